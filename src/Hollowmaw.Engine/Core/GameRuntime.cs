@@ -1,0 +1,307 @@
+namespace Hollowmaw.Engine;
+
+/// <summary>
+/// One running game: its objects, scenes, clock, input, store and log. Hosts and tests make one, step it
+/// frame by frame and dispose it, which destroys every object so class-wide instances are cleared.
+/// </summary>
+public sealed partial class GameRuntime : IDisposable
+{
+    [ThreadStatic]
+    private static GameRuntime? _current;
+
+    private readonly List<GameObject> _objects = new(1024);
+    private readonly List<(EngineObject Target, double Due)> _destroyQueue = new(32);
+    private readonly List<IFrameSystem> _physicsSystems = new(2);
+    private readonly List<IFrameSystem> _postLateSystems = new(4);
+    private readonly Dictionary<Type, object> _services = new();
+    private int _pendingScene = -1;
+    private bool _inFrame;
+    private bool _disposed;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Random = new GameRandom(Options.Seed);
+        Scheduler = new Scheduler(this);
+        Lifecycle = new Lifecycle(this);
+        MainThread = new MainThreadQueue(Log);
+        MainThreadId = Environment.CurrentManagedThreadId;
+        _current = this;
+    }
+
+    /// <summary>The runtime of this thread, or null when none is running.</summary>
+    public static GameRuntime? Current => _current;
+
+    public RuntimeOptions Options { get; }
+
+    public IPrefsStore Prefs => Options.Prefs;
+
+    public InputState Input { get; } = new();
+
+    public GameLog Log { get; } = new();
+
+    public GameClock Clock { get; } = new();
+
+    /// <summary>Same as <see cref="Clock"/>.</summary>
+    public GameClock Time => Clock;
+
+    public GameRandom Random { get; }
+
+    public SceneRegistry Scenes { get; } = new();
+
+    public MainThreadQueue MainThread { get; }
+
+    public int MainThreadId { get; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsQuitRequested { get; private set; }
+
+    public int ScreenWidth { get; set; } = 1920;
+
+    public int ScreenHeight { get; set; } = 1080;
+
+    public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+
+    /// <summary>Number of live objects, active or not.</summary>
+    public int ObjectCount => _objects.Count;
+
+    internal Scheduler Scheduler { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public static GameRuntime Require()
+        => _current ?? throw new InvalidOperationException("No game runtime is running on this thread; create a GameRuntime first.");
+
+    /// <summary>Makes this runtime the current one of the calling thread (hosts with several runtimes, tests).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="dt"/> real seconds: starts, physics, updates, main-thread tasks,
+    /// delayed calls and routines, late updates, then removals, a pending scene load and the store's save.
+    /// </summary>
+    public void Step(float dt)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _current = this;
+        _inFrame = true;
+        try
+        {
+            Clock.BeginFrame(dt);
+            Lifecycle.RunStarts();
+            RunSystems(_physicsSystems);
+            Lifecycle.RunUpdates();
+            MainThread.RunPending();
+            Scheduler.RunDue();
+            Lifecycle.RunLateUpdates();
+            RunSystems(_postLateSystems);
+            EndOfFrame();
+        }
+        finally
+        {
+            _inFrame = false;
+            Input.EndFrame();
+            Clock.EndFrame();
+        }
+    }
+
+    /// <summary>Steps whole frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float dt = 1f / 60f)
+    {
+        int frames = Math.Max(1, (int)MathF.Ceiling(seconds / dt - 1e-4f));
+        for (int i = 0; i < frames; i++)
+        {
+            Step(dt);
+        }
+    }
+
+    /// <summary>Loads scene <paramref name="index"/> at the end of the frame, or at once outside a frame.</summary>
+    public void LoadScene(int index)
+    {
+        if (!Scenes.IsRegistered(index))
+        {
+            Log.Error($"LoadScene: no scene is registered as number {index}.");
+            return;
+        }
+        if (_inFrame)
+        {
+            _pendingScene = index;
+            return;
+        }
+        ApplySceneLoad(index);
+    }
+
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+        => (phase == FramePhase.Physics ? _physicsSystems : _postLateSystems).Add(system);
+
+    /// <summary>The runtime's single service of type <typeparamref name="T"/>, made on first use.</summary>
+    public T Service<T>(Func<GameRuntime, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The enabled components of one kind; see <see cref="ComponentRegistry{T}"/>.</summary>
+    public ComponentRegistry<T> Registry<T>() where T : class => Service(static _ => new ComponentRegistry<T>());
+
+    public bool OpenUrl(string url)
+    {
+        if (!UrlPolicy.IsAllowed(url))
+        {
+            Log.Warning($"OpenURL refused an address that is not http, https or mailto: '{url}'.");
+            return false;
+        }
+        bool opened = Options.UrlOpener.Open(url);
+        if (!opened)
+        {
+            Log.Warning($"OpenURL could not open '{url}'.");
+        }
+        return opened;
+    }
+
+    public void RequestQuit()
+    {
+        IsQuitRequested = true;
+        SavePrefs();
+    }
+
+    /// <summary>Tells every behaviour the application was paused or resumed; the store is saved on pause.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+        IsPaused = paused;
+        if (paused)
+        {
+            SavePrefs();
+        }
+        var behaviours = new List<Behaviour>();
+        FindObjectsOfType(behaviours, includeInactive: false);
+        foreach (var b in behaviours)
+        {
+            try
+            {
+                b.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{b.GetType().Name}.OnApplicationPause");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        var previous = _current;
+        _current = this;
+        try
+        {
+            for (int i = _objects.Count - 1; i >= 0; i--)
+            {
+                if (i < _objects.Count && _objects[i].Transform.Parent is null)
+                {
+                    DestroyNow(_objects[i]);
+                }
+            }
+            SavePrefs();
+        }
+        finally
+        {
+            _disposed = true;
+            _current = previous == this ? null : previous;
+        }
+    }
+
+    internal void SavePrefs()
+    {
+        if (!Prefs.HasUnsavedChanges)
+        {
+            return;
+        }
+        try
+        {
+            Prefs.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "saving the store");
+        }
+    }
+
+    private void RunSystems(List<IFrameSystem> systems)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Step(Clock.DeltaTime);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, systems[i].GetType().Name);
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        RunDueDestroys();
+        Lifecycle.Compact();
+        if (_pendingScene >= 0)
+        {
+            int index = _pendingScene;
+            _pendingScene = -1;
+            ApplySceneLoad(index);
+        }
+        SavePrefs();
+    }
+
+    private void ApplySceneLoad(int index)
+    {
+        if (!Scenes.TryGet(index, out var scene))
+        {
+            return;
+        }
+        _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            if (i < _objects.Count)
+            {
+                var go = _objects[i];
+                if (go.Transform.Parent is null && !go.SurvivesSceneLoad)
+                {
+                    DestroyNow(go);
+                }
+            }
+        }
+        Scenes.ActiveIndex = index;
+        Scenes.LoadCount++;
+        Lifecycle.BeginBuild();
+        try
+        {
+            scene.Build(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"building scene {index} ({scene.Name})");
+        }
+        finally
+        {
+            Lifecycle.EndBuild();
+        }
+        Log.Info($"Loaded scene {index} ({scene.Name}).");
+    }
+}

@@ -1,0 +1,253 @@
+namespace Hollowmaw.Engine;
+
+/// <summary>Calls behaviours' lifecycle operations at the right moments and keeps the per-frame update lists.</summary>
+internal sealed class Lifecycle(GameRuntime runtime)
+{
+    private readonly List<Behaviour?> _updates = new(256);
+    private readonly List<Behaviour?> _lateUpdates = new(64);
+    private readonly List<Behaviour> _pendingStart = new(64);
+    private readonly List<Behaviour> _startBatch = new(64);
+    private readonly List<Behaviour> _deferred = new(128);
+    private int _buildDepth;
+    private bool _listsHaveHoles;
+
+    public int UpdateCount => _updates.Count;
+
+    /// <summary>While a scene or template is being built, Awake and OnEnable wait until its fields are set.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0)
+        {
+            return;
+        }
+        // Awake calls may build templates of their own; those join the end of the list.
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var b = _deferred[i];
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+            {
+                Activated(b);
+            }
+        }
+        _deferred.Clear();
+    }
+
+    public void Added(Behaviour b)
+    {
+        if (_buildDepth > 0)
+        {
+            _deferred.Add(b);
+            return;
+        }
+        if (b.GameObject.ActiveInHierarchy)
+        {
+            Activated(b);
+        }
+    }
+
+    public void Activated(Behaviour b)
+    {
+        if (_buildDepth > 0)
+        {
+            if (!_deferred.Contains(b))
+            {
+                _deferred.Add(b);
+            }
+            return;
+        }
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, static x => x.Awake(), nameof(Behaviour.Awake));
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+        if (b.Enabled && !b.IsOn)
+        {
+            TurnOn(b);
+        }
+    }
+
+    public void Deactivated(Behaviour b)
+    {
+        if (b.IsOn)
+        {
+            TurnOff(b);
+        }
+        runtime.Scheduler.StopAllCoroutines(b);
+    }
+
+    public void EnabledChanged(Behaviour b)
+    {
+        if (!b.GameObject.ActiveInHierarchy || _buildDepth > 0)
+        {
+            return;
+        }
+        if (b.Enabled)
+        {
+            Activated(b);
+        }
+        else if (b.IsOn)
+        {
+            TurnOff(b);
+        }
+    }
+
+    /// <summary>Turns the behaviour off and calls OnDestroy if it ever woke; the caller marks it destroyed.</summary>
+    public void Destroying(Behaviour b)
+    {
+        if (b.IsOn)
+        {
+            TurnOff(b);
+        }
+        runtime.Scheduler.Forget(b);
+        if (b.Awoken)
+        {
+            Call(b, static x => x.OnDestroy(), nameof(Behaviour.OnDestroy));
+        }
+    }
+
+    private void TurnOn(Behaviour b)
+    {
+        b.IsOn = true;
+        if (b.TypeInfo.HasUpdate && b.UpdateSlot < 0)
+        {
+            b.UpdateSlot = _updates.Count;
+            _updates.Add(b);
+        }
+        if (b.TypeInfo.HasLateUpdate && b.LateUpdateSlot < 0)
+        {
+            b.LateUpdateSlot = _lateUpdates.Count;
+            _lateUpdates.Add(b);
+        }
+        if (!b.Started)
+        {
+            _pendingStart.Add(b);
+        }
+        Call(b, static x => x.OnEnable(), nameof(Behaviour.OnEnable));
+    }
+
+    private void TurnOff(Behaviour b)
+    {
+        b.IsOn = false;
+        if (b.UpdateSlot >= 0)
+        {
+            _updates[b.UpdateSlot] = null;
+            b.UpdateSlot = -1;
+            _listsHaveHoles = true;
+        }
+        if (b.LateUpdateSlot >= 0)
+        {
+            _lateUpdates[b.LateUpdateSlot] = null;
+            b.LateUpdateSlot = -1;
+            _listsHaveHoles = true;
+        }
+        Call(b, static x => x.OnDisable(), nameof(Behaviour.OnDisable));
+    }
+
+    /// <summary>Step 2: Start of every behaviour that is on and has not started, including ones made by other Starts.</summary>
+    public void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var b in _startBatch)
+            {
+                if (b.Started || !b.IsOn || b.IsDestroyed)
+                {
+                    continue;
+                }
+                b.Started = true;
+                Call(b, static x => x.Start(), nameof(Behaviour.Start));
+            }
+            _startBatch.Clear();
+        }
+        // Behaviours switched off before their Start stay pending until they are on again.
+    }
+
+    public void RunUpdates() => RunList(_updates, late: false);
+
+    public void RunLateUpdates() => RunList(_lateUpdates, late: true);
+
+    private void RunList(List<Behaviour?> list, bool late)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null || !b.Started)
+            {
+                continue;
+            }
+            try
+            {
+                if (late)
+                {
+                    b.LateUpdate();
+                }
+                else
+                {
+                    b.Update();
+                }
+            }
+            catch (Exception e)
+            {
+                runtime.Log.Exception(e, $"{b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{SafeName(b)}'");
+            }
+        }
+    }
+
+    /// <summary>Closes the holes left by behaviours switched off during the frame.</summary>
+    public void Compact()
+    {
+        if (!_listsHaveHoles)
+        {
+            return;
+        }
+        Compact(_updates, late: false);
+        Compact(_lateUpdates, late: true);
+        _listsHaveHoles = false;
+    }
+
+    private static void Compact(List<Behaviour?> list, bool late)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b is null)
+            {
+                continue;
+            }
+            if (late)
+            {
+                b.LateUpdateSlot = kept;
+            }
+            else
+            {
+                b.UpdateSlot = kept;
+            }
+            list[kept++] = b;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    private void Call(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Exception(e, $"{b.GetType().Name}.{what} on '{SafeName(b)}'");
+        }
+    }
+
+    private static string SafeName(Behaviour b) => b.IsDestroyed ? "(destroyed)" : b.Name;
+}

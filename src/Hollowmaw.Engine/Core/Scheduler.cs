@@ -1,0 +1,258 @@
+using System.Collections;
+
+namespace Hollowmaw.Engine;
+
+/// <summary>Delayed calls by operation name and stepwise routines, resumed once a frame on the main thread.</summary>
+internal sealed class Scheduler(GameRuntime runtime)
+{
+    private struct DelayedCall
+    {
+        public Behaviour Target;
+        public Action<Behaviour> Call;
+        public string Name;
+        public double Due;
+        public float Repeat;
+        public bool Dead;
+    }
+
+    private readonly List<DelayedCall> _calls = new(32);
+    private readonly List<Coroutine> _routines = new(32);
+
+    public int PendingCalls => _calls.Count;
+
+    public int RunningRoutines => _routines.Count;
+
+    public void Invoke(Behaviour target, string name, float seconds, float repeat)
+    {
+        var call = target.TypeInfo.Operation(name);
+        if (call is null)
+        {
+            runtime.Log.Error($"Invoke: {target.GetType().Name} on '{target.Name}' has no parameterless operation named '{name}'.");
+            return;
+        }
+        _calls.Add(new DelayedCall
+        {
+            Target = target,
+            Call = call,
+            Name = name,
+            Due = runtime.Clock.ScaledTotal + Math.Max(seconds, 0f),
+            Repeat = repeat,
+        });
+    }
+
+    public void CancelInvoke(Behaviour target, string? name)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var call = ref span[i];
+            if (call.Target == target && (name is null || call.Name == name))
+            {
+                call.Dead = true;
+            }
+        }
+    }
+
+    public bool IsInvoking(Behaviour target, string? name)
+    {
+        foreach (var call in _calls)
+        {
+            if (!call.Dead && call.Target == target && (name is null || call.Name == name))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public Coroutine StartCoroutine(Behaviour owner, IEnumerator routine)
+    {
+        var coroutine = new Coroutine(owner, routine);
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            runtime.Log.Warning($"Routine not started: '{owner.Name}' is inactive.");
+            coroutine.IsDone = true;
+            return coroutine;
+        }
+        Advance(coroutine);
+        if (!coroutine.IsDone)
+        {
+            _routines.Add(coroutine);
+        }
+        return coroutine;
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null)
+        {
+            routine.IsDone = true;
+        }
+    }
+
+    public void StopAllCoroutines(Behaviour owner)
+    {
+        foreach (var routine in _routines)
+        {
+            if (routine.Owner == owner)
+            {
+                routine.IsDone = true;
+            }
+        }
+    }
+
+    /// <summary>Forgets everything a removed behaviour had scheduled.</summary>
+    public void Forget(Behaviour owner)
+    {
+        StopAllCoroutines(owner);
+        CancelInvoke(owner, null);
+    }
+
+    /// <summary>Runs the delayed calls and resumes the routines that are due; step 6 of a frame.</summary>
+    public void RunDue()
+    {
+        RunDueCalls();
+        ResumeRoutines();
+    }
+
+    private void RunDueCalls()
+    {
+        double now = runtime.Clock.ScaledTotal;
+        int count = _calls.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var call = _calls[i];
+            if (call.Dead || call.Due > now)
+            {
+                continue;
+            }
+            if (call.Repeat > 0f)
+            {
+                call.Due += call.Repeat;
+            }
+            else
+            {
+                call.Dead = true;
+            }
+            _calls[i] = call;
+            if (call.Target.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                call.Call(call.Target);
+            }
+            catch (Exception e)
+            {
+                runtime.Log.Exception(e, $"{call.Target.GetType().Name}.{call.Name} on '{call.Target.Name}'");
+            }
+        }
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            if (!_calls[i].Dead)
+            {
+                _calls[kept++] = _calls[i];
+            }
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
+    }
+
+    private void ResumeRoutines()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsDone && IsAwake(routine))
+            {
+                Advance(routine);
+            }
+        }
+        _routines.RemoveAll(static r => r.IsDone);
+    }
+
+    private bool IsAwake(Coroutine routine)
+    {
+        if (routine.WaitingFor is { IsDone: false })
+        {
+            return false;
+        }
+        if (routine.WaitingOn is { KeepWaiting: true })
+        {
+            return false;
+        }
+        var clock = runtime.Clock;
+        return clock.FrameCount >= routine.WakeAtFrame
+            && clock.ScaledTotal >= routine.WakeAtScaled
+            && clock.RealTotal >= routine.WakeAtReal;
+    }
+
+    /// <summary>Steps the routine until it yields something to wait on or finishes.</summary>
+    private void Advance(Coroutine routine)
+    {
+        routine.WaitingFor = null;
+        routine.WaitingOn = null;
+        var stack = routine.Stack;
+        while (stack.Count > 0)
+        {
+            if (routine.Owner is { IsDestroyed: true } || routine.IsDone)
+            {
+                routine.IsDone = true;
+                return;
+            }
+            var top = stack[^1];
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                runtime.Log.Exception(e, $"routine of {routine.Owner?.GetType().Name ?? "runtime"}");
+                routine.IsDone = true;
+                return;
+            }
+            if (!more)
+            {
+                stack.RemoveAt(stack.Count - 1);
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Add(nested);
+                continue;
+            }
+            Wait(routine, top.Current);
+            return;
+        }
+        routine.IsDone = true;
+    }
+
+    private void Wait(Coroutine routine, object? yielded)
+    {
+        var clock = runtime.Clock;
+        switch (yielded)
+        {
+            case WaitForSeconds wait:
+                routine.WakeAtScaled = clock.ScaledTotal + wait.Seconds;
+                routine.WakeAtFrame = clock.FrameCount + 1;
+                break;
+            case WaitForSecondsRealtime wait:
+                routine.WakeAtReal = clock.RealTotal + wait.Seconds;
+                routine.WakeAtFrame = clock.FrameCount + 1;
+                break;
+            case Coroutine other:
+                routine.WaitingFor = other;
+                break;
+            case CustomYieldInstruction custom:
+                routine.WaitingOn = custom;
+                break;
+            default:
+                // null and anything unknown wait for the next frame.
+                routine.WakeAtFrame = clock.FrameCount + 1;
+                break;
+        }
+    }
+}
