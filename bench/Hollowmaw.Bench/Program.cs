@@ -1,10 +1,23 @@
 namespace Hollowmaw.Bench;
 
+/// <summary>Figures for the game: one verb a measurement, each printing one `name: value` a line.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Hollowmaw.Bench frame");
-        return args.Length > 0 ? 0 : 2;
+        string verb = args.Length > 0 ? args[0] : "";
+        string[] rest = args.Length > 0 ? args[1..] : [];
+        switch (verb)
+        {
+            case "frame":
+                return FrameBench.Run(rest);
+            case "render":
+                return RenderBench.Run(rest);
+            case "prefs-writer":
+                return PrefsWriter.Run(rest);
+            default:
+                Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N] | render | prefs-writer FILE");
+                return 2;
+        }
     }
 }
