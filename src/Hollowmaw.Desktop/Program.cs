@@ -1,10 +1,88 @@
+using System.Diagnostics;
+using Hollowmaw.Desktop.Host;
+using Hollowmaw.Engine;
+using Hollowmaw.Game.Scenes;
+
 namespace Hollowmaw.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Hollowmaw: the window is not built yet.");
-        return args.Length >= 0 ? 0 : 1;
+        long start = Stopwatch.GetTimestamp();
+        var options = HostOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Hollowmaw: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        if (!DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 2;
+        }
+
+        string dataFolder = DataFolder.Resolve(options);
+        using var runtime = CreateRuntime(options, dataFolder);
+        GameScenes.Register(runtime);
+        ShowcaseScene.Register(runtime);
+        int? scene = StartScene(options, runtime, out error);
+        if (scene is null)
+        {
+            Console.Error.WriteLine($"Hollowmaw: {error}");
+            return 2;
+        }
+
+        using var host = new GameHost(options, runtime, dataFolder, scene.Value, start);
+        return host.Run();
+    }
+
+    private static GameRuntime CreateRuntime(HostOptions options, string dataFolder)
+    {
+        // A screenshot run is repeatable by default; a normal run gets a fresh seed, logged so it can be replayed.
+        int seed = options.Seed ?? (options.IsCaptureRun ? 1 : Random.Shared.Next());
+        var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Prefs = new MemoryPrefsStore(),
+            Seed = seed,
+            Headless = false,
+        });
+        runtime.Log.Sink = ConsoleLogSink.Write;
+        runtime.Log.Info($"Data folder {dataFolder}; seed {seed} (replay with --seed {seed}).");
+        return runtime;
+    }
+
+    /// <summary>--showcase, else --scene N, else the start-up scene, else the showcase when no game scene is built.</summary>
+    private static int? StartScene(HostOptions options, GameRuntime runtime, out string? error)
+    {
+        error = null;
+        if (options.Showcase)
+        {
+            return ShowcaseScene.Index;
+        }
+        if (options.Scene is int asked)
+        {
+            if (runtime.Scenes.IsRegistered(asked))
+            {
+                return asked;
+            }
+            error = $"there is no scene {asked}; built scenes: {string.Join(", ", SortedScenes(runtime))}.";
+            return null;
+        }
+        return runtime.Scenes.IsRegistered(GameScenes.Startup) ? GameScenes.Startup : ShowcaseScene.Index;
+    }
+
+    private static List<int> SortedScenes(GameRuntime runtime)
+    {
+        var list = new List<int>(runtime.Scenes.Registered);
+        list.Sort();
+        return list;
     }
 }

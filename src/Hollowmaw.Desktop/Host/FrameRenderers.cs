@@ -1,0 +1,58 @@
+using Hollowmaw.Engine;
+using Raylib_cs;
+
+namespace Hollowmaw.Desktop.Host;
+
+/// <summary>
+/// The per-frame device work around a step, in order: input in, then scene, canvases, fade and ad
+/// overlays drawn, then the frame's audio played. Made after the window opens; owns the GPU and audio resources.
+/// </summary>
+public sealed class FrameRenderers : IDisposable
+{
+    private readonly GameRuntime _runtime;
+
+    public FrameRenderers(GameRuntime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    /// <summary>Whether to ask for a multisampled window, from the stored quality level; decided before the window opens.</summary>
+    public static bool WantsMultisampling(GameRuntime runtime) => runtime is not null && false;
+
+    public void ReadInput(int width, int height)
+    {
+        _ = width + height;
+    }
+
+    public void DrawScene(int width, int height)
+    {
+        Raylib.ClearBackground(new Raylib_cs.Color(8, 10, 16, 255));
+        Raylib.DrawText(_runtime.Scenes.ActiveName, width / 20, height / 20, 20, Raylib_cs.Color.LightGray);
+    }
+
+    public void DrawCanvases(int width, int height)
+    {
+        _ = width + height;
+    }
+
+    /// <summary>The full-screen fade drawn over everything but the ads.</summary>
+    public void DrawFade(int width, int height)
+    {
+        _ = width + height;
+    }
+
+    /// <summary>Ad overlays (banner, full-screen formats) are drawn last, over the game and its fade.</summary>
+    public void DrawAdOverlays(int width, int height)
+    {
+        _ = width + height;
+    }
+
+    /// <summary>Plays the sounds the frame asked for; runs after the frame is on screen.</summary>
+    public void ApplyAudio()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+}

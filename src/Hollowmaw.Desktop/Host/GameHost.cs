@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using Hollowmaw.Engine;
+using Raylib_cs;
+
+namespace Hollowmaw.Desktop.Host;
+
+/// <summary>
+/// The window and the frame loop: read input, step the runtime, draw the scene, the canvases and the
+/// overlays, play the frame's audio. Holds no game logic; everything it shows comes from the runtime.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>Longest frame the game is stepped with, in seconds.</summary>
+    private const float MaxFrameTime = 0.1f;
+
+    /// <summary>Fixed step of a screenshot run, in seconds, so the same frame count gives the same picture.</summary>
+    private const float CaptureFrameTime = 1f / 60f;
+
+    private const int TargetFps = 60;
+
+    private readonly HostOptions _options;
+    private readonly GameRuntime _runtime;
+    private readonly string _dataFolder;
+    private readonly int _startScene;
+    private readonly long _startTimestamp;
+    private readonly WindowControl _window = new();
+    private FrameRenderers? _renderers;
+    private bool _windowOpen;
+    private bool _hadFocus;
+    private long _frame;
+    private string? _pendingShot;
+
+    /// <param name="startTimestamp">Stopwatch timestamp taken when the process entered Main, for the start-up figure.</param>
+    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, int startScene, long startTimestamp)
+    {
+        _options = options;
+        _runtime = runtime;
+        _dataFolder = dataFolder;
+        _startScene = startScene;
+        _startTimestamp = startTimestamp;
+    }
+
+    /// <summary>Milliseconds from Main to the end of the first drawn frame; 0 before it.</summary>
+    public double FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>Opens the window and runs until it is closed, the game quits or a screenshot run is done. Returns the exit code.</summary>
+    public int Run()
+    {
+        OpenWindow();
+        try
+        {
+            _renderers = new FrameRenderers(_runtime);
+            _runtime.LoadScene(_startScene);
+            return Loop();
+        }
+        catch (Exception e)
+        {
+            ReportHostFailure(e);
+            return 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        _renderers?.Dispose();
+        _renderers = null;
+        if (_windowOpen)
+        {
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+
+    private void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!_options.IsCaptureRun)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        if (FrameRenderers.WantsMultisampling(_runtime))
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Hollowmaw");
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(HostOptions.MinSide, HostOptions.MinSide);
+        // Escape belongs to the game (pause, back); the window closes through its close button or Application.Quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // A screenshot run goes as fast as it can; its steps are fixed, so the picture does not depend on speed.
+        Raylib.SetTargetFPS(_options.IsCaptureRun ? 0 : TargetFps);
+    }
+
+    private int Loop()
+    {
+        var renderers = _renderers!;
+        while (!Raylib.WindowShouldClose() && !_runtime.IsQuitRequested)
+        {
+            try
+            {
+                if (!_options.IsCaptureRun)
+                {
+                    HandleHostKeys();
+                    TrackFocus();
+                }
+                int width = Raylib.GetScreenWidth();
+                int height = Raylib.GetScreenHeight();
+                renderers.ReadInput(width, height);
+                _runtime.ScreenWidth = width;
+                _runtime.ScreenHeight = height;
+                _runtime.Step(FrameTime());
+                if (_runtime.IsQuitRequested)
+                {
+                    break;
+                }
+
+                Raylib.BeginDrawing();
+                renderers.DrawScene(width, height);
+                renderers.DrawCanvases(width, height);
+                renderers.DrawFade(width, height);
+                renderers.DrawAdOverlays(width, height);
+                _frame++;
+                bool captureNow = _options.IsCaptureRun && _frame >= _options.Frames;
+                bool captured = captureNow && ScreenCapture.Write(_options.ScreenshotPath!);
+                if (_pendingShot is not null)
+                {
+                    WriteNumberedScreenshot(_pendingShot);
+                    _pendingShot = null;
+                }
+                Raylib.EndDrawing();
+                renderers.ApplyAudio();
+
+                if (_frame == 1)
+                {
+                    FirstFrameMilliseconds = Stopwatch.GetElapsedTime(_startTimestamp).TotalMilliseconds;
+                    _runtime.Log.Info($"First frame drawn {FirstFrameMilliseconds:F0} ms after start-up.");
+                }
+                if (captureNow)
+                {
+                    return FinishCapture(captured);
+                }
+            }
+            catch (Exception e)
+            {
+                ReportHostFailure(e);
+                return 1;
+            }
+        }
+        if (_options.IsCaptureRun)
+        {
+            _runtime.Log.Error($"The window closed after {_frame} of {_options.Frames} frames; no screenshot was written.");
+            return 1;
+        }
+        return 0;
+    }
+
+    private float FrameTime()
+    {
+        if (_options.IsCaptureRun)
+        {
+            return CaptureFrameTime;
+        }
+        // Clamp the frame time so a stall (a dragged window, a breakpoint) cannot tunnel the player through a wall.
+        float dt = Raylib.GetFrameTime();
+        return float.IsFinite(dt) && dt > 0f ? MathF.Min(dt, MaxFrameTime) : CaptureFrameTime;
+    }
+
+    private int FinishCapture(bool written)
+    {
+        string path = Path.GetFullPath(_options.ScreenshotPath!);
+        if (!written)
+        {
+            _runtime.Log.Error($"Could not write the screenshot to {path}.");
+            return 1;
+        }
+        _runtime.Log.Info($"Screenshot written to {path} after {_frame} frames.");
+        return 0;
+    }
+
+    private void WriteNumberedScreenshot(string path)
+    {
+        if (ScreenCapture.Write(path))
+        {
+            _runtime.Log.Info($"Screenshot saved to {path}.");
+        }
+        else
+        {
+            _runtime.Log.Warning($"Could not save a screenshot to {path}.");
+        }
+    }
+
+    private void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            _window.ToggleFullScreen();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            _pendingShot = ScreenCapture.NextNumberedPath(_dataFolder);
+        }
+    }
+
+    /// <summary>Pauses the game while the window is in the background; only a window that had focus can lose it.</summary>
+    private void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (focused && !_hadFocus)
+        {
+            _hadFocus = true;
+            _runtime.SetPaused(false);
+        }
+        else if (!focused && _hadFocus)
+        {
+            _hadFocus = false;
+            _runtime.SetPaused(true);
+        }
+    }
+
+    private void ReportHostFailure(Exception e)
+    {
+        _runtime.Log.Error($"Hollowmaw stopped after an error in the host at frame {_frame}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+}

@@ -1,0 +1,189 @@
+using System.Globalization;
+
+namespace Hollowmaw.Desktop.Host;
+
+/// <summary>What the command line asked of the host. Pure data: parsing touches no window, file or device.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Smallest and largest window side accepted, in pixels.</summary>
+    public const int MinSide = 160;
+    public const int MaxSide = 16384;
+
+    public const string Usage =
+        """
+        usage: Hollowmaw [options]
+
+          --windowed              start in a window (the default; F11 toggles full screen)
+          --size WxH              window size in pixels, default 1280x720
+          --data-dir DIR          keep progress, settings and screenshots in DIR instead of the user data folder
+          --scene N               start in scene N (0 start-up, 1 menu, 2 story level, 3 monster mode)
+          --showcase              show the renderer showcase instead of the game
+          --screenshot FILE       with --frames N: run N frames, write a PNG to FILE and exit
+          --frames N              number of frames to run before the screenshot
+          --seed N                seed of the game's randomness
+          --help                  show this text
+        """;
+
+    public bool Windowed { get; init; } = true;
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public string? DataDir { get; init; }
+
+    public int? Scene { get; init; }
+
+    public bool Showcase { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot; only set together with <see cref="ScreenshotPath"/>.</summary>
+    public int? Frames { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>True when the run ends by itself after writing a screenshot.</summary>
+    public bool IsCaptureRun => ScreenshotPath is not null;
+
+    /// <summary>Reads <paramref name="args"/>; on a bad command line returns null and a message naming the fault.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h" or "-?":
+                    return o with { Help = true };
+                case "--windowed":
+                    o = o with { Windowed = true };
+                    break;
+                case "--showcase":
+                    o = o with { Showcase = true };
+                    break;
+                case "--size":
+                    if (!TryValue(args, ref i, arg, out string size, out error))
+                    {
+                        return null;
+                    }
+                    if (!TryParseSize(size, out int w, out int h))
+                    {
+                        error = $"--size needs WIDTHxHEIGHT in pixels, each {MinSide} to {MaxSide} (for example 1280x720), not '{size}'.";
+                        return null;
+                    }
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, arg, out string dir, out error))
+                    {
+                        return null;
+                    }
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return null;
+                    }
+                    o = o with { DataDir = dir };
+                    break;
+                case "--scene":
+                    if (!TryInt(args, ref i, arg, 0, int.MaxValue, out int scene, out error))
+                    {
+                        return null;
+                    }
+                    o = o with { Scene = scene };
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, arg, out string shot, out error))
+                    {
+                        return null;
+                    }
+                    if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot needs a file name ending in .png, not '{shot}'.";
+                        return null;
+                    }
+                    o = o with { ScreenshotPath = shot };
+                    break;
+                case "--frames":
+                    if (!TryInt(args, ref i, arg, 1, 1_000_000, out int frames, out error))
+                    {
+                        return null;
+                    }
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!TryInt(args, ref i, arg, int.MinValue, int.MaxValue, out int seed, out error))
+                    {
+                        return null;
+                    }
+                    o = o with { Seed = seed };
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'." : $"unexpected argument '{arg}'.";
+                    return null;
+            }
+        }
+        if (o.Frames is not null && o.ScreenshotPath is null)
+        {
+            error = "--frames is only used with --screenshot FILE.";
+            return null;
+        }
+        if (o.ScreenshotPath is not null && o.Frames is null)
+        {
+            error = "--screenshot needs --frames N (the number of frames to run first).";
+            return null;
+        }
+        return o;
+    }
+
+    /// <summary>Reads "WxH" (an upper-case X is accepted too).</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinSide and <= MaxSide
+            && height is >= MinSide and <= MaxSide;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{option} needs a value.";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+
+    private static bool TryInt(IReadOnlyList<string> args, ref int i, string option, int min, int max, out int value, out string? error)
+    {
+        value = 0;
+        if (!TryValue(args, ref i, option, out string text, out error))
+        {
+            return false;
+        }
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = min == int.MinValue
+                ? $"{option} needs a whole number, not '{text}'."
+                : $"{option} needs a whole number from {min}, not '{text}'.";
+            return false;
+        }
+        return true;
+    }
+}

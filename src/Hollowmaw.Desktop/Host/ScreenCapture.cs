@@ -1,0 +1,43 @@
+using Raylib_cs;
+
+namespace Hollowmaw.Desktop.Host;
+
+/// <summary>Writes what has been drawn this frame to a PNG. Call between BeginDrawing and EndDrawing, after everything is drawn.</summary>
+public static class ScreenCapture
+{
+    /// <summary>Writes the frame to exactly <paramref name="path"/>, making its folder; false when the file could not be written.</summary>
+    public static bool Write(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        // Text and 2D shapes sit in raylib's batch until it is flushed; flush so they are in the picture.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, full) && File.Exists(full);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The next free "hollowmaw-N.png" in <paramref name="folder"/>/screenshots.</summary>
+    public static string NextNumberedPath(string folder)
+    {
+        string shots = Path.Combine(folder, "screenshots");
+        for (int n = 1; ; n++)
+        {
+            string candidate = Path.Combine(shots, $"hollowmaw-{n}.png");
+            if (!File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+    }
+}

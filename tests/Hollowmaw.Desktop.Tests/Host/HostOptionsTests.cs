@@ -1,0 +1,74 @@
+using Hollowmaw.Desktop.Host;
+
+namespace Hollowmaw.Desktop.Tests.Host;
+
+public class HostOptionsTests
+{
+    // command line, then what it must give
+    public static TheoryData<string[], Func<HostOptions, bool>> ValidLines => new()
+    {
+        { [], o => o.Width == 1280 && o.Height == 720 && o.Windowed && o.Scene is null && !o.Showcase && !o.IsCaptureRun && o.Seed is null && o.DataDir is null },
+        { ["--windowed", "--size", "800x600"], o => o.Width == 800 && o.Height == 600 && o.Windowed },
+        { ["--size", "1920X1080"], o => o.Width == 1920 && o.Height == 1080 },
+        { ["--scene", "3", "--seed", "-42"], o => o.Scene == 3 && o.Seed == -42 },
+        { ["--data-dir", "/tmp/some where", "--showcase"], o => o.DataDir == "/tmp/some where" && o.Showcase },
+        { ["--screenshot", "out/shot.png", "--frames", "60"], o => o.ScreenshotPath == "out/shot.png" && o.Frames == 60 && o.IsCaptureRun },
+        { ["--frames", "5", "--screenshot", "a.PNG"], o => o.Frames == 5 && o.ScreenshotPath == "a.PNG" },
+        { ["--scene", "1", "--scene", "2"], o => o.Scene == 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValidLines))]
+    public void Valid_command_lines_parse(string[] args, Func<HostOptions, bool> check)
+    {
+        var options = HostOptions.Parse(args, out string? error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.True(check(options));
+    }
+
+    // command line, a fragment the error must contain
+    [Theory]
+    [InlineData(new[] { "--size", "1280" }, "--size needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "x720" }, "--size needs")]
+    [InlineData(new[] { "--size", "-1280x720" }, "--size needs")]
+    [InlineData(new[] { "--size", "100x100" }, "--size needs")]
+    [InlineData(new[] { "--size", "99999x720" }, "--size needs")]
+    [InlineData(new[] { "--size", "1280x720x2" }, "--size needs")]
+    [InlineData(new[] { "--size" }, "--size needs a value")]
+    [InlineData(new[] { "--size", "--showcase" }, "--size needs a value")]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "showcase" }, "unexpected argument 'showcase'")]
+    [InlineData(new[] { "--frames", "60" }, "--frames is only used with --screenshot")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
+    [InlineData(new[] { "--screenshot", "a.jpg", "--frames", "2" }, "ending in .png")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames needs a whole number from 1")]
+    [InlineData(new[] { "--scene", "two" }, "--scene needs a whole number")]
+    [InlineData(new[] { "--scene", "-1" }, "--scene needs a whole number from 0")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string fragment)
+    {
+        var options = HostOptions.Parse(args, out string? error);
+
+        Assert.Null(options);
+        Assert.NotNull(error);
+        Assert.Contains(fragment, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_wins_over_everything_after_it(string flag)
+    {
+        var options = HostOptions.Parse([flag, "--bogus"], out string? error);
+
+        Assert.Null(error);
+        Assert.True(options!.Help);
+        foreach (string name in new[] { "--windowed", "--size", "--data-dir", "--scene", "--showcase", "--screenshot", "--frames", "--seed", "--help" })
+        {
+            Assert.Contains(name, HostOptions.Usage, StringComparison.Ordinal);
+        }
+    }
+}

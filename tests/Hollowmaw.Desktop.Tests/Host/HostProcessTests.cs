@@ -1,0 +1,68 @@
+using Hollowmaw.Desktop.Host;
+
+namespace Hollowmaw.Desktop.Tests.Host;
+
+/// <summary>The real host executable: exit codes, messages and the pictures it writes.</summary>
+public class HostProcessTests
+{
+    [Fact]
+    public void Without_a_display_it_exits_with_code_2_and_says_why()
+    {
+        using var host = new HostProcess();
+
+        var (code, _, err) = host.Run(["--showcase", "--data-dir", host.DataDir], withDisplay: false);
+
+        Assert.Equal(2, code);
+        Assert.Contains(DisplayProbe.NoDisplayMessage, err, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(host.DataDir), "nothing is written before the window opens");
+    }
+
+    // command line, exit code, text the output must hold (stdout for help, stderr for errors)
+    [Theory]
+    [InlineData(new[] { "--help" }, 0, "usage: Hollowmaw")]
+    [InlineData(new[] { "--bogus" }, 2, "unknown option '--bogus'")]
+    [InlineData(new[] { "--size", "wide" }, 2, "--size needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--frames", "3" }, 2, "--frames is only used with --screenshot")]
+    public void The_command_line_is_checked_before_anything_opens(string[] args, int expectedCode, string expectedText)
+    {
+        using var host = new HostProcess();
+
+        var (code, stdout, err) = host.Run(args, withDisplay: false);
+
+        Assert.Equal(expectedCode, code);
+        Assert.Contains(expectedText, expectedCode == 0 ? stdout : err, StringComparison.Ordinal);
+        if (expectedCode != 0)
+        {
+            Assert.Contains("usage: Hollowmaw", err, StringComparison.Ordinal);
+        }
+    }
+
+    [SkippableFact]
+    public void A_scene_that_is_not_built_is_refused_with_code_2()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), "no display");
+        using var host = new HostProcess();
+
+        var (code, _, err) = host.Run(["--scene", "77", "--data-dir", host.DataDir]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("there is no scene 77", err, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void The_showcase_screenshot_is_written_at_the_given_path_and_shows_a_picture()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), "no display");
+        using var host = new HostProcess();
+        string shot = Path.Combine(host.Folder, "nested", "dir", "showcase.png");
+
+        var (code, stdout, err) = host.Run(["--showcase", "--size", "960x540", "--screenshot", shot, "--frames", "60", "--data-dir", host.DataDir]);
+
+        Assert.True(code == 0, $"exit code {code}\n{stdout}\n{err}");
+        Assert.True(File.Exists(shot), $"no file at {shot}; folder holds: {string.Join(", ", Directory.GetFiles(host.Folder, "*", SearchOption.AllDirectories))}");
+        var stats = PngStats.Read(shot);
+        Assert.Equal((960, 540), (stats.Width, stats.Height));
+        Assert.True(stats.DistinctColours > 1 && stats.DominantShare < 0.999, $"the picture is uniform: {stats}");
+        Assert.False(File.Exists(Path.Combine(host.Folder, "showcase.png")), "the picture went to the working folder too");
+    }
+}
