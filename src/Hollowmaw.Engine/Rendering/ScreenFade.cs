@@ -1,0 +1,67 @@
+namespace Hollowmaw.Engine;
+
+/// <summary>
+/// A colour the host draws over the whole screen, 3D and UI alike, at <see cref="Alpha"/> (0 clear, 1 covered):
+/// the fade to black when the player dies, fades between scenes. One per runtime; fades run in real time so
+/// they still move while the game is paused.
+/// </summary>
+public sealed class ScreenFade : IFrameSystem
+{
+    private float _from;
+    private float _to;
+    private float _duration;
+    private float _elapsed;
+    private GameRuntime? _runtime;
+
+    public Color Color { get; set; } = Color.Black;
+
+    public float Alpha { get; set; }
+
+    /// <summary>True while a <see cref="FadeTo"/> is still moving.</summary>
+    public bool IsFading => _elapsed < _duration;
+
+    public static ScreenFade Of(GameRuntime runtime) => runtime.Service(static rt =>
+    {
+        var fade = new ScreenFade { _runtime = rt };
+        rt.AddSystem(FramePhase.PostLateUpdate, fade);
+        return fade;
+    });
+
+    /// <summary>The current runtime's fade.</summary>
+    public static ScreenFade Current => Of(GameRuntime.Require());
+
+    /// <summary>Moves <see cref="Alpha"/> to <paramref name="alpha"/> over <paramref name="seconds"/> of real time.</summary>
+    public void FadeTo(float alpha, float seconds, Color? color = null)
+    {
+        if (color is { } c)
+        {
+            Color = c;
+        }
+        _from = Alpha;
+        _to = MathUtil.Clamp01(alpha);
+        _duration = MathF.Max(seconds, 0f);
+        _elapsed = 0f;
+        if (_duration <= 0f)
+        {
+            Alpha = _to;
+        }
+    }
+
+    /// <summary>Clears the fade at once.</summary>
+    public void Reset()
+    {
+        Alpha = 0f;
+        _duration = 0f;
+        _elapsed = 0f;
+    }
+
+    void IFrameSystem.Step(float deltaTime)
+    {
+        if (!IsFading)
+        {
+            return;
+        }
+        _elapsed += _runtime?.Clock.UnscaledDeltaTime ?? deltaTime;
+        Alpha = MathUtil.Lerp(_from, _to, _elapsed / _duration);
+    }
+}
