@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Hollowmaw.Engine;
+
+/// <summary>How a voice is heard from a listener: distance rolloff, 2D/3D blend and stereo pan. Pure functions.</summary>
+public static class AudioMath
+{
+    /// <summary>
+    /// Gain of a 3D voice at <paramref name="distance"/> metres: 1 inside <paramref name="minDistance"/>, then the
+    /// inverse-distance (logarithmic) curve min/d, rescaled so it reaches exactly 0 at <paramref name="maxDistance"/>
+    /// and stays silent beyond. With the usual min 1 and max 500 the rescaling is inaudible near the listener.
+    /// </summary>
+    public static float Rolloff(float distance, float minDistance, float maxDistance)
+    {
+        float min = Math.Max(minDistance, 0.01f);
+        float max = Math.Max(maxDistance, min);
+        if (!(distance > min))
+        {
+            return 1f;
+        }
+        if (distance >= max)
+        {
+            return 0f;
+        }
+        float atMax = min / max;
+        return (min / distance - atMax) / (1f - atMax);
+    }
+
+    /// <summary>Blends the 2D gain (always 1) with the 3D gain: <paramref name="spatialBlend"/> 0 is pure 2D, 1 pure 3D.</summary>
+    public static float Blend(float gain3D, float spatialBlend)
+    {
+        float b = MathUtil.Clamp01(spatialBlend);
+        return 1f + (gain3D - 1f) * b;
+    }
+
+    /// <summary>
+    /// Stereo pan from -1 (left) to 1 (right) of a voice at <paramref name="offset"/> from the listener, whose
+    /// right axis is <paramref name="listenerRight"/>. 2D voices sit in the centre; a voice inside its minimum
+    /// distance pans less, so one at the listener's own position does not flip from ear to ear.
+    /// </summary>
+    public static float Pan(Vector3 offset, Vector3 listenerRight, float spatialBlend, float minDistance)
+    {
+        float distance = offset.Length();
+        if (distance < 1e-4f)
+        {
+            return 0f;
+        }
+        float side = Vector3.Dot(offset / distance, listenerRight);
+        float near = MathUtil.Clamp01(distance / Math.Max(minDistance, 0.01f));
+        return Math.Clamp(side * near * MathUtil.Clamp01(spatialBlend), -1f, 1f);
+    }
+
+    /// <summary>Volume of a voice heard from a listener: base volume times the blended rolloff.</summary>
+    public static float Volume(float baseVolume, float distance, float spatialBlend, float minDistance, float maxDistance)
+        => Math.Max(baseVolume, 0f) * Blend(Rolloff(distance, minDistance, maxDistance), spatialBlend);
+}
