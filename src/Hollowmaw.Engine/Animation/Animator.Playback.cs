@@ -17,7 +17,8 @@ public sealed partial class Animator
     /// <summary>Advances the current state by one frame, fires its events and poses the hierarchy.</summary>
     internal void Tick(float scaledDeltaTime, float unscaledDeltaTime)
     {
-        if (_current < 0)
+        // Animators are usually added before their states, so the default state starts on the first frame.
+        if (_current < 0 && !EnterDefault())
         {
             return;
         }

@@ -148,12 +148,20 @@ public sealed partial class Animator : Behaviour
         }
         else if (!KeepStateOnDisable || _current < 0)
         {
-            int start = DefaultState is not null && _stateByName.TryGetValue(DefaultState, out int d) ? d : 0;
-            if (start < _states.Count)
-            {
-                Enter(start, 0f);
-            }
+            EnterDefault();
         }
+    }
+
+    /// <summary>Enters the default state; false while the animator has no states.</summary>
+    private bool EnterDefault()
+    {
+        int start = DefaultState is not null && _stateByName.TryGetValue(DefaultState, out int d) ? d : 0;
+        if (start >= _states.Count)
+        {
+            return false;
+        }
+        Enter(start, 0f);
+        return true;
     }
 
     protected internal override void OnDisable() => Runtime.Registry<Animator>().Remove(this);

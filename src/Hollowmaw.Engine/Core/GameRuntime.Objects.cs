@@ -40,7 +40,17 @@ public sealed partial class GameRuntime
                 DestroyNow(target);
             }
         }
-        _destroyQueue.RemoveAll(d => d.Target.IsDestroyed || d.Due <= now);
+        // A loop, not RemoveAll with a lambda: capturing `now` would allocate a closure every frame.
+        int kept = 0;
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var entry = _destroyQueue[i];
+            if (!entry.Target.IsDestroyed && entry.Due > now)
+            {
+                _destroyQueue[kept++] = entry;
+            }
+        }
+        _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
     }
 
     internal void DestroyNow(EngineObject target)
