@@ -10,11 +10,13 @@ internal sealed class BehaviourTypeInfo
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
 
     private readonly ConcurrentDictionary<string, Action<Behaviour>?> _operations = new(StringComparer.Ordinal);
+    private readonly Func<string, Action<Behaviour>?> _compile;
     private readonly Type _type;
 
     private BehaviourTypeInfo(Type type)
     {
         _type = type;
+        _compile = Compile;
         HasUpdate = Overrides(type, nameof(Behaviour.Update));
         HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
     }
@@ -29,7 +31,8 @@ internal sealed class BehaviourTypeInfo
     /// A call to the parameterless operation <paramref name="name"/> of this type, public or not, or null when
     /// there is none. Compiled once per type and name so delayed calls and animation events cost a delegate call.
     /// </summary>
-    public Action<Behaviour>? Operation(string name) => _operations.GetOrAdd(name, Compile);
+    public Action<Behaviour>? Operation(string name)
+        => _operations.TryGetValue(name, out var known) ? known : _operations.GetOrAdd(name, _compile);
 
     private Action<Behaviour>? Compile(string name)
     {

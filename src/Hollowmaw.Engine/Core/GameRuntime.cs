@@ -16,6 +16,7 @@ public sealed partial class GameRuntime : IDisposable
     private readonly Dictionary<Type, object> _services = new();
     private int _pendingScene = -1;
     private bool _inFrame;
+    private bool _loadingScene;
     private bool _disposed;
 
     public GameRuntime(RuntimeOptions? options = null)
@@ -70,6 +71,9 @@ public sealed partial class GameRuntime : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    internal bool InFrame => _inFrame;
+
     public static GameRuntime Require()
         => _current ?? throw new InvalidOperationException("No game runtime is running on this thread; create a GameRuntime first.");
 
@@ -115,15 +119,18 @@ public sealed partial class GameRuntime : IDisposable
         }
     }
 
-    /// <summary>Loads scene <paramref name="index"/> at the end of the frame, or at once outside a frame.</summary>
+    /// <summary>
+    /// Loads scene <paramref name="index"/> at the end of the frame, or at once outside a frame. A load asked
+    /// for while another scene is being loaded (by its builder or its Awake calls) waits for the end of the next frame.
+    /// </summary>
     public void LoadScene(int index)
     {
         if (!Scenes.IsRegistered(index))
         {
-            Log.Error($"LoadScene: no scene is registered as number {index}.");
+            Log.Error($"LoadScene: no scene is registered as number {index}; the current scene stays.");
             return;
         }
-        if (_inFrame)
+        if (_inFrame || _loadingScene)
         {
             _pendingScene = index;
             return;
@@ -209,11 +216,15 @@ public sealed partial class GameRuntime : IDisposable
         _current = this;
         try
         {
-            for (int i = _objects.Count - 1; i >= 0; i--)
+            // OnDestroy may make objects of its own; a few passes clear those too.
+            for (int pass = 0; pass < 4 && _objects.Count > 0; pass++)
             {
-                if (i < _objects.Count && _objects[i].Transform.Parent is null)
+                for (int i = _objects.Count - 1; i >= 0; i--)
                 {
-                    DestroyNow(_objects[i]);
+                    if (i < _objects.Count && _objects[i].Transform.Parent is null)
+                    {
+                        DestroyNow(_objects[i]);
+                    }
                 }
             }
             SavePrefs();
@@ -275,32 +286,40 @@ public sealed partial class GameRuntime : IDisposable
         {
             return;
         }
-        _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
-        for (int i = _objects.Count - 1; i >= 0; i--)
-        {
-            if (i < _objects.Count)
-            {
-                var go = _objects[i];
-                if (go.Transform.Parent is null && !go.SurvivesSceneLoad)
-                {
-                    DestroyNow(go);
-                }
-            }
-        }
-        Scenes.ActiveIndex = index;
-        Scenes.LoadCount++;
-        Lifecycle.BeginBuild();
+        _loadingScene = true;
         try
         {
-            scene.Build(this);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"building scene {index} ({scene.Name})");
+            for (int i = _objects.Count - 1; i >= 0; i--)
+            {
+                if (i < _objects.Count)
+                {
+                    var go = _objects[i];
+                    if (go.Transform.Parent is null && !go.SurvivesSceneLoad)
+                    {
+                        DestroyNow(go);
+                    }
+                }
+            }
+            _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
+            Scenes.ActiveIndex = index;
+            Scenes.LoadCount++;
+            Lifecycle.BeginBuild();
+            try
+            {
+                scene.Build(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"building scene {index} ({scene.Name})");
+            }
+            finally
+            {
+                Lifecycle.EndBuild();
+            }
         }
         finally
         {
-            Lifecycle.EndBuild();
+            _loadingScene = false;
         }
         Log.Info($"Loaded scene {index} ({scene.Name}).");
     }

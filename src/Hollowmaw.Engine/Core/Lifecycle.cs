@@ -8,22 +8,32 @@ internal sealed class Lifecycle(GameRuntime runtime)
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<Behaviour> _deferred = new(128);
-    private int _buildDepth;
+
+    // Where each open build's behaviours start in _deferred; a build's own Awake calls may open another.
+    private readonly List<int> _buildMarks = new(4);
     private bool _listsHaveHoles;
 
     public int UpdateCount => _updates.Count;
 
+    public int LateUpdateCount => _lateUpdates.Count;
+
+    public bool IsBuilding => _buildMarks.Count > 0;
+
     /// <summary>While a scene or template is being built, Awake and OnEnable wait until its fields are set.</summary>
-    public void BeginBuild() => _buildDepth++;
+    public void BeginBuild() => _buildMarks.Add(_deferred.Count);
 
     public void EndBuild()
     {
-        if (--_buildDepth > 0)
+        int mark = _buildMarks[^1];
+        _buildMarks.RemoveAt(_buildMarks.Count - 1);
+        if (_buildMarks.Count > 0)
         {
+            // An outer build is still setting fields; its end wakes these too.
             return;
         }
-        // Awake calls may build templates of their own; those join the end of the list.
-        for (int i = 0; i < _deferred.Count; i++)
+        // An Awake here may instantiate a template; that template's objects wake (from their own mark) before
+        // its Instantiate returns, and are taken off the list before this loop goes on.
+        for (int i = mark; i < _deferred.Count; i++)
         {
             var b = _deferred[i];
             if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
@@ -31,12 +41,12 @@ internal sealed class Lifecycle(GameRuntime runtime)
                 Activated(b);
             }
         }
-        _deferred.Clear();
+        _deferred.RemoveRange(mark, _deferred.Count - mark);
     }
 
     public void Added(Behaviour b)
     {
-        if (_buildDepth > 0)
+        if (IsBuilding)
         {
             _deferred.Add(b);
             return;
@@ -49,12 +59,14 @@ internal sealed class Lifecycle(GameRuntime runtime)
 
     public void Activated(Behaviour b)
     {
-        if (_buildDepth > 0)
+        if (IsBuilding)
         {
-            if (!_deferred.Contains(b))
-            {
-                _deferred.Add(b);
-            }
+            // Waking twice does nothing, so a repeat entry costs less than searching the list.
+            _deferred.Add(b);
+            return;
+        }
+        if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+        {
             return;
         }
         if (!b.Awoken)
@@ -83,12 +95,13 @@ internal sealed class Lifecycle(GameRuntime runtime)
 
     public void EnabledChanged(Behaviour b)
     {
-        if (!b.GameObject.ActiveInHierarchy || _buildDepth > 0)
+        if (!b.GameObject.ActiveInHierarchy)
         {
             return;
         }
         if (b.Enabled)
         {
+            // Waits for the end of a build like any other activation.
             Activated(b);
         }
         else if (b.IsOn)

@@ -22,9 +22,13 @@ public static class MathUtil
         return new Vector3(pitch, yaw, roll) * Rad2Deg;
     }
 
-    /// <summary>Rotation whose forward axis (-Z) points along <paramref name="direction"/>.</summary>
+    /// <summary>Rotation whose forward axis (-Z) points along <paramref name="direction"/>; identity for a zero direction.</summary>
     public static Quaternion LookRotation(Vector3 direction, Vector3 up)
     {
+        if (direction.LengthSquared() < 1e-12f || !float.IsFinite(direction.LengthSquared()))
+        {
+            return Quaternion.Identity;
+        }
         var forward = Vector3.Normalize(direction);
         var right = Vector3.Cross(up, -forward);
         if (right.LengthSquared() < 1e-10f)

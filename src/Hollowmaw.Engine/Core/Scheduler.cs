@@ -75,6 +75,11 @@ internal sealed class Scheduler(GameRuntime runtime)
             return coroutine;
         }
         Advance(coroutine);
+        if (!coroutine.IsDone && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
+        {
+            // The first step switched its own object off; it was not listed yet when its routines were stopped.
+            coroutine.IsDone = true;
+        }
         if (!coroutine.IsDone)
         {
             _routines.Add(coroutine);
@@ -179,9 +184,23 @@ internal sealed class Scheduler(GameRuntime runtime)
         {
             return false;
         }
-        if (routine.WaitingOn is { KeepWaiting: true })
+        if (routine.WaitingOn is { } condition)
         {
-            return false;
+            bool keepWaiting;
+            try
+            {
+                keepWaiting = condition.KeepWaiting;
+            }
+            catch (Exception e)
+            {
+                runtime.Log.Exception(e, $"the wait condition of a routine of {routine.Owner?.GetType().Name ?? "runtime"}");
+                routine.IsDone = true;
+                return false;
+            }
+            if (keepWaiting)
+            {
+                return false;
+            }
         }
         var clock = runtime.Clock;
         return clock.FrameCount >= routine.WakeAtFrame
@@ -233,15 +252,17 @@ internal sealed class Scheduler(GameRuntime runtime)
     private void Wait(Coroutine routine, object? yielded)
     {
         var clock = runtime.Clock;
+        // The frame count grows as a frame ends: between frames the next frame already carries the current number.
+        long nextFrame = runtime.InFrame ? clock.FrameCount + 1 : clock.FrameCount;
         switch (yielded)
         {
             case WaitForSeconds wait:
                 routine.WakeAtScaled = clock.ScaledTotal + wait.Seconds;
-                routine.WakeAtFrame = clock.FrameCount + 1;
+                routine.WakeAtFrame = nextFrame;
                 break;
             case WaitForSecondsRealtime wait:
                 routine.WakeAtReal = clock.RealTotal + wait.Seconds;
-                routine.WakeAtFrame = clock.FrameCount + 1;
+                routine.WakeAtFrame = nextFrame;
                 break;
             case Coroutine other:
                 routine.WaitingFor = other;
@@ -251,7 +272,7 @@ internal sealed class Scheduler(GameRuntime runtime)
                 break;
             default:
                 // null and anything unknown wait for the next frame.
-                routine.WakeAtFrame = clock.FrameCount + 1;
+                routine.WakeAtFrame = nextFrame;
                 break;
         }
     }
