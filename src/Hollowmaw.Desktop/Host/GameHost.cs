@@ -134,8 +134,7 @@ public sealed class GameHost : IDisposable
 
                 if (_frame == 1)
                 {
-                    FirstFrameMilliseconds = Stopwatch.GetElapsedTime(_startTimestamp).TotalMilliseconds;
-                    _runtime.Log.Info($"First frame drawn {FirstFrameMilliseconds:F0} ms after start-up.");
+                    LogFirstFrame();
                 }
                 if (captureNow)
                 {
@@ -154,6 +153,17 @@ public sealed class GameHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    private void LogFirstFrame()
+    {
+        FirstFrameMilliseconds = Stopwatch.GetElapsedTime(_startTimestamp).TotalMilliseconds;
+        double sinceExec;
+        using (var self = Process.GetCurrentProcess())
+        {
+            sinceExec = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+        _runtime.Log.Info($"First frame drawn {FirstFrameMilliseconds:F0} ms after Main, {sinceExec:F0} ms after the process started.");
     }
 
     private float FrameTime()
