@@ -17,7 +17,7 @@ public sealed class FrameRenderers : IDisposable
     }
 
     /// <summary>Whether to ask for a multisampled window, from the stored quality level; decided before the window opens.</summary>
-    public static bool WantsMultisampling(GameRuntime runtime) => runtime is not null && false;
+    public static bool WantsMultisampling(GameRuntime runtime) => QualitySettings.Of(runtime).Preset.AntiAliasing > 0;
 
     public void ReadInput(int width, int height)
     {
@@ -38,8 +38,17 @@ public sealed class FrameRenderers : IDisposable
     /// <summary>The full-screen fade drawn over everything but the ads.</summary>
     public void DrawFade(int width, int height)
     {
-        _ = width + height;
+        // Only a fade some code has asked for exists; looking it up must not make one.
+        var fade = _runtime.TryService<ScreenFade>();
+        if (fade is null || fade.Alpha <= 0f)
+        {
+            return;
+        }
+        var c = fade.Color;
+        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(fade.Alpha * c.A)));
     }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     /// <summary>Ad overlays (banner, full-screen formats) are drawn last, over the game and its fade.</summary>
     public void DrawAdOverlays(int width, int height)
