@@ -1,0 +1,99 @@
+namespace Hollowmaw.Kits.Ads;
+
+/// <summary>
+/// What the player sees of the ads: the banners and at most one full-screen presentation, as data the
+/// host draws, plus the player's close and click. The full-screen state is main-thread only; the banner
+/// list may change from any thread and is copied out under a lock.
+/// </summary>
+public sealed class AdScreen
+{
+    private readonly AdsSdk _sdk;
+    private readonly object _bannersLock = new();
+    private readonly List<BannerView> _banners = new();
+
+    internal AdScreen(AdsSdk sdk) => _sdk = sdk;
+
+    /// <summary>The full-screen ad or landing page on screen, or null.</summary>
+    public AdPresentation? FullScreen { get; private set; }
+
+    /// <summary>Fills <paramref name="into"/> with the banners the host should draw now (loaded, shown, not destroyed).</summary>
+    public void GetVisibleBanners(List<BannerView> into)
+    {
+        into.Clear();
+        lock (_bannersLock)
+        {
+            for (int i = 0; i < _banners.Count; i++)
+            {
+                if (_banners[i].IsOnScreen)
+                {
+                    into.Add(_banners[i]);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The player's close control. Ends the presentation when its close control is available; a rewarded
+    /// ad closed before its time pays nothing. Main thread; false when nothing was closed.
+    /// </summary>
+    public bool Close()
+    {
+        var shown = FullScreen;
+        if (!_sdk.IsMainThread || shown is null || !shown.CanClose)
+        {
+            return false;
+        }
+        FullScreen = null;
+        shown.Owner.OnEnded(shown);
+        return true;
+    }
+
+    /// <summary>The player clicks the full-screen ad; reported once per presentation. Main thread.</summary>
+    public bool Click()
+    {
+        var shown = FullScreen;
+        if (!_sdk.IsMainThread || shown is null || shown.WasClicked)
+        {
+            return false;
+        }
+        shown.WasClicked = true;
+        shown.Owner.OnClicked(shown);
+        return true;
+    }
+
+    internal bool TryPresent(AdPresentation presentation)
+    {
+        if (FullScreen is not null)
+        {
+            return false;
+        }
+        FullScreen = presentation;
+        return true;
+    }
+
+    /// <param name="seconds">Real time of the frame.</param>
+    internal void Advance(float seconds)
+    {
+        var shown = FullScreen;
+        if (shown is not null && shown.Advance(seconds))
+        {
+            shown.Owner.OnRewardEarned(shown);
+        }
+    }
+
+    internal void Add(BannerView banner)
+    {
+        lock (_bannersLock)
+        {
+            _banners.Add(banner);
+        }
+    }
+
+    internal void Remove(BannerView banner)
+    {
+        lock (_bannersLock)
+        {
+            _banners.Remove(banner);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+namespace Hollowmaw.Kits.Ads;
+
+/// <summary>
+/// Runs posted callbacks one at a time, in the order posted, on thread-pool threads (never on the
+/// caller's). Nothing here is tied to a runtime, so a test can wait until everything posted has run.
+/// </summary>
+internal sealed class CallbackDispatcher
+{
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _queue = new();
+    private readonly object _idle = new();
+    private int _draining;
+    private int _outstanding;
+
+    /// <summary>Callbacks posted and not yet finished.</summary>
+    public int Outstanding => Volatile.Read(ref _outstanding);
+
+    public void Post(Action callback)
+    {
+        Interlocked.Increment(ref _outstanding);
+        _queue.Enqueue(callback);
+        TryStartDrain();
+    }
+
+    /// <summary>Blocks until every callback posted so far (and any they post) has run; false on timeout.</summary>
+    public bool WaitIdle(TimeSpan timeout)
+    {
+        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_idle)
+        {
+            while (Volatile.Read(ref _outstanding) > 0)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0)
+                {
+                    return false;
+                }
+                Monitor.Wait(_idle, (int)Math.Min(left, int.MaxValue));
+            }
+        }
+        return true;
+    }
+
+    private void TryStartDrain()
+    {
+        if (Interlocked.CompareExchange(ref _draining, 1, 0) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static d => d.Drain(), this, preferLocal: false);
+        }
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            while (_queue.TryDequeue(out var callback))
+            {
+                try
+                {
+                    callback();
+                }
+                catch (Exception)
+                {
+                    // The SDK wraps every callback and reports faults to the game's log; nothing may stop the drain.
+                }
+                if (Interlocked.Decrement(ref _outstanding) == 0)
+                {
+                    lock (_idle)
+                    {
+                        Monitor.PulseAll(_idle);
+                    }
+                }
+            }
+            Volatile.Write(ref _draining, 0);
+            // A post that raced the release above found the flag still set; pick its callback up here.
+            if (_queue.IsEmpty || Interlocked.CompareExchange(ref _draining, 1, 0) != 0)
+            {
+                return;
+            }
+        }
+    }
+}
