@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+
+namespace Hollowmaw.Engine;
+
+/// <summary>
+/// The game's generated sounds, each made once and shared by every runtime (clips are immutable). Generation
+/// takes from a few milliseconds (clicks) to a few hundred (the menu music): call <see cref="Preload"/> from a
+/// worker thread at start-up to keep it out of the first frames.
+/// </summary>
+public static class SoundBank
+{
+    /// <summary>Variations kept of sounds that repeat often (footsteps, growls, hits).</summary>
+    public const int Variants = 4;
+
+    private static readonly ConcurrentDictionary<(SoundId Id, int Variant), Lazy<AudioClip>> Clips = new();
+
+    /// <summary>The clip of <paramref name="id"/>; <paramref name="variant"/> wraps into 0 to <see cref="Variants"/> - 1.</summary>
+    public static AudioClip Get(SoundId id, int variant = 0)
+    {
+        int v = HasVariants(id) ? ((variant % Variants) + Variants) % Variants : 0;
+        return Clips.GetOrAdd((id, v), static key => new Lazy<AudioClip>(() => Synth.Make(key.Id, key.Variant))).Value;
+    }
+
+    /// <summary>A random variation, picked with the runtime's seeded generator.</summary>
+    public static AudioClip Random(SoundId id, GameRandom random)
+        => Get(id, HasVariants(id) ? random.Range(0, Variants) : 0);
+
+    public static bool HasVariants(SoundId id)
+        => id is SoundId.FootstepDirt or SoundId.FootstepGrass or SoundId.MonsterGrowl or SoundId.MeleeSwish or SoundId.MeleeHit;
+
+    /// <summary>Makes every sound now (safe on any thread).</summary>
+    public static void Preload()
+    {
+        foreach (var id in Enum.GetValues<SoundId>())
+        {
+            for (int v = 0; v < (HasVariants(id) ? Variants : 1); v++)
+            {
+                Get(id, v);
+            }
+        }
+    }
+}
