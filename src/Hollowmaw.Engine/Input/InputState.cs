@@ -13,6 +13,8 @@ public sealed class InputState
     private readonly HashSet<Key> _keysHeld = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysUp = new();
+    private int _pointerButtonsHeld;
+    private int _pointerButtonsDown;
 
     private sealed class ButtonState
     {
@@ -35,8 +37,28 @@ public sealed class InputState
 
     public float ScrollDelta { get; set; }
 
-    /// <summary>Look input this frame in degrees (mouse and right stick), yaw then pitch.</summary>
+    /// <summary>Look input this frame in degrees: X turns right (yaw), Y looks up (pitch). Mouse and right stick.</summary>
     public Vector2 Look { get; set; }
+
+    /// <summary>The first gamepad's sticks, triggers and buttons.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>Whether a mouse button is held; the left button is also the pointer of <see cref="SetPointer"/>.</summary>
+    public bool GetPointerButton(PointerButton button) => (_pointerButtonsHeld & (1 << (int)button)) != 0;
+
+    /// <summary>Whether a mouse button went down this frame.</summary>
+    public bool GetPointerButtonDown(PointerButton button) => (_pointerButtonsDown & (1 << (int)button)) != 0;
+
+    /// <summary>Sets a mouse button other than the pointer's own (right, middle); the left button follows <see cref="SetPointer"/>.</summary>
+    public void SetPointerButton(PointerButton button, bool held)
+    {
+        if (button == PointerButton.Left)
+        {
+            SetPointer(PointerPosition, held);
+            return;
+        }
+        SetButtonBit(button, held);
+    }
 
     public float GetAxis(string name) => _axes.TryGetValue(name, out float v) ? v : 0f;
 
@@ -97,6 +119,42 @@ public sealed class InputState
             PointerReleased = true;
         }
         PointerHeld = held;
+        SetButtonBit(PointerButton.Left, held);
+    }
+
+    /// <summary>Releases every key, button and axis, for a window that lost focus.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var b in _buttons.Values)
+        {
+            if (b.Held)
+            {
+                b.Held = false;
+                b.Up = true;
+            }
+        }
+        foreach (var key in _keysHeld)
+        {
+            _keysUp.Add(key);
+        }
+        _keysHeld.Clear();
+        _axes.Clear();
+        if (PointerHeld)
+        {
+            SetPointer(PointerPosition, false);
+        }
+        _pointerButtonsHeld = 0;
+        Gamepad.ReleaseAll();
+    }
+
+    private void SetButtonBit(PointerButton button, bool held)
+    {
+        int bit = 1 << (int)button;
+        if (held && (_pointerButtonsHeld & bit) == 0)
+        {
+            _pointerButtonsDown |= bit;
+        }
+        _pointerButtonsHeld = held ? _pointerButtonsHeld | bit : _pointerButtonsHeld & ~bit;
     }
 
     /// <summary>Clears the one-frame edges and deltas; the runtime calls it at the end of every frame.</summary>
@@ -109,18 +167,12 @@ public sealed class InputState
         }
         _keysDown.Clear();
         _keysUp.Clear();
+        _pointerButtonsDown = 0;
+        Gamepad.EndFrame();
         PointerPressed = false;
         PointerReleased = false;
         PointerDelta = Vector2.Zero;
         ScrollDelta = 0f;
         Look = Vector2.Zero;
     }
-}
-
-/// <summary>Keys the game and host know about.</summary>
-public enum Key
-{
-    None,
-    W, A, S, D, Q, E, R, F, G, C, Space, LeftShift, RightShift, LeftControl, Escape, Enter, Tab, Backspace,
-    Up, Down, Left, Right, Alpha1, Alpha2, Alpha3, Alpha4, F1, F11, F12,
 }

@@ -1,0 +1,50 @@
+namespace Hollowmaw.Engine.UI;
+
+/// <summary>An on/off switch; a click flips <see cref="IsChecked"/>, shows or hides <see cref="Checkmark"/> and tells the listeners.</summary>
+public sealed class Toggle : Selectable
+{
+    private bool _isOn;
+
+    public Graphic? Checkmark { get; set; }
+
+    public UiEvent<bool> OnValueChanged { get; } = new();
+
+    public bool IsChecked
+    {
+        get => _isOn;
+        set => Set(value, notify: true);
+    }
+
+    public void SetCheckedWithoutNotify(bool value) => Set(value, notify: false);
+
+    protected internal override void Awake() => ShowCheckmark();
+
+    protected internal override bool OnPointerClick()
+    {
+        IsChecked = !_isOn;
+        return true;
+    }
+
+    private void Set(bool value, bool notify)
+    {
+        if (_isOn == value)
+        {
+            ShowCheckmark();
+            return;
+        }
+        _isOn = value;
+        ShowCheckmark();
+        if (notify)
+        {
+            OnValueChanged.Invoke(value);
+        }
+    }
+
+    private void ShowCheckmark()
+    {
+        if (Checkmark is not null && !Checkmark.IsDestroyed)
+        {
+            Checkmark.Enabled = _isOn;
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace Hollowmaw.Engine.UI;
+
+/// <summary>
+/// The visible UI of a frame as a flat list in draw order: canvases by sort order, each tree depth first with
+/// parents before children and earlier siblings first. Hit testing walks it backwards, so the last drawn wins.
+/// The event system and the renderer each rebuild their own tree when they need it; rebuilding reuses the lists.
+/// </summary>
+public sealed class UiTree
+{
+    private static readonly Comparison<Canvas> ByDrawOrder = static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableSequence.CompareTo(b.EnableSequence);
+
+    public List<Canvas> Canvases { get; } = new(8);
+
+    public List<UiNode> Nodes { get; } = new(256);
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>Collects the active canvases of <paramref name="runtime"/> for a window of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void Build(GameRuntime runtime, int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Canvases.Clear();
+        Nodes.Clear();
+        var registry = runtime.TryService<ComponentRegistry<Canvas>>();
+        if (registry is null)
+        {
+            return;
+        }
+        for (int i = 0; i < registry.Count; i++)
+        {
+            Canvases.Add(registry[i]);
+        }
+        Canvases.Sort(ByDrawOrder);
+        var screen = new UiRect(0f, 0f, Width, Height);
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var canvas = Canvases[i];
+            float s = canvas.ScaleFor(Width, Height);
+            Visit(canvas.Transform, screen, new Vector2(s), 1f, true, true, null, true, i, isRoot: true);
+        }
+        ApplyTints();
+    }
+
+    /// <summary>Tints each control's target graphic for its current state (hover, press, focus, disabled).</summary>
+    public void ApplyTints()
+    {
+        for (int i = 0; i < Nodes.Count; i++)
+        {
+            var n = Nodes[i];
+            if (n.IsHandlerRoot && n.Handler!.TargetGraphic is { } target)
+            {
+                target.Tint = n.Handler.Colors.For(n.Handler.StateFor(n.HandlerUsable));
+            }
+        }
+    }
+
+    /// <summary>Index of the topmost node whose graphic catches the pointer at <paramref name="point"/>, or -1.</summary>
+    public int HitTest(Vector2 point)
+    {
+        for (int i = Nodes.Count - 1; i >= 0; i--)
+        {
+            var n = Nodes[i];
+            if (n.BlocksPointer && n.Rect.Contains(point))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Index of the node of <paramref name="obj"/>, or -1 when it is not visible this frame.</summary>
+    public int IndexOf(GameObject obj)
+    {
+        for (int i = 0; i < Nodes.Count; i++)
+        {
+            if (ReferenceEquals(Nodes[i].Object, obj))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Whether a press at the centre of <paramref name="control"/> would reach it and it would act.</summary>
+    public bool IsReachable(Selectable control, out int nodeIndex)
+    {
+        nodeIndex = IndexOf(control.GameObject);
+        if (nodeIndex < 0 || !Nodes[nodeIndex].HandlerUsable || !ReferenceEquals(Nodes[nodeIndex].Handler, control))
+        {
+            return false;
+        }
+        int hit = HitTest(Nodes[nodeIndex].Rect.Center);
+        return hit >= 0 && ReferenceEquals(Nodes[hit].Handler, control) && Nodes[hit].HandlerUsable;
+    }
+
+    private void Visit(Transform t, in UiRect parentRect, Vector2 scale, float alpha, bool blocks, bool interactable,
+        Selectable? handler, bool handlerUsable, int canvasIndex, bool isRoot)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+        var rt = go.GetComponent<RectTransform>();
+        Canvas? ownCanvas = rt is not null ? rt.Canvas : go.GetComponent<Canvas>();
+        if (!isRoot && ownCanvas is not null)
+        {
+            // A nested canvas is drawn as a tree of its own at its own sort order.
+            return;
+        }
+
+        UiRect rect;
+        Vector2 childScale;
+        if (isRoot || rt is null)
+        {
+            rect = parentRect;
+            childScale = scale;
+        }
+        else
+        {
+            rect = rt.Layout(parentRect, scale, out childScale);
+        }
+
+        var group = rt?.Group ?? go.GetComponent<CanvasGroup>();
+        if (group is not null && group.IsActiveAndEnabled)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+            interactable &= group.Interactable;
+        }
+        bool visible = alpha >= CanvasGroup.HiddenAlpha;
+
+        var own = rt?.Selectable ?? go.GetComponent<Selectable>();
+        if (own is not null && own.IsActiveAndEnabled)
+        {
+            handler = own;
+            handlerUsable = own.Interactable && interactable;
+        }
+
+        var graphic = rt?.Graphic ?? go.GetComponent<Graphic>();
+        if (graphic is not null && !graphic.IsActiveAndEnabled)
+        {
+            graphic = null;
+        }
+
+        Nodes.Add(new UiNode
+        {
+            Object = go,
+            Graphic = graphic,
+            Handler = handler,
+            Rect = rect,
+            Scale = childScale,
+            Alpha = alpha,
+            BlocksPointer = graphic is not null && graphic.RaycastTarget && blocks && visible,
+            HandlerUsable = handler is not null && handlerUsable,
+            CanvasIndex = canvasIndex,
+        });
+
+        if (own is not null && own.IsActiveAndEnabled && !handlerUsable)
+        {
+            alpha *= Selectable.DisabledContentAlpha;
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Visit(t.GetChild(i), rect, childScale, alpha, blocks, interactable, handler, handlerUsable, canvasIndex, isRoot: false);
+        }
+    }
+}
