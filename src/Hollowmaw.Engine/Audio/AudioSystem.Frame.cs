@@ -142,6 +142,11 @@ public sealed partial class AudioSystem
         bool held = v.Paused || (listenerPaused && !v.IgnorePause);
         if (v.SentHandle == 0)
         {
+            if (held)
+            {
+                // Started while held: the backend hears of it only once it may sound.
+                return;
+            }
             Emit(new AudioCommand(AudioCommandKind.Start, slot, v.Clip, v.Volume, v.Pan, v.Pitch, v.Loop, (float)v.Time));
             v.SentHandle = v.Handle;
             v.SentVolume = v.Volume;

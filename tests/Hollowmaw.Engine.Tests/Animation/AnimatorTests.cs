@@ -162,8 +162,13 @@ public sealed class AnimatorTests
         using var rt = new GameRuntime();
         var animator = Make(out _);
         animator.AddTransitionOnEnd("Roar", "Idle");
+        var steps = animator.GameObject.AddComponent<StepCounter>();
+        animator.AddState("Walk", new AnimationClip("Walk", 0.2f, loop: true).Event(0.1f, nameof(StepCounter.Footstep)))
+            .AddTransitionFromAny("Walk", "walk");
         animator.SetTrigger("attack");
         rt.RunFor(1f, Dt);
+        animator.SetTrigger("walk");
+        rt.RunFor(0.5f, Dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++)
         {
@@ -171,9 +176,21 @@ public sealed class AnimatorTests
             {
                 animator.SetTrigger("attack");
             }
+            else if (i % 50 == 20)
+            {
+                animator.SetTrigger("walk");
+            }
             rt.Step(Dt);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Attack", animator.CurrentState);
+        Assert.InRange(steps.Count, 30, 50);
+    }
+
+    private sealed class StepCounter : Behaviour
+    {
+        public int Count { get; private set; }
+
+        public void Footstep() => Count++;
     }
 }

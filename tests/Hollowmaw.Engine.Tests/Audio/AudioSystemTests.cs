@@ -118,10 +118,13 @@ public sealed class AudioSystemTests
         AudioListener.Paused = true;
         var paused = Step(rt, mixer);
         Assert.Equal(new[] { (AudioCommandKind.Pause, 0) }, paused.Select(c => (c.Kind, c.Voice)));
+        int late = AudioSource.PlayClipAtPoint(Tone(1f), Vector3.Zero);
         rt.RunFor(0.5f, Dt);
+        Assert.Equal(0f, mixer.PlaybackTime(late));
         AudioListener.Paused = false;
         Time.TimeScale = 0f;
-        Assert.Equal(AudioCommandKind.Resume, Assert.Single(Step(rt, mixer)).Kind);
+        // A sound made during the pause reaches the backend only when it may play.
+        Assert.Equal(new[] { AudioCommandKind.Resume, AudioCommandKind.Start }, Step(rt, mixer).Select(c => c.Kind));
         rt.RunFor(0.25f, Dt);
 
         Assert.Equal(0.3f, world.PlaybackTime, 3);
