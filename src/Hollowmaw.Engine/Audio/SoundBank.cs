@@ -28,15 +28,19 @@ public static class SoundBank
     public static bool HasVariants(SoundId id)
         => id is SoundId.FootstepDirt or SoundId.FootstepGrass or SoundId.MonsterGrowl or SoundId.MeleeSwish or SoundId.MeleeHit;
 
-    /// <summary>Makes every sound now (safe on any thread).</summary>
+    /// <summary>Makes every sound now, spread over the machine's cores (safe on any thread).</summary>
     public static void Preload()
     {
+        var all = new List<(SoundId Id, int Variant)>();
         foreach (var id in Enum.GetValues<SoundId>())
         {
             for (int v = 0; v < (HasVariants(id) ? Variants : 1); v++)
             {
-                Get(id, v);
+                all.Add((id, v));
             }
         }
+        // The longest first, so the pieces of music do not finish last on a single core.
+        all.Sort(static (a, b) => Synth.IsLoopable(b.Id).CompareTo(Synth.IsLoopable(a.Id)));
+        Parallel.ForEach(all, static key => Get(key.Id, key.Variant));
     }
 }
