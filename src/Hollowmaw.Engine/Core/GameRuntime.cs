@@ -28,6 +28,7 @@ public sealed partial class GameRuntime : IDisposable
         MainThread = new MainThreadQueue(Log);
         MainThreadId = Environment.CurrentManagedThreadId;
         _current = this;
+        LogPrefsWarnings();
     }
 
     /// <summary>The runtime of this thread, or null when none is running.</summary>
@@ -238,17 +239,26 @@ public sealed partial class GameRuntime : IDisposable
 
     internal void SavePrefs()
     {
-        if (!Prefs.HasUnsavedChanges)
+        if (Prefs.HasUnsavedChanges)
         {
-            return;
+            try
+            {
+                Prefs.Save();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "saving the store");
+            }
         }
-        try
+        LogPrefsWarnings();
+    }
+
+    /// <summary>Moves the store's problems (a damaged file kept aside, a failed save) into the log.</summary>
+    private void LogPrefsWarnings()
+    {
+        while (Prefs.TryTakeWarning(out string text))
         {
-            Prefs.Save();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "saving the store");
+            Log.Warning(text);
         }
     }
 

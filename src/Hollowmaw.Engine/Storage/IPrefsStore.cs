@@ -29,4 +29,14 @@ public interface IPrefsStore
 
     /// <summary>True when a change has not reached permanent storage yet.</summary>
     bool HasUnsavedChanges { get; }
+
+    /// <summary>
+    /// Hands over the oldest problem not taken yet (a damaged file kept aside, a save that failed), so the
+    /// runtime can log it; false when there is none.
+    /// </summary>
+    bool TryTakeWarning(out string text)
+    {
+        text = "";
+        return false;
+    }
 }

@@ -3,12 +3,20 @@ namespace Hollowmaw.Engine;
 /// <summary>A store held in memory only; the base of the file store and the default for tests.</summary>
 public class MemoryPrefsStore : IPrefsStore
 {
+    /// <summary>Problems kept in <see cref="Warnings"/>; older ones are dropped past this.</summary>
+    public const int WarningCapacity = 64;
+
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private readonly List<string> _warnings = new();
+    private readonly Queue<string> _untakenWarnings = new();
 
     public bool HasUnsavedChanges { get; protected set; }
 
     /// <summary>Every key with its value, for saving and inspection.</summary>
     public IReadOnlyDictionary<string, PrefValue> Values => _values;
+
+    /// <summary>Every problem this store has met, oldest first, whether or not it has been taken for the log.</summary>
+    public IReadOnlyList<string> Warnings => _warnings;
 
     public int GetInt(string key, int defaultValue = 0)
         => _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
@@ -45,6 +53,32 @@ public class MemoryPrefsStore : IPrefsStore
     }
 
     public virtual void Save() => HasUnsavedChanges = false;
+
+    public bool TryTakeWarning(out string text)
+    {
+        if (_untakenWarnings.Count == 0)
+        {
+            text = "";
+            return false;
+        }
+        text = _untakenWarnings.Dequeue();
+        return true;
+    }
+
+    /// <summary>Records a problem for <see cref="Warnings"/> and for the runtime's log.</summary>
+    protected void Warn(string text)
+    {
+        if (_warnings.Count == WarningCapacity)
+        {
+            _warnings.RemoveAt(0);
+        }
+        _warnings.Add(text);
+        if (_untakenWarnings.Count == WarningCapacity)
+        {
+            _untakenWarnings.Dequeue();
+        }
+        _untakenWarnings.Enqueue(text);
+    }
 
     /// <summary>Replaces the contents without marking them unsaved (used when loading).</summary>
     protected void Load(IEnumerable<KeyValuePair<string, PrefValue>> values)
