@@ -110,9 +110,13 @@ public sealed partial class GameRuntime : IDisposable
         }
     }
 
-    /// <summary>Steps whole frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    /// <summary>
+    /// Steps whole frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed. A step
+    /// longer than <see cref="GameClock.MaxDeltaTime"/> is cut to it (and more frames run), since a frame never sees more.
+    /// </summary>
     public void RunFor(float seconds, float dt = 1f / 60f)
     {
+        dt = Math.Min(dt, GameClock.MaxDeltaTime);
         int frames = Math.Max(1, (int)MathF.Ceiling(seconds / dt - 1e-4f));
         for (int i = 0; i < frames; i++)
         {

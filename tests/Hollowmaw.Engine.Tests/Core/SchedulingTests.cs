@@ -93,6 +93,8 @@ public sealed class SchedulingTests
         public int Calls { get; private set; }
 
         private void Tick() => Calls++;
+
+        private bool Check() => ++Calls > 0;
     }
 
     private static bool Finished(Waiter waiter, Wait wait)
@@ -141,6 +143,12 @@ public sealed class SchedulingTests
         Assert.Equal(0.1f, Time.SinceStart, 5);
         Assert.Equal(0.15f, Time.RealtimeSinceStartup, 5);
         Assert.Equal(2, Time.FrameCount);
+
+        // A frame never sees more than the longest step, so a long run is cut into more frames instead.
+        Time.TimeScale = 1f;
+        rt.RunFor(1f, 0.5f);
+        Assert.Equal(1.1f, Time.SinceStart, 4);
+        Assert.Equal(GameClock.MaxDeltaTime, Time.DeltaTime, 5);
     }
 
     [Fact]
@@ -280,5 +288,9 @@ public sealed class SchedulingTests
         Assert.NotNull(first);
         Assert.Same(first, b.TypeInfo.Operation("Tick"));
         Assert.Null(a.TypeInfo.Operation("Tock"));
+
+        // An operation that returns a value is called and its value dropped.
+        a.TypeInfo.Operation("Check")!(a);
+        Assert.Equal(1, a.Calls);
     }
 }
