@@ -10,6 +10,7 @@ public abstract class Collider : Behaviour
 {
     private static int _nextId;
 
+    private Transform? _transform;
     private WorldShape _shape;
     private int _shapeTransformVersion = -1;
     private bool _shapeDirty = true;
@@ -72,11 +73,14 @@ public abstract class Collider : Behaviour
     /// <summary>The parent seen when the body was last looked up; a new parent may mean a new body.</summary>
     internal Transform? SeenParent { get; set; }
 
+    /// <summary>The object's transform, kept to spare a lookup in the per-frame scans.</summary>
+    internal Transform OwnTransform => _transform ??= Transform;
+
     internal ref readonly WorldShape Shape
     {
         get
         {
-            var transform = Transform;
+            var transform = OwnTransform;
             if (_shapeDirty || _shapeTransformVersion != transform.Version)
             {
                 _shape = BuildShape(transform);

@@ -100,7 +100,18 @@ internal static class Geometry
             }
         }
         cuts[count++] = 1f;
-        cuts[..count].Sort();
+        for (int i = 2; i < count; i++)
+        {
+            // Insertion sort: at most eight values.
+            float value = cuts[i];
+            int j = i - 1;
+            while (j >= 0 && cuts[j] > value)
+            {
+                cuts[j + 1] = cuts[j];
+                j--;
+            }
+            cuts[j + 1] = value;
+        }
 
         float bestT = 0f;
         float bestDistance = float.MaxValue;

@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Refreshes a collider's place in the grid after it moved and queues it for the next contact pass.</summary>
     internal void Sync(Collider collider)
     {
-        var transform = collider.Transform;
+        var transform = collider.OwnTransform;
         if (collider.SeenParent != transform.Parent)
         {
             collider.SeenParent = transform.Parent;
@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (collider.GridVersion != collider.Transform.Version)
+            if (collider.GridVersion != collider.OwnTransform.Version)
             {
                 Sync(collider);
             }
