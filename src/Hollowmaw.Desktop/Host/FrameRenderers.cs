@@ -1,3 +1,4 @@
+using Hollowmaw.Desktop.Audio;
 using Hollowmaw.Engine;
 using Raylib_cs;
 
@@ -10,10 +11,13 @@ namespace Hollowmaw.Desktop.Host;
 public sealed class FrameRenderers : IDisposable
 {
     private readonly GameRuntime _runtime;
+    private readonly RaylibAudioBackend? _audio;
 
-    public FrameRenderers(GameRuntime runtime)
+    /// <param name="withSound">False for screenshot runs, which need no sound device.</param>
+    public FrameRenderers(GameRuntime runtime, bool withSound)
     {
         _runtime = runtime;
+        _audio = withSound ? new RaylibAudioBackend(runtime.Log) : null;
     }
 
     /// <summary>Whether to ask for a multisampled window, from the stored quality level; decided before the window opens.</summary>
@@ -57,11 +61,10 @@ public sealed class FrameRenderers : IDisposable
     }
 
     /// <summary>Plays the sounds the frame asked for; runs after the frame is on screen.</summary>
-    public void ApplyAudio()
-    {
-    }
+    public void ApplyAudio() => _audio?.Apply(_runtime);
 
     public void Dispose()
     {
+        _audio?.Dispose();
     }
 }

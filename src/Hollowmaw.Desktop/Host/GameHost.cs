@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hollowmaw.Engine;
 using Raylib_cs;
 
@@ -29,6 +30,7 @@ public sealed class GameHost : IDisposable
     private bool _hadFocus;
     private long _frame;
     private string? _pendingShot;
+    private volatile bool _stopRequested;
 
     /// <param name="startTimestamp">Stopwatch timestamp taken when the process entered Main, for the start-up figure.</param>
     public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, int startScene, long startTimestamp)
@@ -46,10 +48,13 @@ public sealed class GameHost : IDisposable
     /// <summary>Opens the window and runs until it is closed, the game quits or a screenshot run is done. Returns the exit code.</summary>
     public int Run()
     {
+        // Ctrl+C or a polite kill ends the loop like the close button, so progress is still saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         OpenWindow();
         try
         {
-            _renderers = new FrameRenderers(_runtime);
+            _renderers = new FrameRenderers(_runtime, withSound: !_options.IsCaptureRun);
             _runtime.LoadScene(_startScene);
             return Loop();
         }
@@ -69,6 +74,12 @@ public sealed class GameHost : IDisposable
             Raylib.CloseWindow();
             _windowOpen = false;
         }
+    }
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
     }
 
     private void OpenWindow()
@@ -96,7 +107,7 @@ public sealed class GameHost : IDisposable
     private int Loop()
     {
         var renderers = _renderers!;
-        while (!Raylib.WindowShouldClose() && !_runtime.IsQuitRequested)
+        while (!Raylib.WindowShouldClose() && !_runtime.IsQuitRequested && !_stopRequested)
         {
             try
             {

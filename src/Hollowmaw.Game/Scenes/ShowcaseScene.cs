@@ -48,7 +48,7 @@ public static partial class ShowcaseScene
         BuildTrees();
         BuildFire(new Vector3(0.6f, 0f, 1.2f));
         BuildPickups();
-        BuildCanvas();
+        BuildCanvas(runtime);
     }
 
     private static Transform BuildCamera()
