@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMaterial = Hollowmaw.Engine.Material;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Hollowmaw.Desktop.Rendering;
+
+/// <summary>The per-frame light, fog and shadow values every lit draw shares.</summary>
+internal sealed class FrameLighting
+{
+    public readonly Vector4[] PosType = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] DirCos = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] ColorRange = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] Extra = new Vector4[ShaderSources.MaxLights];
+    public int Count;
+    public Vector3 ViewPosition;
+    public Vector3 Ambient;
+    public Vector4 FogColor;
+    public Vector4 FogParams;
+
+    /// <summary>x: 0 off, 1 hard, 2 soft; y: one texel in map units; z: normal offset in metres; w: depth bias.</summary>
+    public Vector4 ShadowParams;
+
+    /// <summary>World to light clip space, in raylib's (column-vector) convention.</summary>
+    public Matrix4x4 LightViewProjection = Matrix4x4.Identity;
+
+    public RlTexture ShadowMap;
+}
+
+/// <summary>One variant of the lighting shader (single or instanced) with its uniform locations, looked up once.</summary>
+internal sealed class LitProgram : IDisposable
+{
+    private readonly int _viewPos, _ambient, _fogColor, _fogParams, _lightCount;
+    private readonly int _posType, _dirCos, _colorRange, _extra, _emission, _surface, _lightVP, _shadowParams;
+    private RlMaterial _material;
+
+    private LitProgram(Shader shader)
+    {
+        Shader = shader;
+        _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        _ambient = Raylib.GetShaderLocation(shader, "ambient");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        _lightCount = Raylib.GetShaderLocation(shader, "lightCount");
+        _posType = Raylib.GetShaderLocation(shader, "lightPosType");
+        _dirCos = Raylib.GetShaderLocation(shader, "lightDirCos");
+        _colorRange = Raylib.GetShaderLocation(shader, "lightColorRange");
+        _extra = Raylib.GetShaderLocation(shader, "lightExtra");
+        _emission = Raylib.GetShaderLocation(shader, "emission");
+        _surface = Raylib.GetShaderLocation(shader, "surface");
+        _lightVP = Raylib.GetShaderLocation(shader, "lightVP");
+        _shadowParams = Raylib.GetShaderLocation(shader, "shadowParams");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The raylib material to draw with; its diffuse map carries the surface colour and texture.</summary>
+    public RlMaterial Material => _material;
+
+    public static LitProgram? Create(bool instanced)
+    {
+        var shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            return null;
+        }
+        unsafe
+        {
+            if (instanced)
+            {
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            }
+            // The shadow map rides in material map slot 1, which raylib binds to texture unit 1.
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
+        }
+        return new LitProgram(shader);
+    }
+
+    public void SetFrame(FrameLighting f)
+    {
+        var s = Shader;
+        Raylib.SetShaderValue(s, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _fogColor, f.FogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, _fogParams, f.FogParams, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, _lightCount, f.Count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(s, _posType, f.PosType, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
+        Raylib.SetShaderValueV(s, _dirCos, f.DirCos, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
+        Raylib.SetShaderValueV(s, _colorRange, f.ColorRange, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
+        Raylib.SetShaderValueV(s, _extra, f.Extra, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
+        Raylib.SetShaderValue(s, _shadowParams, f.ShadowParams, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValueMatrix(s, _lightVP, f.LightViewProjection);
+        unsafe
+        {
+            _material.Maps[1].Texture = f.ShadowParams.X > 0.5f ? f.ShadowMap : default;
+        }
+    }
+
+    /// <summary>Sets the surface of the next draws: colour, texture (or raylib's white one), emission and shine.</summary>
+    public void SetSurface(EngineMaterial m, RlTexture texture, float alphaScale = 1f)
+    {
+        var c = m.Color;
+        float alpha = m.Transparent ? c.A * alphaScale : 1f;
+        unsafe
+        {
+            _material.Maps[0].Color = new Color(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(alpha * 255f + 0.5f), 0, 255));
+            _material.Maps[0].Texture = texture;
+        }
+        var e = m.EmissionColor;
+        float k = m.EmissionIntensity;
+        var emission = new Vector4(Linear(e.R) * k, Linear(e.G) * k, Linear(e.B) * k, m.Unlit ? 1f : 0f);
+        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _surface, new Vector4(Math.Clamp(m.Smoothness, 0f, 1f), 0f, 0f, 0f), ShaderUniformDataType.Vec4);
+    }
+
+    public static float Linear(float gamma) => MathF.Pow(Math.Clamp(gamma, 0f, 1f), 2.2f);
+
+    public void Dispose()
+    {
+        unsafe
+        {
+            // The material's maps are ours to free; the shader and textures are unloaded by their owners.
+            Raylib.MemFree(_material.Maps);
+        }
+        Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+using Raylib_cs;
+using EngineCamera = Hollowmaw.Engine.Camera;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Hollowmaw.Desktop.Rendering;
+
+/// <summary>Counts from the last drawn frame, for benchmarks and the debug overlay.</summary>
+public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCalls, int Lights, bool Shadows);
+
+/// <summary>
+/// Draws the 3D view of a runtime through its main camera: clears with the fog colour, lights every visible
+/// renderer with one shader (the scene's lights nearest the camera, fog, emission, ambient, a moon shadow when
+/// the quality level allows), draws repeated meshes instanced, then outlines, see-through surfaces and
+/// particles. Make it after the window exists and dispose it before the window closes. Call
+/// <see cref="Draw"/> between BeginDrawing and EndDrawing, before the UI; it clears the screen itself.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly LitProgram _single;
+    private readonly LitProgram _instanced;
+    private readonly GpuMeshCache _meshes;
+    private readonly GpuTextureCache _textures = new();
+    private readonly DrawList _opaque = new();
+    private readonly LightPicker _lights = new();
+    private readonly FrameLighting _frame = new();
+    private readonly ShadowPass _shadows = new();
+    private readonly OutlinePass _outlines = new();
+    private readonly ParticlePass _particles = new();
+    private readonly Action<MeshRenderer> _redraw;
+    private MeshRenderer[] _transparent = new MeshRenderer[16];
+    private float[] _transparentKeys = new float[16];
+    private int _transparentCount;
+    private long _frameNumber;
+    private int _drawCalls;
+    private bool _shadowFailed;
+
+    public SceneRenderer(GameLog? log = null)
+    {
+        _single = LitProgram.Create(instanced: false) ?? throw new InvalidOperationException("The lighting shader did not compile.");
+        _instanced = LitProgram.Create(instanced: true) ?? throw new InvalidOperationException("The instanced lighting shader did not compile.");
+        _meshes = new GpuMeshCache(log);
+        _redraw = DrawSingle;
+        Log = log;
+    }
+
+    public RenderStats LastStats { get; private set; }
+
+    private GameLog? Log { get; }
+
+    /// <summary>The single-draw lighting shader, for tools that draw raylib meshes the same way.</summary>
+    internal LitProgram SingleProgram => _single;
+
+    internal FrameLighting Lighting => _frame;
+
+    /// <summary>Draws the scene of <paramref name="runtime"/> into a <paramref name="width"/> by <paramref name="height"/> pixel screen.</summary>
+    public void Draw(GameRuntime runtime, int width, int height)
+    {
+        _frameNumber++;
+        _drawCalls = 0;
+        var env = RenderSettings.Of(runtime);
+        var camera = EngineCamera.FindMain(runtime);
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(ToRaylib(env.BackgroundFor(null)));
+            LastStats = default;
+            return;
+        }
+        var quality = QualitySettings.Of(runtime).Preset;
+        var t = camera.Transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        float far = MathF.Max(camera.FarClip * quality.DrawDistanceScale, camera.NearClip * 2f + 0.01f);
+        float near = Math.Clamp(camera.NearClip, 0.01f, far * 0.5f);
+        var frustum = ViewFrustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix((float)width / height, far));
+
+        int total = CollectVisible(runtime, eye, far, frustum);
+        PrepareLighting(runtime, env, quality, eye, forward, far);
+
+        Raylib.ClearBackground(ToRaylib(env.BackgroundFor(camera)));
+        Rlgl.SetClipPlanes(near, far);
+        var view = new Camera3D(eye, eye + forward, t.Up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
+        Raylib.BeginMode3D(view);
+        _single.SetFrame(_frame);
+        _instanced.SetFrame(_frame);
+        int drawn = DrawOpaque();
+        _outlines.Draw(runtime, width, height, _meshes, _redraw);
+        drawn += DrawTransparent(eye);
+        _particles.Draw(runtime, camera, far, env, _textures);
+        Raylib.EndMode3D();
+        LastStats = new RenderStats(total, drawn, _drawCalls, _frame.Count, _frame.ShadowParams.X > 0f);
+    }
+
+    /// <summary>Covers the screen with the runtime's <see cref="ScreenFade"/>; call it last, after the UI.</summary>
+    public static void DrawScreenFade(GameRuntime runtime, int width, int height)
+    {
+        var fade = runtime.TryService<ScreenFade>();
+        if (fade is null || fade.Alpha <= 0f)
+        {
+            return;
+        }
+        Raylib.DrawRectangle(0, 0, width, height, ToRaylib(fade.Color.WithAlpha(fade.Color.A * MathUtil.Clamp01(fade.Alpha))));
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shadows.Dispose();
+        _outlines.Dispose();
+        _single.Dispose();
+        _instanced.Dispose();
+    }
+
+    internal static RlColor ToRaylib(Hollowmaw.Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private int CollectVisible(GameRuntime runtime, Vector3 eye, float far, ViewFrustum frustum)
+    {
+        _opaque.Begin(_frameNumber);
+        _transparentCount = 0;
+        var renderers = runtime.Registry<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh is null)
+            {
+                continue;
+            }
+            var center = r.WorldBoundsCenter;
+            float radius = r.WorldBoundsRadius;
+            if (Vector3.DistanceSquared(center, eye) > (far + radius) * (far + radius) || !frustum.Intersects(center, radius))
+            {
+                continue;
+            }
+            var material = r.SharedMaterial;
+            if (material.Transparent)
+            {
+                AddTransparent(r, Vector3.DistanceSquared(center, eye));
+            }
+            else
+            {
+                _opaque.Add(r, mesh, material);
+            }
+        }
+        return renderers.Count;
+    }
+
+    private void PrepareLighting(GameRuntime runtime, RenderEnvironment env, QualityPreset quality, Vector3 eye, Vector3 forward, float far)
+    {
+        var f = _frame;
+        f.ViewPosition = eye;
+        var a = env.AmbientColor;
+        f.Ambient = new Vector3(LitProgram.Linear(a.R), LitProgram.Linear(a.G), LitProgram.Linear(a.B));
+        var fog = env.FogColor;
+        f.FogColor = new Vector4(LitProgram.Linear(fog.R), LitProgram.Linear(fog.G), LitProgram.Linear(fog.B), env.Fog ? 1f : 0f);
+        float mode = env.FogMode switch { FogMode.Linear => 2f, FogMode.Exponential => 1f, _ => 0f };
+        f.FogParams = new Vector4(env.FogDensity, env.FogStart, env.FogEnd, mode);
+        _lights.Fill(f, runtime.Registry<Light>(), eye, far, quality.MaxLights, quality.Shadows);
+        f.ShadowParams = Vector4.Zero;
+        if (_lights.ShadowLight is { } sun && !_shadowFailed)
+        {
+            if (!_shadows.IsValid || !_shadows.Render(runtime, sun, eye, forward, quality.ShadowMapSize, _frameNumber, _meshes, f))
+            {
+                _shadowFailed = true;
+                f.ShadowParams = Vector4.Zero;
+                Log?.Warning("Shadow maps are not available on this display; shadows are off.");
+            }
+        }
+    }
+
+    private int DrawOpaque()
+    {
+        int drawn = 0;
+        var white = WhiteTexture();
+        foreach (var batch in _opaque.Active)
+        {
+            if (!_meshes.TryGet(batch.Mesh, out var gpu))
+            {
+                continue;
+            }
+            var texture = batch.Material.Texture is { } tex ? _textures.Get(tex) : white;
+            if (batch.Count == 1)
+            {
+                _single.SetSurface(batch.Material, texture);
+                Raylib.DrawMesh(gpu, _single.Material, batch.Transforms[0]);
+            }
+            else
+            {
+                _instanced.SetSurface(batch.Material, texture);
+                Raylib.DrawMeshInstanced(gpu, _instanced.Material, batch.Transforms, batch.Count);
+            }
+            _drawCalls++;
+            drawn += batch.Count;
+        }
+        return drawn;
+    }
+
+    private int DrawTransparent(Vector3 eye)
+    {
+        if (_transparentCount == 0)
+        {
+            return 0;
+        }
+        // Far to near, so nearer glass blends over what lies behind it.
+        Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = _transparentCount - 1; i >= 0; i--)
+        {
+            DrawSingle(_transparent[i]);
+        }
+        Rlgl.EnableDepthMask();
+        int count = _transparentCount;
+        Array.Clear(_transparent, 0, _transparentCount);
+        _ = eye;
+        return count;
+    }
+
+    private void DrawSingle(MeshRenderer r)
+    {
+        if (r.Mesh is null || !_meshes.TryGet(r.Mesh, out var gpu))
+        {
+            return;
+        }
+        var material = r.SharedMaterial;
+        _single.SetSurface(material, material.Texture is { } tex ? _textures.Get(tex) : WhiteTexture());
+        Raylib.DrawMesh(gpu, _single.Material, Matrix4x4.Transpose(r.LocalToWorld));
+        _drawCalls++;
+    }
+
+    private void AddTransparent(MeshRenderer r, float distanceSquared)
+    {
+        if (_transparentCount == _transparent.Length)
+        {
+            Array.Resize(ref _transparent, _transparentCount * 2);
+            Array.Resize(ref _transparentKeys, _transparentCount * 2);
+        }
+        _transparent[_transparentCount] = r;
+        _transparentKeys[_transparentCount] = distanceSquared;
+        _transparentCount++;
+    }
+
+    private static RlTexture WhiteTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+}
