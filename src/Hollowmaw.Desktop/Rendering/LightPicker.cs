@@ -4,13 +4,15 @@ using Hollowmaw.Engine;
 namespace Hollowmaw.Desktop.Rendering;
 
 /// <summary>
-/// Chooses the lights of a frame: directional lights first, then the point and spot lights nearest the
-/// camera (a flashlight on the camera is always nearest), up to the quality level's limit.
+/// Chooses the lights of a frame: up to two directional lights first (the shadow caster in slot 0), then the
+/// point and spot lights nearest the camera (a flashlight on the camera is always nearest), within the quality
+/// level's limit. The local lights are padded with dark ones to a count that has its own shader.
 /// </summary>
 internal sealed class LightPicker
 {
     private Light[] _candidates = new Light[16];
     private float[] _scores = new float[16];
+    private readonly Light?[] _directional = new Light?[ShaderSources.MaxDirectional];
 
     /// <summary>The directional light whose shadow is drawn this frame, if any.</summary>
     public Light? ShadowLight { get; private set; }
@@ -18,8 +20,8 @@ internal sealed class LightPicker
     public void Fill(FrameLighting f, ComponentRegistry<Light> lights, Vector3 eye, float farDistance, int maxLights, bool shadows)
     {
         int limit = Math.Clamp(maxLights, 1, ShaderSources.MaxLights);
-        f.Count = 0;
         ShadowLight = null;
+        int directional = 0;
         int candidates = 0;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -30,14 +32,13 @@ internal sealed class LightPicker
             }
             if (light.Type == LightType.Directional)
             {
-                if (f.Count < limit)
+                if (shadows && ShadowLight is null && light.Shadows != LightShadows.None)
                 {
-                    bool casts = shadows && ShadowLight is null && light.Shadows != LightShadows.None;
-                    if (casts)
-                    {
-                        ShadowLight = light;
-                    }
-                    Write(f, light, casts);
+                    ShadowLight = light;
+                }
+                else if (directional < _directional.Length)
+                {
+                    _directional[directional++] = light;
                 }
                 continue;
             }
@@ -55,8 +56,39 @@ internal sealed class LightPicker
             _scores[candidates] = score;
             candidates++;
         }
-        // Few lights: an insertion sort on reused arrays beats anything that allocates.
-        for (int i = 1; i < candidates; i++)
+        SortByScore(candidates);
+        // The shadow caster takes slot 0, the only one the shader samples the shadow map for.
+        int slots = Math.Min(limit, ShaderSources.MaxDirectional);
+        int used = 0;
+        if (ShadowLight is not null)
+        {
+            Write(f, used++, ShadowLight);
+        }
+        for (int i = 0; i < directional && used < slots; i++)
+        {
+            Write(f, used++, _directional[i]!);
+        }
+        Array.Clear(_directional);
+        directional = used;
+        f.Directional = directional;
+        int local = Math.Min(candidates, limit - directional);
+        for (int i = 0; i < local; i++)
+        {
+            Write(f, directional + i, _candidates[i]);
+        }
+        int padded = Math.Min(LitShaderSet.RoundLocal(local), ShaderSources.MaxLights - directional);
+        for (int i = local; i < padded; i++)
+        {
+            WriteDark(f, directional + i);
+        }
+        f.Local = padded;
+        Array.Clear(_candidates, 0, candidates);
+    }
+
+    // Few lights: an insertion sort on reused arrays beats anything that allocates.
+    private void SortByScore(int count)
+    {
+        for (int i = 1; i < count; i++)
         {
             var l = _candidates[i];
             float s = _scores[i];
@@ -70,26 +102,36 @@ internal sealed class LightPicker
             _candidates[j + 1] = l;
             _scores[j + 1] = s;
         }
-        for (int i = 0; i < candidates && f.Count < limit; i++)
-        {
-            Write(f, _candidates[i], false);
-        }
-        Array.Clear(_candidates, 0, candidates);
     }
 
-    private static void Write(FrameLighting f, Light light, bool castsShadow)
+    private static void Write(FrameLighting f, int i, Light light)
     {
-        int i = f.Count++;
         var t = light.Transform;
-        var pos = t.Position;
-        var dir = Vector3.Normalize(t.Forward);
-        float half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
         var c = light.Color;
         float k = light.Intensity;
-        float type = light.Type switch { LightType.Directional => 0f, LightType.Point => 1f, _ => 2f };
-        f.PosType[i] = new Vector4(pos, type);
-        f.DirCos[i] = new Vector4(dir, MathF.Cos(half));
-        f.ColorRange[i] = new Vector4(LitProgram.Linear(c.R) * k, LitProgram.Linear(c.G) * k, LitProgram.Linear(c.B) * k, MathF.Max(light.Range, 0.01f));
-        f.Extra[i] = new Vector4(MathF.Cos(half * 0.7f), castsShadow ? 1f : 0f, 0f, 0f);
+        float range = MathF.Max(light.Range, 0.01f);
+        f.PosType[i] = new Vector4(t.Position, 0f);
+        f.ColorRange[i] = new Vector4(LitProgram.Linear(c.R) * k, LitProgram.Linear(c.G) * k, LitProgram.Linear(c.B) * k, 1f / (range * range));
+        var dir = Vector3.Normalize(t.Forward);
+        if (light.Type == LightType.Spot)
+        {
+            float half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
+            f.DirCos[i] = new Vector4(dir, MathF.Cos(half));
+            f.Extra[i] = new Vector4(MathF.Cos(half * 0.7f), 0f, 0f, 0f);
+        }
+        else
+        {
+            // A cone wider than every direction: the spot term is 1 everywhere.
+            f.DirCos[i] = new Vector4(dir, -3f);
+            f.Extra[i] = new Vector4(-2f, 0f, 0f, 0f);
+        }
+    }
+
+    private static void WriteDark(FrameLighting f, int i)
+    {
+        f.PosType[i] = new Vector4(0f, -10000f, 0f, 0f);
+        f.ColorRange[i] = new Vector4(0f, 0f, 0f, 1f);
+        f.DirCos[i] = new Vector4(0f, -1f, 0f, -3f);
+        f.Extra[i] = new Vector4(-2f, 0f, 0f, 0f);
     }
 }

@@ -13,10 +13,18 @@ internal sealed class FrameLighting
     public readonly Vector4[] DirCos = new Vector4[ShaderSources.MaxLights];
     public readonly Vector4[] ColorRange = new Vector4[ShaderSources.MaxLights];
     public readonly Vector4[] Extra = new Vector4[ShaderSources.MaxLights];
-    public int Count;
+    /// <summary>Directional lights in the first slots, then point and spot lights (padded with dark ones).</summary>
+    public int Directional;
+
+    public int Local;
+
+    /// <summary>0 exponential squared, 1 exponential, 2 linear; fog that is off is exponential with no density.</summary>
+    public int FogMode;
+
+    public int Count => Directional + Local;
     public Vector3 ViewPosition;
     public Vector3 Ambient;
-    public Vector4 FogColor;
+    public Vector3 FogColor;
     public Vector4 FogParams;
 
     /// <summary>x: 0 off, 1 hard, 2 soft; y: one texel in map units; z: normal offset in metres; w: depth bias.</summary>
@@ -31,7 +39,7 @@ internal sealed class FrameLighting
 /// <summary>One variant of the lighting shader (single or instanced) with its uniform locations, looked up once.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    private readonly int _viewPos, _ambient, _fogColor, _fogParams, _lightCount;
+    private readonly int _viewPos, _ambient, _fogColor, _fogParams;
     private readonly int _posType, _dirCos, _colorRange, _extra, _emission, _surface, _lightVP, _shadowParams;
     private RlMaterial _material;
 
@@ -42,7 +50,6 @@ internal sealed class LitProgram : IDisposable
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
         _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _fogParams = Raylib.GetShaderLocation(shader, "fogParams");
-        _lightCount = Raylib.GetShaderLocation(shader, "lightCount");
         _posType = Raylib.GetShaderLocation(shader, "lightPosType");
         _dirCos = Raylib.GetShaderLocation(shader, "lightDirCos");
         _colorRange = Raylib.GetShaderLocation(shader, "lightColorRange");
@@ -60,9 +67,9 @@ internal sealed class LitProgram : IDisposable
     /// <summary>The raylib material to draw with; its diffuse map carries the surface colour and texture.</summary>
     public RlMaterial Material => _material;
 
-    public static LitProgram? Create(bool instanced)
+    public static LitProgram? Create(bool instanced, string fragment)
     {
-        var shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        var shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, fragment);
         if (!Raylib.IsShaderValid(shader))
         {
             return null;
@@ -84,9 +91,8 @@ internal sealed class LitProgram : IDisposable
         var s = Shader;
         Raylib.SetShaderValue(s, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _fogColor, f.FogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _fogParams, f.FogParams, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(s, _lightCount, f.Count, ShaderUniformDataType.Int);
         Raylib.SetShaderValueV(s, _posType, f.PosType, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
         Raylib.SetShaderValueV(s, _dirCos, f.DirCos, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
         Raylib.SetShaderValueV(s, _colorRange, f.ColorRange, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
@@ -113,10 +119,16 @@ internal sealed class LitProgram : IDisposable
         float k = m.EmissionIntensity;
         var emission = new Vector4(Linear(e.R) * k, Linear(e.G) * k, Linear(e.B) * k, m.Unlit ? 1f : 0f);
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _surface, new Vector4(Math.Clamp(m.Smoothness, 0f, 1f), 0f, 0f, 0f), ShaderUniformDataType.Vec4);
+        float smooth = Math.Clamp(m.Smoothness, 0f, 1f);
+        Raylib.SetShaderValue(Shader, _surface, new Vector4(smooth * 0.6f, 8f + smooth * 88f, 0f, 0f), ShaderUniformDataType.Vec4);
     }
 
-    public static float Linear(float gamma) => MathF.Pow(Math.Clamp(gamma, 0f, 1f), 2.2f);
+    /// <summary>Gamma to linear the way the shader does it (squared), so uniforms and the shader agree.</summary>
+    public static float Linear(float gamma)
+    {
+        float g = Math.Clamp(gamma, 0f, 1f);
+        return g * g;
+    }
 
     public void Dispose()
     {

@@ -19,8 +19,9 @@ public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCall
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly LitProgram _single;
-    private readonly LitProgram _instanced;
+    private readonly LitShaderSet _programs = new();
+    private LitProgram? _single;
+    private LitProgram? _instanced;
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures = new();
     private readonly DrawList _opaque = new();
@@ -36,11 +37,10 @@ public sealed class SceneRenderer : IDisposable
     private long _frameNumber;
     private int _drawCalls;
     private bool _shadowFailed;
+    private bool _shaderFailed;
 
     public SceneRenderer(GameLog? log = null)
     {
-        _single = LitProgram.Create(instanced: false) ?? throw new InvalidOperationException("The lighting shader did not compile.");
-        _instanced = LitProgram.Create(instanced: true) ?? throw new InvalidOperationException("The instanced lighting shader did not compile.");
         _meshes = new GpuMeshCache(log);
         _redraw = DrawSingle;
         Log = log;
@@ -50,8 +50,8 @@ public sealed class SceneRenderer : IDisposable
 
     private GameLog? Log { get; }
 
-    /// <summary>The single-draw lighting shader, for tools that draw raylib meshes the same way.</summary>
-    internal LitProgram SingleProgram => _single;
+    /// <summary>The single-draw lighting shader of the last frame, for tools that draw raylib meshes the same way.</summary>
+    internal LitProgram? SingleProgram => _single;
 
     internal FrameLighting Lighting => _frame;
 
@@ -78,13 +78,25 @@ public sealed class SceneRenderer : IDisposable
 
         int total = CollectVisible(runtime, eye, far, frustum);
         PrepareLighting(runtime, env, quality, eye, forward, far);
-
         Raylib.ClearBackground(ToRaylib(env.BackgroundFor(camera)));
+        if (!_programs.TryGet(_frame, out var single, out var instanced))
+        {
+            if (!_shaderFailed)
+            {
+                _shaderFailed = true;
+                Log?.Error("The lighting shader did not compile; the 3D view is not drawn.");
+            }
+            LastStats = default;
+            return;
+        }
+        _single = single;
+        _instanced = instanced;
+
         Rlgl.SetClipPlanes(near, far);
         var view = new Camera3D(eye, eye + forward, t.Up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
-        _single.SetFrame(_frame);
-        _instanced.SetFrame(_frame);
+        single.SetFrame(_frame);
+        instanced.SetFrame(_frame);
         int drawn = DrawOpaque();
         _outlines.Draw(runtime, width, height, _meshes, _redraw);
         drawn += DrawTransparent(eye);
@@ -110,8 +122,7 @@ public sealed class SceneRenderer : IDisposable
         _textures.Dispose();
         _shadows.Dispose();
         _outlines.Dispose();
-        _single.Dispose();
-        _instanced.Dispose();
+        _programs.Dispose();
     }
 
     internal static RlColor ToRaylib(Hollowmaw.Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -155,9 +166,22 @@ public sealed class SceneRenderer : IDisposable
         var a = env.AmbientColor;
         f.Ambient = new Vector3(LitProgram.Linear(a.R), LitProgram.Linear(a.G), LitProgram.Linear(a.B));
         var fog = env.FogColor;
-        f.FogColor = new Vector4(LitProgram.Linear(fog.R), LitProgram.Linear(fog.G), LitProgram.Linear(fog.B), env.Fog ? 1f : 0f);
-        float mode = env.FogMode switch { FogMode.Linear => 2f, FogMode.Exponential => 1f, _ => 0f };
-        f.FogParams = new Vector4(env.FogDensity, env.FogStart, env.FogEnd, mode);
+        f.FogColor = new Vector3(LitProgram.Linear(fog.R), LitProgram.Linear(fog.G), LitProgram.Linear(fog.B));
+        if (!env.Fog)
+        {
+            f.FogMode = 1;
+            f.FogParams = Vector4.Zero;
+        }
+        else if (env.FogMode == FogMode.Linear)
+        {
+            f.FogMode = 2;
+            f.FogParams = new Vector4(0f, env.FogStart, 1f / MathF.Max(env.FogEnd - env.FogStart, 0.001f), 0f);
+        }
+        else
+        {
+            f.FogMode = env.FogMode == FogMode.Exponential ? 1 : 0;
+            f.FogParams = new Vector4(MathF.Max(env.FogDensity, 0f), 0f, 0f, 0f);
+        }
         _lights.Fill(f, runtime.Registry<Light>(), eye, far, quality.MaxLights, quality.Shadows);
         f.ShadowParams = Vector4.Zero;
         if (_lights.ShadowLight is { } sun && !_shadowFailed)
@@ -173,6 +197,8 @@ public sealed class SceneRenderer : IDisposable
 
     private int DrawOpaque()
     {
+        var single = _single!;
+        var instanced = _instanced!;
         int drawn = 0;
         var white = WhiteTexture();
         foreach (var batch in _opaque.Active)
@@ -184,13 +210,13 @@ public sealed class SceneRenderer : IDisposable
             var texture = batch.Material.Texture is { } tex ? _textures.Get(tex) : white;
             if (batch.Count == 1)
             {
-                _single.SetSurface(batch.Material, texture);
-                Raylib.DrawMesh(gpu, _single.Material, batch.Transforms[0]);
+                single.SetSurface(batch.Material, texture);
+                Raylib.DrawMesh(gpu, single.Material, batch.Transforms[0]);
             }
             else
             {
-                _instanced.SetSurface(batch.Material, texture);
-                Raylib.DrawMeshInstanced(gpu, _instanced.Material, batch.Transforms, batch.Count);
+                instanced.SetSurface(batch.Material, texture);
+                InstancedDraw.Draw(gpu, instanced.Material, batch.Transforms, batch.Count);
             }
             _drawCalls++;
             drawn += batch.Count;
@@ -221,13 +247,14 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawSingle(MeshRenderer r)
     {
-        if (r.Mesh is null || !_meshes.TryGet(r.Mesh, out var gpu))
+        var single = _single;
+        if (single is null || r.Mesh is null || !_meshes.TryGet(r.Mesh, out var gpu))
         {
             return;
         }
         var material = r.SharedMaterial;
-        _single.SetSurface(material, material.Texture is { } tex ? _textures.Get(tex) : WhiteTexture());
-        Raylib.DrawMesh(gpu, _single.Material, Matrix4x4.Transpose(r.LocalToWorld));
+        single.SetSurface(material, material.Texture is { } tex ? _textures.Get(tex) : WhiteTexture());
+        Raylib.DrawMesh(gpu, single.Material, Matrix4x4.Transpose(r.LocalToWorld));
         _drawCalls++;
     }
 

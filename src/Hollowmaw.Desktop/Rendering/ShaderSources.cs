@@ -1,12 +1,21 @@
 namespace Hollowmaw.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 sources. Colours arrive in gamma space and are lit in linear space; the output goes back to gamma,
-/// so the fog colour the screen is cleared with matches fully fogged surfaces.
+/// GLSL 330 sources. Colours arrive in gamma space and are lit in linear space (gamma 2, squared in and
+/// square-rooted out, which is cheap and close to the screen's 2.2); the output goes back to gamma, so the fog
+/// colour the screen is cleared with matches fully fogged surfaces.
 /// </summary>
 internal static class ShaderSources
 {
     public const int MaxLights = 8;
+
+    public const int MaxDirectional = 2;
+
+    /// <summary>
+    /// First of the four attribute slots of the per-instance model matrix: above raylib's fixed slots (0 to 7),
+    /// so every instanced shader uses the same ones and no mesh attribute is ever turned per-instance.
+    /// </summary>
+    public const int InstanceAttribute = 8;
 
     /// <summary>One object a draw call: raylib fills mvp, matModel and matNormal.</summary>
     public const string LitVertex = """
@@ -39,7 +48,7 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -51,14 +60,40 @@ internal static class ShaderSources
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // Rotation and scale only: the inverse transpose is the matrix divided by each axis's squared scale.
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = normalize(m * (vertexNormal / scale2));
             gl_Position = mvp * world;
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        #define MAX_LIGHTS 8
+    /// <summary>
+    /// The lighting fragment shader for one arrangement of lights. Software GL runs both sides of every branch,
+    /// so light counts, the shadow mode and the fog mode are compiled in rather than tested per pixel: the
+    /// directional lights fill the first slots of the light arrays and the point and spot lights follow.
+    /// </summary>
+    /// <param name="directional">Directional lights, 0 to 2; the first one may cast the shadow.</param>
+    /// <param name="local">Point and spot lights.</param>
+    /// <param name="shadowMode">0 none, 1 hard (one tap), 2 soft (nine taps).</param>
+    /// <param name="fogMode">0 exponential squared, 1 exponential, 2 linear.</param>
+    public static string LitFragment(int directional, int local, int shadowMode, int fogMode)
+    {
+        var calls = new System.Text.StringBuilder();
+        for (int i = 0; i < directional; i++)
+        {
+            string shadow = i == 0 && shadowMode > 0 ? "shadowFactor(n, -lightDirCos[0].xyz)" : "1.0";
+            calls.Append($"    addDirectional({i}, {shadow}, n, v, shininess, specStrength, diffuse, specular);\n");
+        }
+        for (int i = 0; i < local; i++)
+        {
+            calls.Append($"    addLocal({directional + i}, n, v, shininess, specStrength, diffuse, specular);\n");
+        }
+        return $"#version 330\n#define SHADOW_MODE {shadowMode}\n#define FOG_MODE {fogMode}\n"
+            + LitFragmentHead + "void main()\n{\n" + LitFragmentBegin + calls + LitFragmentEnd;
+    }
+
+    private const string LitFragmentHead = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -67,13 +102,12 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 ambient;
-        uniform vec4 fogColor;
+        uniform vec3 fogColor;
         uniform vec4 fogParams;
-        uniform int lightCount;
-        uniform vec4 lightPosType[MAX_LIGHTS];
-        uniform vec4 lightDirCos[MAX_LIGHTS];
-        uniform vec4 lightColorRange[MAX_LIGHTS];
-        uniform vec4 lightExtra[MAX_LIGHTS];
+        uniform vec4 lightPosType[8];
+        uniform vec4 lightDirCos[8];
+        uniform vec4 lightColorRange[8];
+        uniform vec4 lightExtra[8];
         uniform vec4 emission;
         uniform vec4 surface;
         uniform sampler2D shadowMap;
@@ -83,85 +117,82 @@ internal static class ShaderSources
 
         float shadowFactor(vec3 n, vec3 l)
         {
+        #if SHADOW_MODE > 0
             vec4 p = lightVP * vec4(fragPosition + n * shadowParams.z, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float bias = shadowParams.w * (1.0 - dot(n, l) * 0.5);
+        #if SHADOW_MODE > 1
             float lit = 0.0;
-            if (shadowParams.x > 1.5)
-            {
-                for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += c.z - bias <= texture(shadowMap, c.xy + vec2(x, y) * shadowParams.y).r ? 1.0 : 0.0;
-                lit /= 9.0;
-            }
-            else
-            {
-                lit = c.z - bias <= texture(shadowMap, c.xy).r ? 1.0 : 0.0;
-            }
-            // Fade the shadow out towards the edge of the mapped area so it does not end in a line.
+            for (int x = -1; x <= 1; x++)
+            for (int y = -1; y <= 1; y++)
+                lit += c.z - bias <= texture(shadowMap, c.xy + vec2(x, y) * shadowParams.y).r ? 1.0 : 0.0;
+            lit /= 9.0;
+        #else
+            float lit = c.z - bias <= texture(shadowMap, c.xy).r ? 1.0 : 0.0;
+        #endif
+            // Fade out towards the edge of the mapped square so the shadow does not end in a line.
             vec2 edge = min(c.xy, 1.0 - c.xy);
-            float fade = clamp(min(edge.x, edge.y) * 10.0, 0.0, 1.0);
+            float fade = clamp(min(edge.x, edge.y) * 10.0, 0.0, 1.0) * step(c.z, 1.0);
             return mix(1.0, lit, fade);
+        #else
+            return 1.0;
+        #endif
         }
 
-        void main()
+        void addDirectional(int i, float lit, vec3 n, vec3 v, float shininess, float specStrength, inout vec3 diffuse, inout vec3 specular)
         {
+            vec3 l = -lightDirCos[i].xyz;
+            float ndl = max(dot(n, l), 0.0);
+            vec3 lc = lightColorRange[i].rgb * lit;
+            diffuse += lc * ndl;
+            specular += lc * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength * step(0.0001, ndl));
+        }
+
+        // Point lights are spots whose cone takes in every direction (cosines below -1).
+        void addLocal(int i, vec3 n, vec3 v, float shininess, float specStrength, inout vec3 diffuse, inout vec3 specular)
+        {
+            vec3 d = lightPosType[i].xyz - fragPosition;
+            float dist2 = dot(d, d);
+            vec3 l = d * inversesqrt(max(dist2, 0.00000001));
+            float k = clamp(1.0 - dist2 * lightColorRange[i].w, 0.0, 1.0);
+            float atten = k * k * smoothstep(lightDirCos[i].w, lightExtra[i].x, dot(-l, lightDirCos[i].xyz));
+            float ndl = max(dot(n, l), 0.0);
+            vec3 lc = lightColorRange[i].rgb * atten;
+            diffuse += lc * ndl;
+            specular += lc * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength * step(0.0001, ndl));
+        }
+
+        """;
+
+    private const string LitFragmentBegin = """
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 albedo = pow(base.rgb, vec3(2.2));
-            if (emission.w > 0.5)
-            {
-                finalColor = vec4(pow(albedo + emission.rgb, vec3(1.0 / 2.2)), base.a);
-                return;
-            }
+            vec3 albedo = base.rgb * base.rgb;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toEye = viewPos - fragPosition;
             float eyeDistance = length(toEye);
             vec3 v = toEye / max(eyeDistance, 0.0001);
-            float shininess = mix(8.0, 96.0, surface.x);
-            float specStrength = surface.x * 0.6;
+            float shininess = surface.y;
+            float specStrength = surface.x;
             vec3 diffuse = ambient;
             vec3 specular = vec3(0.0);
-            for (int i = 0; i < MAX_LIGHTS; i++)
-            {
-                if (i >= lightCount) break;
-                float type = lightPosType[i].w;
-                vec3 l;
-                float atten = 1.0;
-                if (type < 0.5)
-                {
-                    l = -lightDirCos[i].xyz;
-                    if (lightExtra[i].y > 0.5 && shadowParams.x > 0.5) atten *= shadowFactor(n, l);
-                }
-                else
-                {
-                    vec3 d = lightPosType[i].xyz - fragPosition;
-                    float dist = length(d);
-                    l = d / max(dist, 0.0001);
-                    float k = clamp(1.0 - (dist * dist) / (lightColorRange[i].w * lightColorRange[i].w), 0.0, 1.0);
-                    atten = k * k;
-                    if (type > 1.5)
-                    {
-                        float cd = dot(-l, lightDirCos[i].xyz);
-                        atten *= smoothstep(lightDirCos[i].w, lightExtra[i].x, cd);
-                    }
-                }
-                float ndl = max(dot(n, l), 0.0);
-                vec3 lc = lightColorRange[i].rgb * atten;
-                diffuse += lc * ndl;
-                if (ndl > 0.0) specular += lc * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
-            }
+
+        """;
+
+    private const string LitFragmentEnd = """
             vec3 color = albedo * diffuse + specular + emission.rgb;
-            if (fogColor.w > 0.5)
-            {
-                float f;
-                if (fogParams.w > 1.5) f = clamp((eyeDistance - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
-                else if (fogParams.w > 0.5) f = 1.0 - exp(-fogParams.x * eyeDistance);
-                else { float e = fogParams.x * eyeDistance; f = 1.0 - exp(-e * e); }
-                color = mix(color, fogColor.rgb, f);
-            }
-            finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), base.a);
+        #if FOG_MODE == 2
+            float f = clamp((eyeDistance - fogParams.y) * fogParams.z, 0.0, 1.0);
+        #elif FOG_MODE == 1
+            float f = 1.0 - exp(-fogParams.x * eyeDistance);
+        #else
+            float e = fogParams.x * eyeDistance;
+            float f = 1.0 - exp(-e * e);
+        #endif
+            color = mix(color, fogColor, f);
+            // Unlit surfaces show their flat colour and glow, untouched by light and fog.
+            color = mix(color, albedo + emission.rgb, emission.w);
+            finalColor = vec4(sqrt(max(color, vec3(0.0))), base.a);
         }
         """;
 
@@ -210,7 +241,7 @@ internal static class ShaderSources
     public const string DepthInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main()
         {

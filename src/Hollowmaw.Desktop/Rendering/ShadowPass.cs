@@ -95,6 +95,8 @@ internal sealed class ShadowPass : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.ClearScreenBuffers();
+        // raylib turns depth testing on only inside its 3D mode, and without it nothing reaches the depth map.
+        Rlgl.EnableDepthTest();
         foreach (var batch in _casters.Active)
         {
             if (!meshes.TryGet(batch.Mesh, out var gpu))
@@ -107,10 +109,11 @@ internal sealed class ShadowPass : IDisposable
             }
             else
             {
-                Raylib.DrawMeshInstanced(gpu, _instancedMaterial, batch.Transforms, batch.Count);
+                InstancedDraw.Draw(gpu, _instancedMaterial, batch.Transforms, batch.Count);
             }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableFramebuffer();

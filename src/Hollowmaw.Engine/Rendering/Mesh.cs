@@ -12,9 +12,9 @@ public sealed class Mesh
 {
     private static int _nextId;
     private static readonly Lazy<Mesh> BoxMesh = new(() => PrimitiveBuilder.Box());
-    private static readonly Lazy<Mesh> SphereMesh = new(() => PrimitiveBuilder.Sphere(24, 16));
-    private static readonly Lazy<Mesh> CylinderMesh = new(() => PrimitiveBuilder.Cylinder(24));
-    private static readonly Lazy<Mesh> CapsuleMesh = new(() => PrimitiveBuilder.Capsule(24, 8));
+    private static readonly Lazy<Mesh> SphereMesh = new(() => PrimitiveBuilder.Sphere(20, 12));
+    private static readonly Lazy<Mesh> CylinderMesh = new(() => PrimitiveBuilder.Cylinder(20));
+    private static readonly Lazy<Mesh> CapsuleMesh = new(() => PrimitiveBuilder.Capsule(20, 6));
     private static readonly Lazy<Mesh> PlaneMesh = new(() => PrimitiveBuilder.Plane(10));
 
     /// <summary>Makes a mesh; <paramref name="normals"/>, <paramref name="colors"/> and <paramref name="uv"/> match the vertices one to one.</summary>
