@@ -41,6 +41,9 @@ public abstract class Collider : Behaviour
     /// <summary>World-space box around the collider.</summary>
     public Bounds Bounds => Shape.Bounds;
 
+    /// <summary>The character this collider belongs to (its own capsule or one above it), or null.</summary>
+    internal CharacterMover? Character { get; set; }
+
     internal int Id { get; }
 
     internal PhysicsWorld? World { get; set; }
@@ -52,6 +55,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Changed since the last contact pass, so its trigger overlaps are looked at again.</summary>
     internal bool PendingCheck { get; set; }
+
+    /// <summary>Its transform changed since the last contact pass (not merely enabled or resized).</summary>
+    internal bool MovedSinceCheck { get; set; }
 
     internal int QueryStamp { get; set; }
 

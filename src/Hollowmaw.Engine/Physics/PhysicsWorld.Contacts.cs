@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
             for (int j = 0; j < _contactScratch.Count; j++)
             {
                 var other = _contactScratch[j];
-                if (other == collider || !CanTrigger(collider, other) || !bounds.Intersects(other.Bounds)
+                if (other == collider || !CanStartTrigger(collider, other) || !bounds.Intersects(other.Bounds)
                     || SameBody(collider, other) || IsIgnored(collider, other))
                 {
                     continue;
@@ -123,7 +123,7 @@ public sealed partial class PhysicsWorld
             var entry = _triggers[i];
             var a = entry.A;
             var b = entry.B;
-            bool alive = a.World == this && b.World == this && CanTrigger(a, b) && !IsIgnored(a, b);
+            bool alive = a.World == this && b.World == this && (a.IsTrigger || b.IsTrigger) && !IsIgnored(a, b);
             // Pairs where neither side changed keep overlapping; the rest must have been seen again.
             if (alive && entry.Seen != pass && (a.PendingCheck || b.PendingCheck))
             {
@@ -145,18 +145,21 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _changed.Count; i++)
         {
             _changed[i].PendingCheck = false;
+            _changed[i].MovedSinceCheck = false;
         }
         _changed.Clear();
     }
 
     /// <summary>
-    /// A trigger overlap needs a trigger on one side and something that moves as a body on one side: a character
-    /// or a collider with a body. Level pieces that merely overlap each other (a zone resting on the ground) never report.
+    /// A trigger overlap needs a trigger on one side and something moving on one side: a character, a collider
+    /// with a body, or one whose object moved since the last pass (carried, animated, placed by code). Level
+    /// pieces that were built overlapping (a zone sunk into the ground) never report.
     /// </summary>
-    private static bool CanTrigger(Collider a, Collider b)
-        => (a.IsTrigger || b.IsTrigger) && (IsMoving(a) || IsMoving(b));
+    private bool CanStartTrigger(Collider a, Collider b)
+        => (a.IsTrigger || b.IsTrigger) && (IsMoving(a) || IsMoving(b) || _triggers.Contains(a, b));
 
-    private static bool IsMoving(Collider collider) => collider is CharacterMover || collider.AttachedRigidbody is not null;
+    private static bool IsMoving(Collider collider)
+        => collider.MovedSinceCheck || collider is CharacterMover || collider.AttachedRigidbody is not null;
 
     private void DispatchEvents()
     {

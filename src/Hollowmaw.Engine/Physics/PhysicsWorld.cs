@@ -107,8 +107,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
         collider.WorldSlot = _colliders.Count;
         _colliders.Add(collider);
         collider.SeenParent = collider.Transform.Parent;
-        SetBody(collider, FindBody(collider));
+        Attach(collider);
         Sync(collider);
+        if (collider is CharacterMover mover)
+        {
+            ReattachHierarchy(mover.GameObject);
+        }
     }
 
     internal void Remove(Collider collider)
@@ -127,6 +131,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
         collider.World = null;
         collider.WorldSlot = -1;
         collider.GridVersion = -1;
+        if (collider is CharacterMover mover && !mover.IsDestroyed)
+        {
+            ReattachHierarchy(mover.GameObject);
+        }
     }
 
     /// <summary>Refreshes a collider's place in the grid after it moved and queues it for the next contact pass.</summary>
@@ -136,9 +144,13 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (collider.SeenParent != transform.Parent)
         {
             collider.SeenParent = transform.Parent;
-            SetBody(collider, FindBody(collider));
+            Attach(collider);
         }
         _grid.Place(collider, collider.Bounds);
+        if (collider.GridVersion != -1 && collider.GridVersion != transform.Version)
+        {
+            collider.MovedSinceCheck = true;
+        }
         collider.GridVersion = transform.Version;
         MarkChanged(collider);
     }
@@ -149,7 +161,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             _bodies.Add(body);
         }
-        ReattachHierarchy(body);
+        ReattachHierarchy(body.GameObject);
     }
 
     internal void RemoveBody(Rigidbody body)
@@ -160,22 +172,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (int i = 0; i < _hierarchyScratch.Count; i++)
         {
             var collider = _hierarchyScratch[i];
-            SetBody(collider, FindBody(collider));
+            Attach(collider);
             MarkChanged(collider);
         }
         _hierarchyScratch.Clear();
     }
 
-    /// <summary>Pairs that never touch: parts of one body, and a character with the objects it carries.</summary>
+    /// <summary>Pairs that never touch: parts of one body, and the colliders of one character (its capsule, limbs, what it carries).</summary>
     internal static bool SameBody(Collider a, Collider b)
-    {
-        if (a.AttachedRigidbody is not null && a.AttachedRigidbody == b.AttachedRigidbody)
-        {
-            return true;
-        }
-        return (a is CharacterMover && b.Transform.IsChildOf(a.Transform))
-            || (b is CharacterMover && a.Transform.IsChildOf(b.Transform));
-    }
+        => (a.AttachedRigidbody is not null && a.AttachedRigidbody == b.AttachedRigidbody)
+        || (a.Character is not null && a.Character == b.Character);
 
     internal int NextStamp() => ++_stamp;
 
@@ -200,17 +206,28 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
     }
 
-    private static Rigidbody? FindBody(Collider collider)
+    /// <summary>Finds the nearest enabled body and character at or above the collider's object.</summary>
+    private void Attach(Collider collider)
     {
-        for (var t = collider.Transform; t is not null; t = t.Parent)
+        Rigidbody? body = null;
+        CharacterMover? character = null;
+        for (var t = collider.OwnTransform; t is not null && (body is null || character is null); t = t.Parent)
         {
-            var body = t.GameObject.GetComponent<Rigidbody>();
-            if (body is not null && body.IsActiveAndEnabled)
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                return body;
+                if (body is null && components[i] is Rigidbody { IsActiveAndEnabled: true } b)
+                {
+                    body = b;
+                }
+                else if (character is null && components[i] is CharacterMover m && m.World == this)
+                {
+                    character = m;
+                }
             }
         }
-        return null;
+        collider.Character = character;
+        SetBody(collider, body);
     }
 
     private static void SetBody(Collider collider, Rigidbody? body)
@@ -224,16 +241,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
         body?.Colliders.Add(collider);
     }
 
-    private void ReattachHierarchy(Rigidbody body)
+    /// <summary>Looks up body and character again for the colliders under an object whose body or character came or went.</summary>
+    private void ReattachHierarchy(GameObject root)
     {
         _hierarchyScratch.Clear();
-        body.GameObject.GetComponentsInChildren(_hierarchyScratch);
+        root.GetComponentsInChildren(_hierarchyScratch);
         for (int i = 0; i < _hierarchyScratch.Count; i++)
         {
             var collider = _hierarchyScratch[i];
             if (collider.World == this)
             {
-                SetBody(collider, FindBody(collider));
+                Attach(collider);
                 MarkChanged(collider);
             }
         }

@@ -172,18 +172,24 @@ public sealed class CharacterMoverTests
     }
 
     [Fact]
-    public void Does_not_collide_with_what_it_carries_or_with_ignored_colliders()
+    public void Does_not_collide_with_its_own_colliders_or_with_ignored_ones()
     {
         using var rt = new GameRuntime();
         Floor();
         var player = Player(Vector3.Zero);
         var carried = Box("crate in hands", new Vector3(0f, 1f, -0.6f), new Vector3(0.5f, 0.5f, 0.5f));
         carried.Transform.SetParent(player.Transform);
+        var carriedProbe = Add<ContactProbe>(carried);
+        var reach = Box("reach", new Vector3(0f, 1f, -0.5f), new Vector3(1f, 1f, 1f), trigger: true);
+        reach.Transform.SetParent(player.Transform);
         var door = Box("door", new Vector3(0f, 1.5f, -2f), new Vector3(4f, 3f, 0.2f));
         Physics.IgnoreCollision(player, door);
 
         Walk(rt, player, new Vector3(0f, 0f, -3f), 1.5f);
         Assert.True(player.Transform.Position.Z < -3.5f, $"z = {player.Transform.Position.Z}");
+        // The character's own colliders neither block nor trigger one another.
+        Assert.Empty(carriedProbe.Entered);
+        Assert.Empty(carriedProbe.Collisions);
 
         Physics.IgnoreCollision(player, door, ignore: false);
         Walk(rt, player, new Vector3(0f, 0f, 3f), 1.5f);

@@ -69,8 +69,10 @@ public sealed class ContactEventTests
         Assert.Equal(how == 0 ? 1 : 0, (how == 2 ? playerProbe : zoneProbe).Exited.Count);
     }
 
-    [Fact]
-    public void A_trigger_moved_by_code_enters_what_it_sweeps_into_and_events_reach_the_bodys_object()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_moved_by_code_enters_what_it_sweeps_into_and_events_reach_the_bodys_object(bool kinematicBody)
     {
         using var rt = new GameRuntime();
         var torso = Box("torso", new Vector3(0f, 1f, -2f), new Vector3(0.5f, 0.8f, 0.3f), trigger: true);
@@ -78,8 +80,11 @@ public sealed class ContactEventTests
 
         // A claw: a trigger under an animated arm whose root carries a kinematic body.
         var monster = new GameObject("monster");
-        var body = monster.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
+        var body = kinematicBody ? monster.AddComponent<Rigidbody>() : null;
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+        }
         var rootProbe = monster.AddComponent<ContactProbe>();
         var claw = Box("claw", new Vector3(0f, 1f, 2f), new Vector3(0.2f, 0.2f, 0.6f), trigger: true);
         claw.GameObject.Tag = "attack";
@@ -94,8 +99,9 @@ public sealed class ContactEventTests
             rt.Step(Dt);
         }
         Assert.Equal(new Collider[] { claw }, torsoProbe.Entered);
-        Assert.Equal(new Collider[] { torso }, rootProbe.Entered);
         Assert.Equal(new Collider[] { claw }, torsoProbe.Exited);
+        // Only a body gathers the events of the colliders under it.
+        Assert.Equal(kinematicBody ? new Collider[] { torso } : [], rootProbe.Entered);
     }
 
     [Fact]
