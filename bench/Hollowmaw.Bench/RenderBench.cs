@@ -11,7 +11,8 @@ namespace Hollowmaw.Bench;
 /// Frame rate of the scene renderer against the same meshes drawn one by one straight through raylib with the
 /// same shader, in alternating blocks of frames within one run. Options: --blocks N, --frames N (per block),
 /// --screenshot FILE (writes the engine frame, and FILE-direct.png for raylib's), --showcase (the
-/// first-person look at the high level instead of the timing; --overview sees it from above).
+/// first-person look at the high level instead of the timing; --overview sees it from above),
+/// --quality N (the quality level, 2 by default for the timing).
 /// </summary>
 internal static class RenderBench
 {
@@ -43,11 +44,27 @@ internal static class RenderBench
                 QualitySettings.SetQualityLevel(2);
                 RenderBenchScene.BuildField(runtime);
             }
+            if (StringOption(args, "--quality") is { } level && int.TryParse(level, out int q))
+            {
+                QualitySettings.SetQualityLevel(q);
+            }
             runtime.RunFor(0.5f);
             using var renderer = new SceneRenderer(runtime.Log);
             var direct = new DirectDraw(runtime, renderer);
             if (showcase)
             {
+                DrawEngine(runtime, renderer, null);
+                long showStart = Stopwatch.GetTimestamp();
+                long drawAllocated = 0;
+                for (int f = 0; f < frames; f++)
+                {
+                    runtime.Step(1f / 60f);
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    DrawEngine(runtime, renderer, null);
+                    drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                Console.WriteLine($"fps_showcase: {frames / Stopwatch.GetElapsedTime(showStart).TotalSeconds:F0}");
+                Console.WriteLine($"showcase_draw_bytes_allocated_per_frame: {drawAllocated / frames}");
                 DrawEngine(runtime, renderer, shot ?? "render-showcase.png");
                 Console.WriteLine($"screenshot: {Path.GetFullPath(shot ?? "render-showcase.png")}");
                 PrintStats(renderer);

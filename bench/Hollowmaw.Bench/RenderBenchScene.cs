@@ -122,6 +122,47 @@ internal static class RenderBenchScene
         lamp.Transform.Position = new Vector3(-12f, 3f, 0f);
         lamp.Transform.LocalScale = new Vector3(0.4f, 0.4f, 0.4f);
 
+        // A texture, a mesh with vertex colours, an unlit marker and an enemy outlined through a wall.
+        var checker = new Texture2D("checker", 64, 64) { Smooth = false };
+        for (int y = 0; y < 64; y++)
+        {
+            for (int x = 0; x < 64; x++)
+            {
+                checker.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? Color.White : new Color(0.3f, 0.3f, 0.3f));
+            }
+        }
+        checker.Apply();
+        var tiles = new GameObject("Tiles").AddComponent<MeshRenderer>();
+        tiles.Mesh = Mesh.Box;
+        tiles.SharedMaterial = new Material("Tiles", Color.White) { Texture = checker };
+        tiles.Transform.Position = new Vector3(-5.5f, 0.5f, 21f);
+        tiles.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+
+        Vector3[] v = [new(0, 0, 0), new(1.5f, 0, 0), new(0.75f, 1.8f, 0), new(0.75f, 0, -1.2f)];
+        int[] tri = [0, 1, 2, 1, 3, 2, 3, 0, 2];
+        var tent = new GameObject("Tent").AddComponent<MeshRenderer>();
+        tent.Mesh = new Mesh("tent", v, Mesh.ComputeNormals(v, tri), tri, [Color.Red, Color.Green, Color.Blue, Color.Yellow]);
+        tent.Transform.Position = new Vector3(-3.5f, -0.5f, 19f);
+
+        var marker = new GameObject("Marker").AddComponent<MeshRenderer>();
+        marker.Mesh = Mesh.Sphere;
+        marker.SharedMaterial = Material.Shared("Marker", new Color(0.2f, 1f, 0.3f), unlit: true);
+        marker.Transform.Position = new Vector3(-2f, 1.2f, 22f);
+        marker.Transform.LocalScale = new Vector3(0.25f, 0.25f, 0.25f);
+
+        var wall = new GameObject("Wall").AddComponent<MeshRenderer>();
+        wall.Mesh = Mesh.Box;
+        wall.SharedMaterial = Material.Shared("Stone", new Color(0.55f, 0.55f, 0.58f));
+        wall.Transform.Position = new Vector3(4.5f, 1f, 20.5f);
+        wall.Transform.LocalScale = new Vector3(2.5f, 3f, 0.3f);
+        var enemy = new GameObject("Enemy").AddComponent<MeshRenderer>();
+        enemy.Mesh = Mesh.Capsule;
+        enemy.SharedMaterial = Material.Shared("Skin", new Color(0.5f, 0.45f, 0.4f));
+        enemy.Transform.Position = new Vector3(4.8f, 0.5f, 18.5f);
+        var radar = enemy.GameObject.AddComponent<Outline>();
+        radar.OutlineColor = new Color(1f, 0.15f, 0.1f);
+        radar.ShowThroughWalls = true;
+
         var fire = new GameObject("Fire").AddComponent<ParticleSystem>();
         fire.Transform.Position = new Vector3(2.5f, 0f, 18f);
         fire.MaxParticles = 200;

@@ -16,7 +16,9 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<int, Entry> _meshes = new();
     private readonly Dictionary<int, Entry> _outlineMeshes = new();
     private readonly HashSet<int> _reported = new();
+    private readonly List<int> _stale = new();
     private readonly GameLog? _log;
+    private long _frame;
 
     public GpuMeshCache(GameLog? log) => _log = log;
 
@@ -25,6 +27,20 @@ internal sealed class GpuMeshCache : IDisposable
         public RlMesh Mesh;
         public int Version;
         public bool Valid;
+        public long LastUsed;
+    }
+
+    /// <summary>
+    /// Starts a frame; now and then frees meshes no frame has drawn for a while (those of scenes left behind).
+    /// </summary>
+    public void BeginFrame(long frame)
+    {
+        _frame = frame;
+        if (frame % 600 == 0)
+        {
+            Prune(_meshes);
+            Prune(_outlineMeshes);
+        }
     }
 
     /// <summary>The uploaded mesh, or false when it cannot be drawn (too many vertices for 16-bit indices, empty).</summary>
@@ -50,11 +66,16 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (cache.TryGetValue(mesh.Id, out var entry) && entry.Version == mesh.Version)
         {
+            if (entry.LastUsed != _frame)
+            {
+                entry.LastUsed = _frame;
+                cache[mesh.Id] = entry;
+            }
             gpu = entry.Mesh;
             return entry.Valid;
         }
         Unload(entry);
-        entry = new Entry { Version = mesh.Version };
+        entry = new Entry { Version = mesh.Version, LastUsed = _frame };
         if (mesh.VertexCount > ushort.MaxValue || mesh.VertexCount == 0 || mesh.TriangleCount == 0)
         {
             if (_reported.Add(mesh.Id))
@@ -70,6 +91,23 @@ internal sealed class GpuMeshCache : IDisposable
         cache[mesh.Id] = entry;
         gpu = entry.Mesh;
         return entry.Valid;
+    }
+
+    private void Prune(Dictionary<int, Entry> cache)
+    {
+        _stale.Clear();
+        foreach (var (id, e) in cache)
+        {
+            if (_frame - e.LastUsed > 600)
+            {
+                _stale.Add(id);
+            }
+        }
+        foreach (int id in _stale)
+        {
+            Unload(cache[id]);
+            cache.Remove(id);
+        }
     }
 
     private static unsafe RlMesh Upload(EngineMesh mesh, Vector3[] normals)

@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowPass _shadows = new();
     private readonly OutlinePass _outlines = new();
     private readonly ParticlePass _particles = new();
+    private readonly ScaledTarget _scaled = new();
     private readonly Action<MeshRenderer> _redraw;
     private MeshRenderer[] _transparent = new MeshRenderer[16];
     private float[] _transparentKeys = new float[16];
@@ -60,6 +61,8 @@ public sealed class SceneRenderer : IDisposable
     {
         _frameNumber++;
         _drawCalls = 0;
+        _meshes.BeginFrame(_frameNumber);
+        _textures.BeginFrame(_frameNumber);
         var env = RenderSettings.Of(runtime);
         var camera = EngineCamera.FindMain(runtime);
         if (camera is null || width <= 0 || height <= 0)
@@ -78,6 +81,8 @@ public sealed class SceneRenderer : IDisposable
 
         int total = CollectVisible(runtime, eye, far, frustum);
         PrepareLighting(runtime, env, quality, eye, forward, far);
+        // After the shadow pass, which binds a framebuffer of its own.
+        var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale);
         Raylib.ClearBackground(ToRaylib(env.BackgroundFor(camera)));
         if (!_programs.TryGet(_frame, out var single, out var instanced))
         {
@@ -86,6 +91,7 @@ public sealed class SceneRenderer : IDisposable
                 _shaderFailed = true;
                 Log?.Error("The lighting shader did not compile; the 3D view is not drawn.");
             }
+            _scaled.End(width, height);
             LastStats = default;
             return;
         }
@@ -98,10 +104,11 @@ public sealed class SceneRenderer : IDisposable
         single.SetFrame(_frame);
         instanced.SetFrame(_frame);
         int drawn = DrawOpaque();
-        _outlines.Draw(runtime, width, height, _meshes, _redraw);
+        _outlines.Draw(runtime, viewWidth, viewHeight, _meshes, _redraw);
         drawn += DrawTransparent(eye);
         _particles.Draw(runtime, camera, far, env, _textures);
         Raylib.EndMode3D();
+        _scaled.End(width, height);
         LastStats = new RenderStats(total, drawn, _drawCalls, _frame.Count, _frame.ShadowParams.X > 0f);
     }
 
@@ -122,6 +129,7 @@ public sealed class SceneRenderer : IDisposable
         _textures.Dispose();
         _shadows.Dispose();
         _outlines.Dispose();
+        _scaled.Dispose();
         _programs.Dispose();
     }
 
