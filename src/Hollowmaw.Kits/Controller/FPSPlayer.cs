@@ -1,0 +1,219 @@
+using Hollowmaw.Engine;
+
+namespace Hollowmaw.Kits.Controller;
+
+/// <summary>
+/// The first-person player: hit points, healing, damage and the death sequence, slow motion, and the use ray
+/// cast from <see cref="ViewCamera"/> every frame. Sits on the player's root object with a <see cref="PlayerMovement"/>.
+/// </summary>
+public sealed partial class FPSPlayer : Behaviour
+{
+    /// <summary>Time scale while slow motion runs.</summary>
+    public const float SlowMotionScale = 0.35f;
+
+    private readonly List<RaycastHit> _rayHits = new(8);
+    private float _slowMotionLeft;
+
+    /// <summary>Current hit points. Scenes may set any value (above the maximum too); only <see cref="Heal"/> clamps.</summary>
+    public float HitPoints { get; set; }
+
+    public float MaximumHitPoints { get; set; } = 200f;
+
+    /// <summary>Read once at Start for the starting hit points (a stored value, say); null starts at the maximum.</summary>
+    public Func<float>? StartingHitPoints { get; set; }
+
+    /// <summary>Metres the use ray reaches from the camera.</summary>
+    public float UseReach { get; set; } = 3f;
+
+    /// <summary>Layers the use ray sees.</summary>
+    public int UseLayerMask { get; set; } = Physics.AllLayers;
+
+    /// <summary>Whether the use ray stops at trigger volumes too.</summary>
+    public bool UseRayHitsTriggers { get; set; }
+
+    /// <summary>The first-person camera the use ray is cast from, along its forward axis.</summary>
+    public Camera? ViewCamera { get; set; }
+
+    public PlayerMovement? Movement { get; set; }
+
+    public CameraLook? Look { get; set; }
+
+    public IUseRayReceiver? UseRayReceiver { get; set; }
+
+    /// <summary>What the use ray hit this frame, or null.</summary>
+    public GameObject? UseTarget { get; private set; }
+
+    /// <summary>Metres from the camera to <see cref="UseTarget"/>; infinity when nothing was hit.</summary>
+    public float UseDistance { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>Told in order; the death sequence calls the first one that is still alive.</summary>
+    public List<ILevelFailedReceiver> LevelFailedReceivers { get; } = new(2);
+
+    /// <summary>Played on each hit that does not kill; optional.</summary>
+    public AudioClip? HurtClip { get; set; }
+
+    /// <summary>Colour of the short flash over the screen on each hit.</summary>
+    public Color HurtFlashColor { get; set; } = new(0.6f, 0f, 0f);
+
+    /// <summary>Strength of the hurt flash, 0 (none) to 1.</summary>
+    public float HurtFlashAlpha { get; set; } = 0.35f;
+
+    /// <summary>Seconds of real time the hurt flash takes to clear.</summary>
+    public float HurtFlashSeconds { get; set; } = 0.4f;
+
+    /// <summary>Seconds of real time slow motion has left.</summary>
+    public float SlowMotionLeft => _slowMotionLeft;
+
+    /// <summary>Adds hit points, up to the maximum; a player already above the maximum keeps what he has. Ignored when dead.</summary>
+    public void Heal(float amount)
+    {
+        if (IsDead || !(amount > 0f))
+        {
+            return;
+        }
+        HitPoints = MathF.Max(HitPoints, MathF.Min(HitPoints + amount, MaximumHitPoints));
+    }
+
+    /// <summary>Takes hit points away; at 0 the death sequence starts. Ignored when dead.</summary>
+    public void TakeDamage(float amount)
+    {
+        if (IsDead || !(amount > 0f))
+        {
+            return;
+        }
+        HitPoints = MathF.Max(0f, HitPoints - amount);
+        if (HitPoints <= 0f)
+        {
+            BeginDeath();
+            return;
+        }
+        HurtFeedback();
+    }
+
+    /// <summary>
+    /// Slows the game to <see cref="SlowMotionScale"/> for <paramref name="seconds"/> of real time, then sets the
+    /// time scale back to 1 unless something else changed it meanwhile (a pause keeps its 0). Refused while paused.
+    /// </summary>
+    public void SlowMotion(float seconds)
+    {
+        var clock = Runtime.Clock;
+        if (!(seconds > 0f) || !float.IsFinite(seconds) || clock.TimeScale == 0f)
+        {
+            return;
+        }
+        clock.TimeScale = SlowMotionScale;
+        _slowMotionLeft = MathF.Max(_slowMotionLeft, seconds);
+    }
+
+    protected override void Awake() => FindParts();
+
+    protected override void Start()
+    {
+        FindParts();
+        HitPoints = MaximumHitPoints;
+        if (StartingHitPoints is { } starting)
+        {
+            float value = starting();
+            if (value > 0f && float.IsFinite(value))
+            {
+                HitPoints = value;
+            }
+            else
+            {
+                Runtime.Log.Warning($"FPSPlayer '{Name}': starting hit points {value} are not above 0; starting at {MaximumHitPoints}.");
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        StepSlowMotion();
+        CastUseRay();
+        StepDeath();
+    }
+
+    protected override void LateUpdate() => PoseDeathCamera();
+
+    protected override void OnDisable() => EndSlowMotion();
+
+    protected override void OnDestroy() => ClearDeathFade();
+
+    private void FindParts()
+    {
+        ViewCamera ??= GetComponentInChildren<Camera>(includeInactive: true);
+        Movement ??= GetComponent<PlayerMovement>();
+        Look ??= GetComponent<CameraLook>() ?? GetComponentInChildren<CameraLook>(includeInactive: true);
+    }
+
+    private void StepSlowMotion()
+    {
+        if (_slowMotionLeft <= 0f)
+        {
+            return;
+        }
+        _slowMotionLeft -= Runtime.Clock.UnscaledDeltaTime;
+        if (_slowMotionLeft <= 0f)
+        {
+            EndSlowMotion();
+        }
+    }
+
+    private void EndSlowMotion()
+    {
+        var clock = Runtime.Clock;
+        if (_slowMotionLeft != 0f && clock.TimeScale == SlowMotionScale)
+        {
+            clock.TimeScale = 1f;
+        }
+        _slowMotionLeft = 0f;
+    }
+
+    private void CastUseRay()
+    {
+        GameObject? hit = null;
+        float distance = float.PositiveInfinity;
+        var camera = ViewCamera;
+        if (!IsDead && camera is not null && !camera.IsDestroyed && UseReach > 0f)
+        {
+            var view = camera.Transform;
+            Physics.RaycastAll(view.Position, view.Forward, _rayHits, UseReach, UseLayerMask, UseRayHitsTriggers);
+            var own = Transform;
+            for (int i = 0; i < _rayHits.Count; i++)
+            {
+                // The player's own capsule and what it carries are never in view.
+                if (!_rayHits[i].Transform.IsChildOf(own))
+                {
+                    hit = _rayHits[i].GameObject;
+                    distance = _rayHits[i].Distance;
+                    break;
+                }
+            }
+            _rayHits.Clear();
+        }
+        UseTarget = hit;
+        UseDistance = distance;
+        if (IsAlive(UseRayReceiver))
+        {
+            UseRayReceiver!.OnUseRay(hit);
+        }
+    }
+
+    private void HurtFeedback()
+    {
+        if (HurtClip is not null && GetComponent<AudioSource>() is { IsActiveAndEnabled: true } source)
+        {
+            source.PlayOneShot(HurtClip);
+        }
+        var fade = ScreenFade.Of(Runtime);
+        // Never flash over a fade someone else is running (a scene change, a cut-scene).
+        if (HurtFlashAlpha > 0f && (fade.Alpha <= 0.001f || fade.Color == HurtFlashColor))
+        {
+            fade.Color = HurtFlashColor;
+            fade.Alpha = MathF.Max(fade.Alpha, MathUtil.Clamp01(HurtFlashAlpha));
+            fade.FadeTo(0f, HurtFlashSeconds);
+        }
+    }
+
+    /// <summary>True for a receiver that exists and, when it is a scene object, has not been destroyed.</summary>
+    internal static bool IsAlive(object? receiver) => receiver is not null && (receiver is not EngineObject obj || !obj.IsDestroyed);
+}
