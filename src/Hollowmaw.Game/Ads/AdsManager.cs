@@ -77,7 +77,14 @@ public sealed partial class AdsManager : Behaviour
         Destroy(GameObject);
     }
 
-    protected override void Start() => InitializeAdmob();
+    protected override void Start()
+    {
+        // A second manager is removed only at the end of its first frame; it must not start the SDK again.
+        if (instance == this)
+        {
+            InitializeAdmob();
+        }
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
