@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hollowmaw.Desktop.Host;
+using Hollowmaw.Desktop.Platform;
 using Hollowmaw.Engine;
 using Hollowmaw.Game.Scenes;
 
@@ -29,7 +30,7 @@ public static class Program
             return 2;
         }
 
-        string dataFolder = DataFolder.Resolve(options);
+        string dataFolder = DataPaths.DataFolder(options.DataDir);
         using var runtime = CreateRuntime(options, dataFolder);
         GameScenes.Register(runtime);
         ShowcaseScene.Register(runtime);
@@ -50,8 +51,9 @@ public static class Program
         int seed = options.Seed ?? (options.IsCaptureRun ? 1 : Random.Shared.Next());
         var runtime = new GameRuntime(new RuntimeOptions
         {
-            Prefs = new MemoryPrefsStore(),
+            Prefs = new FilePrefsStore(Path.Combine(dataFolder, DataPaths.PrefsFileName)),
             Seed = seed,
+            UrlOpener = new DesktopUrlOpener(),
             Headless = false,
         });
         runtime.Log.Sink = ConsoleLogSink.Write;

@@ -1,4 +1,5 @@
 using Hollowmaw.Desktop.Audio;
+using Hollowmaw.Desktop.Rendering;
 using Hollowmaw.Engine;
 using Raylib_cs;
 
@@ -12,13 +13,17 @@ public sealed class FrameRenderers : IDisposable
 {
     private readonly GameRuntime _runtime;
     private readonly RaylibAudioBackend? _audio;
+    private readonly SceneRenderer _scene;
 
     /// <param name="withSound">False for screenshot runs, which need no sound device.</param>
     public FrameRenderers(GameRuntime runtime, bool withSound)
     {
         _runtime = runtime;
+        _scene = new SceneRenderer(runtime.Log);
         _audio = withSound ? new RaylibAudioBackend(runtime.Log) : null;
     }
+
+    public SceneRenderer Scene => _scene;
 
     /// <summary>Whether to ask for a multisampled window, from the stored quality level; decided before the window opens.</summary>
     public static bool WantsMultisampling(GameRuntime runtime) => QualitySettings.Of(runtime).Preset.AntiAliasing > 0;
@@ -28,11 +33,7 @@ public sealed class FrameRenderers : IDisposable
         _ = width + height;
     }
 
-    public void DrawScene(int width, int height)
-    {
-        Raylib.ClearBackground(new Raylib_cs.Color(8, 10, 16, 255));
-        Raylib.DrawText(_runtime.Scenes.ActiveName, width / 20, height / 20, 20, Raylib_cs.Color.LightGray);
-    }
+    public void DrawScene(int width, int height) => _scene.Draw(_runtime, width, height);
 
     public void DrawCanvases(int width, int height)
     {
@@ -40,19 +41,7 @@ public sealed class FrameRenderers : IDisposable
     }
 
     /// <summary>The full-screen fade drawn over everything but the ads.</summary>
-    public void DrawFade(int width, int height)
-    {
-        // Only a fade some code has asked for exists; looking it up must not make one.
-        var fade = _runtime.TryService<ScreenFade>();
-        if (fade is null || fade.Alpha <= 0f)
-        {
-            return;
-        }
-        var c = fade.Color;
-        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(fade.Alpha * c.A)));
-    }
-
-    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+    public void DrawFade(int width, int height) => SceneRenderer.DrawScreenFade(_runtime, width, height);
 
     /// <summary>Ad overlays (banner, full-screen formats) are drawn last, over the game and its fade.</summary>
     public void DrawAdOverlays(int width, int height)
@@ -66,5 +55,6 @@ public sealed class FrameRenderers : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _scene.Dispose();
     }
 }

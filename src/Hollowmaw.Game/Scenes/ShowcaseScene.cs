@@ -24,6 +24,8 @@ public static partial class ShowcaseScene
     private static readonly Color Stone = new(0.45f, 0.45f, 0.47f);
     private static readonly Color LampWarm = new(1f, 0.72f, 0.4f);
 
+    private static readonly Lazy<Mesh> GableMesh = new(BuildGableMesh);
+
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -88,10 +90,14 @@ public static partial class ShowcaseScene
     private static void BuildGround()
     {
         var ground = Solid("Ground", Mesh.Plane, Vector3.Zero, new Vector3(8f, 1f, 8f), Grass);
-        ground.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var groundRenderer = ground.GetComponent<MeshRenderer>()!;
+        groundRenderer.CastShadows = false;
+        // Grass and dirt hardly shine.
+        groundRenderer.Material.Smoothness = 0.03f;
         // A dirt path from the yard to the barn door.
-        Solid("Path", Mesh.Box, new Vector3(-3.2f, 0.005f, -2f), new Vector3(2.2f, 0.01f, 9f), new Color(0.26f, 0.21f, 0.15f))
-            .Transform.EulerAngles = new Vector3(0f, 35f, 0f);
+        var path = Solid("Path", Mesh.Box, new Vector3(-3.2f, 0.005f, -2f), new Vector3(2.2f, 0.01f, 9f), new Color(0.26f, 0.21f, 0.15f));
+        path.Transform.EulerAngles = new Vector3(0f, 35f, 0f);
+        path.GetComponent<MeshRenderer>()!.Material.Smoothness = 0.03f;
     }
 
     private static void BuildBarn(Vector3 at)
@@ -101,7 +107,7 @@ public static partial class ShowcaseScene
         barn.Transform.EulerAngles = new Vector3(0f, 20f, 0f);
         var t = barn.Transform;
         Part(t, "Walls", Mesh.Box, new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 8f), BarnRed);
-        Part(t, "Gable", Mesh.Box, new Vector3(0f, 4.6f, 0f), new Vector3(4.2f, 1.2f, 8f), BarnRed);
+        Part(t, "Gable", GableMesh.Value, new Vector3(0f, 4f, 0f), new Vector3(6f, 1.9f, 7.98f), BarnRed);
         var left = Part(t, "Roof Left", Mesh.Box, new Vector3(-1.65f, 4.85f, 0f), new Vector3(3.9f, 0.2f, 8.6f), Roof);
         left.Transform.LocalEulerAngles = new Vector3(0f, 0f, 32f);
         var right = Part(t, "Roof Right", Mesh.Box, new Vector3(1.65f, 4.85f, 0f), new Vector3(3.9f, 0.2f, 8.6f), Roof);
@@ -228,6 +234,26 @@ public static partial class ShowcaseScene
         var animator = item.AddComponent<Animator>();
         animator.AddState("Hover", clip);
         animator.DefaultState = "Hover";
+    }
+
+    /// <summary>A unit triangular prism: base 1 m wide on y = 0, apex at y = 1, 1 m deep about the origin.</summary>
+    private static Mesh BuildGableMesh()
+    {
+        Vector3 l0 = new(-0.5f, 0f, 0.5f), r0 = new(0.5f, 0f, 0.5f), a0 = new(0f, 1f, 0.5f);
+        Vector3 l1 = new(-0.5f, 0f, -0.5f), r1 = new(0.5f, 0f, -0.5f), a1 = new(0f, 1f, -0.5f);
+        var leftNormal = Vector3.Normalize(new Vector3(-2f, 1f, 0f));
+        var rightNormal = Vector3.Normalize(new Vector3(2f, 1f, 0f));
+        Vector3[] vertices = [l0, r0, a0, r1, l1, a1, l1, l0, a0, a1, r0, r1, a1, a0];
+        Vector3[] normals =
+        [
+            Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ,
+            -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ,
+            leftNormal, leftNormal, leftNormal, leftNormal,
+            rightNormal, rightNormal, rightNormal, rightNormal,
+        ];
+        // Front, back, then the two slopes, counter-clockwise seen from outside.
+        int[] indices = [0, 1, 2, 3, 4, 5, 6, 7, 8, 6, 8, 9, 10, 11, 12, 10, 12, 13];
+        return new Mesh("Gable", vertices, normals, indices);
     }
 
     private static GameObject Solid(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)

@@ -20,6 +20,52 @@ internal sealed class HostProcess : IDisposable
 
     public (int ExitCode, string Out, string Err) Run(IEnumerable<string> args, bool withDisplay = true)
     {
+        using var process = Process.Start(StartInfo(args, withDisplay))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        WaitOrKill(process);
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the host, waits for a line on its standard output that holds <paramref name="readyText"/>, then sends it SIGTERM.</summary>
+    public (int ExitCode, string Out, string Err) RunAndTerminate(IEnumerable<string> args, string readyText)
+    {
+        using var process = Process.Start(StartInfo(args, withDisplay: true))!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var seen = new System.Text.StringBuilder();
+        var deadline = DateTime.UtcNow + Timeout;
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null && DateTime.UtcNow < deadline)
+        {
+            seen.AppendLine(line);
+            if (line.Contains(readyText, StringComparison.Ordinal))
+            {
+                Assert.Equal(0, SendSignal(process.Id, SigTerm));
+                break;
+            }
+        }
+        seen.Append(process.StandardOutput.ReadToEnd());
+        WaitOrKill(process);
+        return (process.ExitCode, seen.ToString(), stderr.Result);
+    }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private static void WaitOrKill(Process process)
+    {
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the host did not exit within {Timeout.TotalSeconds} s");
+        }
+        process.WaitForExit();
+    }
+
+    private ProcessStartInfo StartInfo(IEnumerable<string> args, bool withDisplay)
+    {
         string host = Path.Combine(AppContext.BaseDirectory, "Hollowmaw.Desktop.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -40,17 +86,7 @@ internal sealed class HostProcess : IDisposable
         {
             start.Environment.Remove("DISPLAY");
         }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the host did not exit within {Timeout.TotalSeconds} s");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 
     public void Dispose()

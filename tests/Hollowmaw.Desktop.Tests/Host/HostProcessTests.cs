@@ -62,7 +62,23 @@ public class HostProcessTests
         Assert.True(File.Exists(shot), $"no file at {shot}; folder holds: {string.Join(", ", Directory.GetFiles(host.Folder, "*", SearchOption.AllDirectories))}");
         var stats = PngStats.Read(shot);
         Assert.Equal((960, 540), (stats.Width, stats.Height));
-        Assert.True(stats.DistinctColours > 1 && stats.DominantShare < 0.999, $"the picture is uniform: {stats}");
+        // A lit, fogged yard with widgets over it: thousands of shades, no colour covering most of the screen.
+        Assert.True(stats.DistinctColours > 500, $"too few colours for a lit scene: {stats}");
+        Assert.True(stats.DominantShare < 0.6, $"one colour covers most of the picture: {stats}");
+        Assert.True(stats.LumaStdDev > 8, $"the picture is nearly flat: {stats}");
         Assert.False(File.Exists(Path.Combine(host.Folder, "showcase.png")), "the picture went to the working folder too");
+    }
+
+    [SkippableFact]
+    public void A_terminate_signal_ends_a_normal_run_cleanly()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), "no display");
+        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent through libc");
+        using var host = new HostProcess();
+
+        var (code, stdout, err) = host.RunAndTerminate(["--showcase", "--data-dir", host.DataDir], "First frame drawn");
+
+        Assert.True(code == 0, $"exit code {code}\n{stdout}\n{err}");
+        Assert.DoesNotContain("[error]", err, StringComparison.Ordinal);
     }
 }
