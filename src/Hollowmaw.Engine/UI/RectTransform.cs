@@ -16,6 +16,7 @@ public sealed class RectTransform : Component
     private Selectable? _selectable;
     private CanvasGroup? _group;
     private Canvas? _canvas;
+    private StackLayout? _stack;
     private int _cachedComponentCount = -1;
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
@@ -151,10 +152,19 @@ public sealed class RectTransform : Component
         }
     }
 
+    internal StackLayout? Stack
+    {
+        get
+        {
+            Refresh();
+            return _stack;
+        }
+    }
+
     private void Refresh()
     {
         var components = GameObject.Components;
-        if (components.Count == _cachedComponentCount && !IsStale(_graphic) && !IsStale(_selectable) && !IsStale(_group) && !IsStale(_canvas))
+        if (components.Count == _cachedComponentCount && !IsStale(_graphic) && !IsStale(_selectable) && !IsStale(_group) && !IsStale(_canvas) && !IsStale(_stack))
         {
             return;
         }
@@ -163,6 +173,7 @@ public sealed class RectTransform : Component
         _selectable = GameObject.GetComponent<Selectable>();
         _group = GameObject.GetComponent<CanvasGroup>();
         _canvas = GameObject.GetComponent<Canvas>();
+        _stack = GameObject.GetComponent<StackLayout>();
     }
 
     private static bool IsStale(EngineObject? o) => o is not null && o.IsDestroyed;

@@ -62,6 +62,10 @@ public static class Ui
         else
         {
             parent = RectOf(t.Parent, width, height, out scale);
+            if (t.Parent.GameObject.GetComponent<StackLayout>() is { IsActiveAndEnabled: true } stack)
+            {
+                stack.Arrange(t.Parent);
+            }
         }
         var rt = t.GameObject.GetComponent<RectTransform>();
         if (rt is null)

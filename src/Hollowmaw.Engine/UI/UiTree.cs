@@ -166,6 +166,10 @@ public sealed class UiTree
         {
             alpha *= Selectable.DisabledContentAlpha;
         }
+        if (rt?.Stack is { IsActiveAndEnabled: true } stack)
+        {
+            stack.Arrange(t);
+        }
         for (int i = 0; i < t.ChildCount; i++)
         {
             Visit(t.GetChild(i), rect, childScale, alpha, blocks, interactable, handler, handlerUsable, canvasIndex, isRoot: false);

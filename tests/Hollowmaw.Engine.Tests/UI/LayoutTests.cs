@@ -92,6 +92,35 @@ public sealed class LayoutTests
         Assert.Equal(expected, canvas.ScaleFor(width, height), 4);
     }
 
+    [Fact]
+    public void A_stack_lines_up_active_rows_added_at_run_time()
+    {
+        using var rt = new GameRuntime();
+        var canvas = UiFactory.CreateCanvas("c");
+        var list = UiFactory.CreateRect("List", canvas.Transform).Place(new(0, 0), new(100, 100), new(600, 800));
+        var stack = list.GameObject.AddComponent<StackLayout>();
+        stack.Spacing = 10;
+        stack.PaddingTop = 20;
+        stack.PaddingLeft = 30;
+        stack.PaddingRight = 30;
+        var rows = new List<RectTransform>();
+        for (int i = 0; i < 3; i++)
+        {
+            var row = UiFactory.CreateRect($"Row {i}", list.Transform);
+            row.SizeDelta = new(0, 80 + i * 20);
+            rows.Add(row);
+        }
+        rows[1].GameObject.SetActive(false);
+
+        AssertRect(new(130, 120, 540, 80), Ui.ScreenRect(rows[0].GameObject));
+        AssertRect(new(130, 210, 540, 120), Ui.ScreenRect(rows[2].GameObject));
+        Assert.Equal(20 + 80 + 10 + 120, stack.ContentLength);
+
+        rows[1].GameObject.SetActive(true);
+        AssertRect(new(130, 210, 540, 100), Ui.ScreenRect(rows[1].GameObject));
+        AssertRect(new(130, 320, 540, 120), Ui.ScreenRect(rows[2].GameObject));
+    }
+
     internal static void AssertRect(UiRect expected, UiRect actual)
     {
         const float Tolerance = 0.01f;
