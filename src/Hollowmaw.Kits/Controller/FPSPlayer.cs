@@ -11,7 +11,12 @@ public sealed partial class FPSPlayer : Behaviour
     /// <summary>Time scale while slow motion runs.</summary>
     public const float SlowMotionScale = 0.35f;
 
-    private readonly List<RaycastHit> _rayHits = new(8);
+    /// <summary>Casts of the use ray at most, skipping the player's own colliders between them.</summary>
+    private const int MaxRayPasses = 4;
+
+    /// <summary>Metres the use ray starts past a collider of the player's own that it met.</summary>
+    private const float RaySkip = 0.01f;
+
     private float _slowMotionLeft;
 
     /// <summary>Current hit points. Scenes may set any value (above the maximum too); only <see cref="Heal"/> clamps.</summary>
@@ -176,19 +181,25 @@ public sealed partial class FPSPlayer : Behaviour
         if (!IsDead && camera is not null && !camera.IsDestroyed && UseReach > 0f)
         {
             var view = camera.Transform;
-            Physics.RaycastAll(view.Position, view.Forward, _rayHits, UseReach, UseLayerMask, UseRayHitsTriggers);
-            var own = Transform;
-            for (int i = 0; i < _rayHits.Count; i++)
+            var origin = view.Position;
+            var direction = view.Forward;
+            float travelled = 0f;
+            // The player's own capsule and what he carries are never in view: cast again from just past them.
+            for (int i = 0; i < MaxRayPasses && travelled < UseReach; i++)
             {
-                // The player's own capsule and what it carries are never in view.
-                if (!_rayHits[i].Transform.IsChildOf(own))
+                if (!Physics.Raycast(origin, direction, out var rayHit, UseReach - travelled, UseLayerMask, UseRayHitsTriggers))
                 {
-                    hit = _rayHits[i].GameObject;
-                    distance = _rayHits[i].Distance;
                     break;
                 }
+                if (!rayHit.Transform.IsChildOf(Transform))
+                {
+                    hit = rayHit.GameObject;
+                    distance = travelled + rayHit.Distance;
+                    break;
+                }
+                travelled += rayHit.Distance + RaySkip;
+                origin = rayHit.Point + direction * RaySkip;
             }
-            _rayHits.Clear();
         }
         UseTarget = hit;
         UseDistance = distance;
