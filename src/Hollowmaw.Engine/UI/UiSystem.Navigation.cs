@@ -89,7 +89,7 @@ public sealed partial class UiSystem
             {
                 continue;
             }
-            if (!_tree.IsReachable(n.Handler, out _))
+            if (!_tree.IsReachableAt(i))
             {
                 continue;
             }

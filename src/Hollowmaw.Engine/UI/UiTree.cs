@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hollowmaw.Engine.UI;
 
@@ -50,9 +51,10 @@ public sealed class UiTree
     /// <summary>Tints each control's target graphic for its current state (hover, press, focus, disabled).</summary>
     public void ApplyTints()
     {
-        for (int i = 0; i < Nodes.Count; i++)
+        var nodes = CollectionsMarshal.AsSpan(Nodes);
+        for (int i = 0; i < nodes.Length; i++)
         {
-            var n = Nodes[i];
+            ref readonly var n = ref nodes[i];
             if (n.IsHandlerRoot && n.Handler!.TargetGraphic is { } target)
             {
                 target.Tint = n.Handler.Colors.For(n.Handler.StateFor(n.HandlerUsable));
@@ -63,9 +65,10 @@ public sealed class UiTree
     /// <summary>Index of the topmost node whose graphic catches the pointer at <paramref name="point"/>, or -1.</summary>
     public int HitTest(Vector2 point)
     {
-        for (int i = Nodes.Count - 1; i >= 0; i--)
+        var nodes = CollectionsMarshal.AsSpan(Nodes);
+        for (int i = nodes.Length - 1; i >= 0; i--)
         {
-            var n = Nodes[i];
+            ref readonly var n = ref nodes[i];
             if (n.BlocksPointer && n.Rect.Contains(point))
             {
                 return i;
@@ -77,9 +80,10 @@ public sealed class UiTree
     /// <summary>Index of the node of <paramref name="obj"/>, or -1 when it is not visible this frame.</summary>
     public int IndexOf(GameObject obj)
     {
-        for (int i = 0; i < Nodes.Count; i++)
+        var nodes = CollectionsMarshal.AsSpan(Nodes);
+        for (int i = 0; i < nodes.Length; i++)
         {
-            if (ReferenceEquals(Nodes[i].Object, obj))
+            if (ReferenceEquals(nodes[i].Object, obj))
             {
                 return i;
             }
@@ -91,12 +95,19 @@ public sealed class UiTree
     public bool IsReachable(Selectable control, out int nodeIndex)
     {
         nodeIndex = IndexOf(control.GameObject);
-        if (nodeIndex < 0 || !Nodes[nodeIndex].HandlerUsable || !ReferenceEquals(Nodes[nodeIndex].Handler, control))
+        return nodeIndex >= 0 && IsReachableAt(nodeIndex);
+    }
+
+    /// <summary>Whether a press at the centre of node <paramref name="index"/> would reach the control that node belongs to.</summary>
+    public bool IsReachableAt(int index)
+    {
+        ref readonly var node = ref CollectionsMarshal.AsSpan(Nodes)[index];
+        if (!node.IsHandlerRoot || !node.HandlerUsable)
         {
             return false;
         }
-        int hit = HitTest(Nodes[nodeIndex].Rect.Center);
-        return hit >= 0 && ReferenceEquals(Nodes[hit].Handler, control) && Nodes[hit].HandlerUsable;
+        int hit = HitTest(node.Rect.Center);
+        return hit >= 0 && ReferenceEquals(Nodes[hit].Handler, node.Handler) && Nodes[hit].HandlerUsable;
     }
 
     private void Visit(Transform t, in UiRect parentRect, Vector2 scale, float alpha, bool blocks, bool interactable,
