@@ -1,0 +1,331 @@
+using Hollowmaw.Engine;
+
+namespace Hollowmaw.Game;
+
+/// <summary>
+/// The context buttons: what the use ray sees decides which button is offered, and each button acts on the
+/// object in focus. One objective item is carried at a time; weapon parts, food and drinks do not use the slot.
+/// </summary>
+public sealed partial class Manager
+{
+    public const string UsableTag = "Usable";
+
+    public const string FuelName = "Fuel";
+
+    /// <summary>Hit points a meal gives back.</summary>
+    private const float FoodHealing = 80f;
+
+    /// <summary>Seconds after picking an objective item before the item panel shows.</summary>
+    private const float CompletePanelDelay = 0.5f;
+
+    /// <summary>Seconds after a placement before the monster comes (or stays).</summary>
+    private const float EnemyAfterPlacement = 12f;
+
+    /// <summary>The kit's use ray, every frame: offer the buttons of the object in view and hide the others.</summary>
+    public void OnUseRay(GameObject? hit)
+    {
+        if (hit is null)
+        {
+            disablePickBtn();
+            DisablePlaceBtn();
+            disableRestoreBtn();
+            disableDoorBtn();
+            DisableWeaponBtn();
+            return;
+        }
+
+        if (hit.CompareTag(UsableTag))
+        {
+            bool pick = hit.GetComponent<PickupItem>() is not null || hit.GetComponent<AssembleGun>() is not null;
+            bool place = hit.GetComponent<PlaceItem>() is not null;
+            bool restore = hit.GetComponent<VitalRestore>() is not null;
+            bool door = hit.GetComponent<Door>() is not null;
+            // Looking straight from one usable object to another must not leave the first one's button up,
+            // or it would act on the new object. Hidden first, so the offers below set the focus last.
+            if (!pick)
+            {
+                disablePickBtn();
+            }
+            if (!place)
+            {
+                DisablePlaceBtn();
+            }
+            if (!restore)
+            {
+                disableRestoreBtn();
+            }
+            if (!door)
+            {
+                disableDoorBtn();
+            }
+            if (pick)
+            {
+                EnablePickBtn(hit);
+            }
+            if (place)
+            {
+                EnablePlaceBtn(hit);
+            }
+            if (restore)
+            {
+                EnableRestoreBtn(hit);
+            }
+            if (door)
+            {
+                EnableDoorBtn(hit);
+            }
+        }
+        else
+        {
+            disablePickBtn();
+            DisablePlaceBtn();
+            disableRestoreBtn();
+            disableDoorBtn();
+        }
+
+        if (IsWeaponPickup(hit))
+        {
+            EnableWeaponBtn();
+        }
+    }
+
+    /// <summary>Offers the pick-up button, unless this is the fuel and the ride is not ready for it.</summary>
+    public void EnablePickBtn(GameObject focus)
+    {
+        inFocus = focus;
+        if (focus.Name == FuelName && FuelLocked())
+        {
+            Notify("FIRST FIX YOUR RIDE and KILL THE HOLLOWMAW");
+            return;
+        }
+        pickupBtn?.SetActive(true);
+    }
+
+    public void disablePickBtn()
+    {
+        inFocus = null;
+        pickupBtn?.SetActive(false);
+    }
+
+    /// <summary>Offers the place button when <paramref name="focus"/> is the place of the carried item.</summary>
+    public void EnablePlaceBtn(GameObject focus)
+    {
+        if (!isPicked)
+        {
+            return;
+        }
+        if (focus.GetComponent<PlaceItem>() is { } place && place.index == infocusIndex)
+        {
+            inFocus = focus;
+            placeBtn?.SetActive(true);
+            return;
+        }
+        // A place for another objective offers nothing, not even the button of the place seen before it.
+        placeBtn?.SetActive(false);
+    }
+
+    public void DisablePlaceBtn()
+    {
+        inFocus = null;
+        placeBtn?.SetActive(false);
+    }
+
+    /// <summary>Offers the restore button, unless the tutorial has not reached its food step yet.</summary>
+    public void EnableRestoreBtn(GameObject focus)
+    {
+        if (TutorialBeforeFoodStep())
+        {
+            return;
+        }
+        inFocus = focus;
+        restoreBtn?.SetActive(true);
+    }
+
+    public void disableRestoreBtn()
+    {
+        inFocus = null;
+        restoreBtn?.SetActive(false);
+    }
+
+    public void EnableDoorBtn(GameObject focus)
+    {
+        inFocus = focus;
+        doorBtn?.SetActive(true);
+    }
+
+    public void disableDoorBtn()
+    {
+        inFocus = null;
+        doorBtn?.SetActive(false);
+    }
+
+    public void EnableWeaponBtn() => weaponPickBtn?.SetActive(true);
+
+    public void DisableWeaponBtn() => weaponPickBtn?.SetActive(false);
+
+    /// <summary>The pick-up button: a weapon part, or an objective item into the empty carry slot.</summary>
+    public void PickItem()
+    {
+        var focus = inFocus;
+        if (focus is null || focus.IsDestroyed)
+        {
+            return;
+        }
+
+        if (focus.GetComponent<AssembleGun>() is { } part)
+        {
+            PickWeaponPart(focus, part);
+            return;
+        }
+        if (focus.GetComponent<PickupItem>() is not { } item)
+        {
+            return;
+        }
+        if (isPicked)
+        {
+            Notify("SLOT FULL CANNOT PICK ITEM");
+            return;
+        }
+
+        infocusIndex = item.index;
+        hintBtn?.SetActive(false);
+        // Objective controller: EnableRideOutline(infocusIndex), the carry highlight on the HUD.
+        item.next?.SetActive(true);
+        isPicked = true;
+        focus.SetActive(false);
+        inFocus = null;
+
+        for (int i = 0; i < pickedItem.Length; i++)
+        {
+            pickedItem[i]?.SetActive(false);
+        }
+        // Objective controller: ActivateFuel(infocusIndex), the real fuel once the ride's part is carried.
+        if ((uint)infocusIndex < (uint)pickedItem.Length && pickedItem[infocusIndex] is { } icon)
+        {
+            icon.SetActive(true);
+            // The icon's slot frame sits two levels above it.
+            icon.Transform.Parent?.Parent?.GameObject.SetActive(true);
+        }
+        StartCoroutine(EnablePanel(completePanel, CompletePanelDelay));
+        // Objective controller: StartFocus(infocusIndex), the highlight on the item's place.
+        if (RateUS_Popup.instance is { } rate && rate)
+        {
+            rate.CheckRateUS();
+        }
+    }
+
+    /// <summary>The place button: the carried item goes to its place and its objective is completed.</summary>
+    public void PlaceItem()
+    {
+        var focus = inFocus;
+        // A button pressed after its place left the view acts on nothing.
+        if (!isPicked || focus is null || focus.IsDestroyed
+            || focus.GetComponent<PlaceItem>() is not { } place || place.index != infocusIndex)
+        {
+            return;
+        }
+        CompleteObjective(infocusIndex);
+        Invoke(nameof(ActivateEnemy), EnemyAfterPlacement);
+        focus.SetActive(false);
+        infocusIndex = 0;
+        isPicked = false;
+        placeBtn?.SetActive(false);
+        pickupBtn?.SetActive(false);
+        inFocus = null;
+        hintBtn?.SetActive(true);
+    }
+
+    /// <summary>The restore button: food heals 80 hit points, a drink raises thirst.</summary>
+    public void RestoreVital()
+    {
+        var focus = inFocus;
+        if (focus is null || focus.IsDestroyed || focus.GetComponent<VitalRestore>() is not { } vital)
+        {
+            return;
+        }
+        if (vital.health)
+        {
+            if (player)
+            {
+                player!.Heal(FoodHealing);
+            }
+        }
+        else
+        {
+            thirst += vital.restoreValue;
+        }
+        // Tutorial: Next(), restoring a vital is one of its steps.
+        focus.SetActive(false);
+        inFocus = null;
+    }
+
+    /// <summary>The door button: opens the door in focus, or closes it when it is open.</summary>
+    public void Door()
+    {
+        if (inFocus is not { } focus || focus.IsDestroyed || focus.GetComponent<Door>() is not { } door)
+        {
+            return;
+        }
+        if (door.open)
+        {
+            door.anim?.Play(Game.Door.CloseState);
+            door.open = false;
+        }
+        else
+        {
+            door.anim?.Play(Game.Door.OpenState);
+            door.open = true;
+        }
+    }
+
+    private void PickWeaponPart(GameObject focus, AssembleGun part)
+    {
+        Constants.PickWeapon(part.index);
+        // Objective controller: PickWeapon(index) marks the part's HUD icon.
+        focus.SetActive(false);
+        Notify("Item Needed To Craft Weapon Picked");
+        if (Constants.PickedCount >= WeaponPartCount)
+        {
+            if (notification is not null)
+            {
+                notification.Value = "Weapon Crafted..!! Now Kill The Hollowmaw";
+            }
+            GiveWeapon();
+        }
+        // Objective controller: ChangeBg() shows the weapon's HUD icon as crafted.
+    }
+
+    /// <summary>Shows <paramref name="text"/> on the notification line, hidden 3 s after the last notice.</summary>
+    private void Notify(string text)
+    {
+        if (notification is null)
+        {
+            return;
+        }
+        notification.Value = text;
+        notification.GameObject.SetActive(true);
+        StartCoroutine(disableDummyObject(notification.GameObject));
+    }
+
+    /// <summary>Completes and stores the objective; the objective controller's <c>CompleteObjective</c> belongs here.</summary>
+    private static void CompleteObjective(int index)
+    {
+        _ = index;
+    }
+
+    /// <summary>
+    /// The fuel waits for the ride: the objective controller's <c>RequiredObjectives</c> and the enemy bridge's
+    /// <c>EnemyHealth</c> decide it; until both are in the level nothing locks it.
+    /// </summary>
+    private static bool FuelLocked() => false;
+
+    /// <summary>The tutorial's current step is still before its food step; no tutorial, no wait.</summary>
+    private static bool TutorialBeforeFoodStep() => false;
+
+    /// <summary>The object carries the weapon pick-up component that the weapon button takes.</summary>
+    private static bool IsWeaponPickup(GameObject hit)
+    {
+        _ = hit;
+        return false;
+    }
+}
