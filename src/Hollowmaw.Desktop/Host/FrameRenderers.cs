@@ -1,3 +1,4 @@
+using Hollowmaw.Desktop.Ads;
 using Hollowmaw.Desktop.Audio;
 using Hollowmaw.Desktop.Rendering;
 using Hollowmaw.Engine;
@@ -14,6 +15,7 @@ public sealed class FrameRenderers : IDisposable
     private readonly GameRuntime _runtime;
     private readonly RaylibAudioBackend? _audio;
     private readonly SceneRenderer _scene;
+    private AdOverlayRenderer? _ads;
 
     /// <param name="withSound">False for screenshot runs, which need no sound device.</param>
     public FrameRenderers(GameRuntime runtime, bool withSound)
@@ -31,6 +33,8 @@ public sealed class FrameRenderers : IDisposable
     public void ReadInput(int width, int height)
     {
         _ = width + height;
+        // Last, so a press on an ad is taken from the game's pointer.
+        (_ads ??= new AdOverlayRenderer(_runtime)).HandlePointer(_runtime.Input, width, height);
     }
 
     public void DrawScene(int width, int height) => _scene.Draw(_runtime, width, height);
@@ -44,10 +48,7 @@ public sealed class FrameRenderers : IDisposable
     public void DrawFade(int width, int height) => SceneRenderer.DrawScreenFade(_runtime, width, height);
 
     /// <summary>Ad overlays (banner, full-screen formats) are drawn last, over the game and its fade.</summary>
-    public void DrawAdOverlays(int width, int height)
-    {
-        _ = width + height;
-    }
+    public void DrawAdOverlays(int width, int height) => (_ads ??= new AdOverlayRenderer(_runtime)).Draw(width, height);
 
     /// <summary>Plays the sounds the frame asked for; runs after the frame is on screen.</summary>
     public void ApplyAudio() => _audio?.Apply(_runtime);
@@ -55,6 +56,7 @@ public sealed class FrameRenderers : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _ads?.Dispose();
         _scene.Dispose();
     }
 }

@@ -1,0 +1,127 @@
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+using Hollowmaw.Kits.Ads;
+
+namespace Hollowmaw.Desktop.Ads;
+
+public sealed partial class AdOverlayRenderer
+{
+    /// <summary>Countdowns are whole seconds; their texts are made once, so a frame allocates nothing.</summary>
+    private const int CountdownTexts = 121;
+
+    private static readonly string[] BadgeByFormat = MakeBadges();
+    private static readonly string[] Seconds = MakeTexts(n => n.ToString());
+    private static readonly string[] RewardIn = MakeTexts(n => $"Reward in {n} s");
+
+    private const string RewardEarnedText = "Reward earned";
+    private const string ForfeitText = "Close now and the reward is lost";
+    private const string LandingBadge = AdCreative.Label + " · Advertiser page";
+    private const string LandingNote = "You opened this page from a banner. Close it to go back to the game.";
+
+    private static readonly Color Ink = new(0.07f, 0.07f, 0.08f);
+
+    private void DrawFullScreen(AdPresentation shown, int width, int height)
+    {
+        var c = shown.Creative;
+        var layout = AdOverlayLayout.FullScreen(width, height);
+        float u = layout.Unit;
+        var screen = new UiRect(0f, 0f, width, height);
+        OverlayPainter.Fill(screen, c.Background);
+        OverlayPainter.Gradient(new UiRect(0f, 0f, width, height * 0.55f), OverlayPainter.WithAlpha(c.Accent, 0.22f), OverlayPainter.WithAlpha(c.Accent, 0f));
+
+        var card = layout.Card;
+        float radius = 32f * u;
+        OverlayPainter.Panel(card, radius, Color.Lerp(c.Background, Color.White, 0.06f));
+        OverlayPainter.Outline(card, radius, 3f * u, OverlayPainter.WithAlpha(c.Accent, 0.9f));
+        _paint.Text(c.Headline, layout.Headline, 64f * u, c.Text, TextAnchor.MiddleCenter, bold: true);
+        string body = shown.IsLandingPage ? LandingNote : c.Body;
+        _paint.Text(body, layout.Body, 40f * u, Color.Lerp(c.Text, c.Background, 0.15f), TextAnchor.MiddleCenter, wrap: true);
+        var cta = layout.CallToAction;
+        OverlayPainter.Panel(cta, cta.Height * 0.5f, c.Accent);
+        _paint.Text(c.CallToAction, AdOverlayLayout.Grow(cta, -12f * u), 40f * u, Ink, TextAnchor.MiddleCenter, bold: true);
+
+        var badge = layout.Badge;
+        OverlayPainter.Panel(badge, badge.Height * 0.5f, new Color(0f, 0f, 0f, 0.55f));
+        string badgeText = shown.IsLandingPage ? LandingBadge : BadgeByFormat[(int)shown.Format];
+        _paint.Text(badgeText, AdOverlayLayout.Grow(badge, -14f * u), 28f * u, c.Text, TextAnchor.MiddleCenter);
+
+        if (shown.IsRewarded)
+        {
+            DrawRewardProgress(shown, layout, c);
+        }
+        DrawCloseControl(shown, layout, c);
+    }
+
+    private void DrawRewardProgress(AdPresentation shown, in FullScreenAdLayout layout, AdCreative c)
+    {
+        float u = layout.Unit;
+        var bar = layout.Progress;
+        float share = shown.SecondsRequired > 0f ? Math.Clamp(shown.SecondsWatched / shown.SecondsRequired, 0f, 1f) : 1f;
+        OverlayPainter.Panel(bar, bar.Height * 0.5f, new Color(0f, 0f, 0f, 0.5f));
+        if (share > 0f)
+        {
+            OverlayPainter.Panel(new UiRect(bar.X, bar.Y, MathF.Max(bar.Height, bar.Width * share), bar.Height), bar.Height * 0.5f, c.Accent);
+        }
+        var label = new UiRect(bar.X, bar.YMax + 8f * u, bar.Width, 44f * u);
+        string text = shown.RewardEarned ? RewardEarnedText : RewardIn[Whole(shown.SecondsUntilReward)];
+        _paint.Text(text, label, 32f * u, c.Text, TextAnchor.MiddleCenter, bold: shown.RewardEarned);
+        if (!shown.RewardEarned && shown.CanClose)
+        {
+            var close = layout.Close;
+            var hint = new UiRect(close.XMax - 560f * u, close.YMax + 10f * u, 560f * u, 40f * u);
+            _paint.Text(ForfeitText, hint, 26f * u, Color.Lerp(c.Text, c.Background, 0.3f), TextAnchor.MiddleRight);
+        }
+    }
+
+    private void DrawCloseControl(AdPresentation shown, in FullScreenAdLayout layout, AdCreative c)
+    {
+        var close = layout.Close;
+        var centre = close.Center;
+        float r = close.Width * 0.5f;
+        if (shown.CanClose)
+        {
+            OverlayPainter.Circle(centre, r, new Color(0.95f, 0.94f, 0.9f, 0.95f));
+            OverlayPainter.Cross(centre, r * 0.36f, MathF.Max(2f, r * 0.14f), Ink);
+            return;
+        }
+        // Until it can be closed, the control counts down around its own edge.
+        OverlayPainter.Circle(centre, r, new Color(0f, 0f, 0f, 0.6f));
+        float waited = shown.CloseDelaySeconds > 0f ? 1f - shown.SecondsUntilClose / shown.CloseDelaySeconds : 1f;
+        OverlayPainter.Arc(centre, r * 0.82f, r, waited, c.Accent);
+        _paint.Text(Seconds[Whole(shown.SecondsUntilClose)], close, r * 0.9f, c.Text, TextAnchor.MiddleCenter, bold: true);
+    }
+
+    /// <summary>Seconds shown on a countdown: rounded up, so "0" never shows while time is left.</summary>
+    private static int Whole(float seconds) => Math.Clamp((int)MathF.Ceiling(seconds), 0, CountdownTexts - 1);
+
+    private static string[] MakeTexts(Func<int, string> make)
+    {
+        var texts = new string[CountdownTexts];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i] = make(i);
+        }
+        return texts;
+    }
+
+    private static string[] MakeBadges()
+    {
+        var formats = Enum.GetValues<AdFormat>();
+        var badges = new string[formats.Length];
+        foreach (var f in formats)
+        {
+            badges[(int)f] = AdCreative.Label + " · " + FormatName(f);
+        }
+        return badges;
+    }
+
+    internal static string FormatName(AdFormat format) => format switch
+    {
+        AdFormat.Banner => "Banner",
+        AdFormat.Interstitial => "Interstitial",
+        AdFormat.Rewarded => "Rewarded video",
+        AdFormat.RewardedInterstitial => "Rewarded interstitial",
+        AdFormat.AppOpen => "App open",
+        _ => format.ToString(),
+    };
+}
