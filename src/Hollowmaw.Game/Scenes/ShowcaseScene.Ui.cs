@@ -53,6 +53,8 @@ public static partial class ShowcaseScene
         var panel = UiFactory.CreatePanel("Panel", root);
         panel.Rect().Place(TopRight, new Vector2(-40f, 40f), new Vector2(500f, 560f));
         var t = panel.Transform;
+        // Drawn at three quarters so the yard behind it stays in view; this also shows scaled widgets.
+        t.LocalScale = new Vector3(0.75f, 0.75f, 1f);
 
         var title = UiFactory.CreateText("Panel Title", t, "Settings", 48f);
         title.Bold = true;

@@ -82,7 +82,7 @@ public static partial class ShowcaseScene
         var spot = flash.AddComponent<Light>();
         spot.Type = LightType.Spot;
         spot.Color = new Color(1f, 0.96f, 0.85f);
-        spot.Intensity = 2.2f;
+        spot.Intensity = 1.7f;
         spot.Range = 22f;
         spot.SpotAngle = 32f;
     }
@@ -164,7 +164,9 @@ public static partial class ShowcaseScene
             var tree = new GameObject("Tree");
             tree.Transform.Position = new Vector3(x, 0f, z);
             Part(tree.Transform, "Trunk", Mesh.Cylinder, new Vector3(0f, 2f, 0f), new Vector3(0.5f, 2f, 0.5f), new Color(0.2f, 0.15f, 0.1f));
-            Part(tree.Transform, "Crown", Mesh.Sphere, new Vector3(0f, 5f, 0f), new Vector3(3.2f, 3.8f, 3.2f), new Color(0.08f, 0.16f, 0.08f));
+            var crown = Part(tree.Transform, "Crown", Mesh.Sphere, new Vector3(0f, 5f, 0f), new Vector3(3.2f, 3.8f, 3.2f), new Color(0.08f, 0.16f, 0.08f));
+            // Leaves scatter the moonlight; a shiny crown would show a glowing disc.
+            crown.GetComponent<MeshRenderer>()!.SharedMaterial.Smoothness = 0.02f;
         }
     }
 
