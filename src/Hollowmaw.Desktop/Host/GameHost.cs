@@ -231,11 +231,13 @@ public sealed class GameHost : IDisposable
         if (focused && !_hadFocus)
         {
             _hadFocus = true;
+            _runtime.Log.Write(LogLevel.Debug, "The window has focus; the game runs.");
             _runtime.SetPaused(false);
         }
         else if (!focused && _hadFocus)
         {
             _hadFocus = false;
+            _runtime.Log.Write(LogLevel.Debug, "The window lost focus; the game is paused.");
             _runtime.SetPaused(true);
         }
     }
