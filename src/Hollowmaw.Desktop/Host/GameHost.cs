@@ -160,7 +160,7 @@ public sealed class GameHost : IDisposable
         }
         if (_options.IsCaptureRun)
         {
-            _runtime.Log.Error($"The window closed after {_frame} of {_options.Frames} frames; no screenshot was written.");
+            _runtime.Log.Error($"The run ended after {_frame} of {_options.Frames} frames (window closed, game quit or stop signal); no screenshot was written.");
             return 1;
         }
         return 0;
