@@ -324,4 +324,22 @@ public class ItemTests
         Assert.False(rig.Notification.GameObject.ActiveSelf);
         Assert.False(level.DoorObject.GetComponent<Door>()!.open);
     }
+
+    [Fact]
+    public void ASteadyFrameOfTheLevelAllocatesNothing()
+    {
+        using var level = new ItemLevel();
+        var rig = level.Rig;
+        level.Look(level.Items[0]);
+        rig.Runtime.Input.SetAxis(Hollowmaw.Kits.Touch.TouchControls.MoveY, 0.2f);
+        rig.Runtime.Input.SetButton(Hollowmaw.Kits.Touch.TouchControls.Sprint, true);
+        rig.Run(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Run(1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(rig.PickupBtn.ActiveSelf);
+        Assert.Equal(0, allocated);
+    }
 }
