@@ -14,5 +14,7 @@ public static class GameScenes
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        StartupScene.Register(runtime);
+        MenuScene.Register(runtime);
     }
 }

@@ -1,0 +1,34 @@
+namespace Hollowmaw.Game;
+
+/// <summary>The main menu's scene data: the story's objective keys, the exit lines and the cross-promoted games.</summary>
+public static class MenuLayout
+{
+    /// <summary>
+    /// Stored keys of the story's objectives, in story order; a new game resets each. They must match the
+    /// keys the story level's objective controller stores.
+    /// </summary>
+    public static readonly string[] ObjectiveKeys =
+    [
+        "obj_fuel",
+        "obj_battery",
+        "obj_wheel",
+        "obj_key",
+        "obj_gate",
+    ];
+
+    /// <summary>Lines the exit popup picks from at random.</summary>
+    public static readonly string[] ExitLines =
+    [
+        "The night is not over yet.",
+        "It will still be hungry tomorrow.",
+        "Lock the door on your way out.",
+        "Something out there will miss you.",
+    ];
+
+    /// <summary>Names of the cross-promoted games, in the order of the cross-promotion links.</summary>
+    public static readonly string[] CrossPromoNames =
+    [
+        "NIGHT SHIFT",
+        "BLACKWOOD",
+    ];
+}

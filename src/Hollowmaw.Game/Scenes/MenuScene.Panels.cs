@@ -1,0 +1,246 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+
+namespace Hollowmaw.Game.Scenes;
+
+public static partial class MenuScene
+{
+    /// <summary>Rewarded videos the player watches to remove ads for good.</summary>
+    public const int VideosToRemoveAds = 3;
+
+    private static readonly Vector2 SmallWindow = new(960f, 520f);
+
+    /// <summary>The menu's popups, in draw order (later ones over earlier ones), each starting hidden.</summary>
+    private static void BuildPanels(GameRuntime runtime, Transform root, MenuManager menu, MainMenuButton popups, Buttons b,
+        NightBackdrop.Parts backdrop)
+    {
+        var settings = GameSettings.For(runtime);
+        menu.survivalOption = BuildSurvivalChoice(root, menu);
+        BuildNewGameConfirm(root, menu, b);
+        BuildSettings(root, menu, backdrop, b);
+        popups.popupMoreGame = Confirm(root, "More Games Popup", "MORE GAMES",
+            "See the other nights we have made, in the store.", "OPEN STORE", menu.OnClickMoreGames);
+        popups.popupFacebook = Confirm(root, "Community Popup", "COMMUNITY",
+            "Join other survivors, share your nights and hear about updates first.", "OPEN PAGE",
+            () => menu.OnClickMenuAd(settings.CommunityPage));
+        popups.popupPrivcyPolicy = BuildPrivacyPrompt(root);
+        var freeCash = BuildFreeCash(root, b);
+        menu.rewardAd = freeCash;
+        popups.popupFreeCash = freeCash.GameObject;
+        menu.crossPromoPanel = BuildCrossPromo(root, menu, b);
+        popups.popupExit = BuildExit(root);
+        menu.LoadPanel = BuildLoadPanel(root);
+    }
+
+    private static GameObject BuildSurvivalChoice(Transform root, MenuManager menu)
+    {
+        var (panel, t) = MenuStyle.Modal("Survival Choice", root, new Vector2(1100f, 600f), "A STORY IS IN PROGRESS");
+        MenuStyle.Label("Body", t, "Carry on where you left off, or start again? A new story forgets every finished task.", MenuStyle.BodySize)
+            .Top(140f, 960f, 150f);
+        var carryOn = MenuStyle.Primary("Continue Button", t, "CONTINUE").Bottom(170f, 440f, MenuStyle.ButtonHeight, -240f);
+        carryOn.OnClick.Add(menu.OnClickPlay);
+        var fresh = MenuStyle.Secondary("New Game Button", t, "NEW GAME").Bottom(170f, 440f, MenuStyle.ButtonHeight, 240f);
+        fresh.OnClick.Add(menu.OnClickNewGame);
+        CloseButton(t, panel, "BACK");
+        return panel;
+    }
+
+    /// <summary>The new-game button asks first: one stray click must not wipe a story.</summary>
+    private static void BuildNewGameConfirm(Transform root, MenuManager menu, Buttons b)
+    {
+        var (panel, t) = MenuStyle.Modal("New Game Confirm", root, new Vector2(1040f, 560f), "START A NEW STORY?");
+        MenuStyle.Label("Body", t, "Every finished task, weapon part and day of the current story will be forgotten.", MenuStyle.BodySize)
+            .Top(140f, 900f, 150f);
+        MenuStyle.Primary("Start Button", t, "START NEW").Bottom(44f, 400f, MenuStyle.ButtonHeight, -220f).OnClick.Add(menu.OnClickNewGame);
+        var back = MenuStyle.Secondary("Back Button", t, "BACK").Bottom(44f, 400f, MenuStyle.ButtonHeight, 220f);
+        back.OnClick.Add(() => panel.SetActive(false));
+        b.NewGame.OnClick.Add(() => panel.SetActive(true));
+    }
+
+    /// <summary>Graphics and music: the three quality buttons (each marked by its second child) and the volume slider.</summary>
+    private static void BuildSettings(Transform root, MenuManager menu, NightBackdrop.Parts backdrop, Buttons b)
+    {
+        var (panel, t) = MenuStyle.Modal("Settings Panel", root, new Vector2(1180f, 700f), "SETTINGS");
+        MenuStyle.Label("Graphics Label", t, "GRAPHICS", MenuStyle.SmallSize, MenuStyle.Ash, bold: true).Top(140f, 1000f, 50f);
+        var low = QualityButton(t, "Low Button", "LOW", -350f);
+        var medium = QualityButton(t, "Medium Button", "MEDIUM", 0f);
+        var high = QualityButton(t, "High Button", "HIGH", 350f);
+
+        MenuStyle.Label("Music Label", t, "MUSIC VOLUME", MenuStyle.SmallSize, MenuStyle.Ash, bold: true).Top(346f, 1000f, 50f);
+        var slider = UiFactory.CreateSlider("Volume Slider", t, 0f, 1f, 0.5f, fillColor: MenuStyle.Blood);
+        slider.Top(420f, 900f, 44f);
+        menu.volume = slider;
+        slider.OnValueChanged.Add(_ => menu.SetVolume());
+        CloseButton(t, panel, "CLOSE");
+        b.Settings.OnClick.Add(() => panel.SetActive(true));
+
+        var dialog = BuildQualityDialog(root);
+        var quality = new GameObject("Quality Selector").AddComponent<QualitySelector>();
+        quality.cam = backdrop.Camera;
+        quality.directionalLight = backdrop.Moon;
+        quality.button1 = low.GetComponent<Image>();
+        quality.button2 = medium.GetComponent<Image>();
+        quality.button3 = high.GetComponent<Image>();
+        quality.QuaitySettingDB = dialog.Root;
+        low.OnClick.Add(() => quality.SetQualityLevel(QualitySelector.Low));
+        medium.OnClick.Add(() => quality.SetQualityLevel(QualitySelector.Medium));
+        high.OnClick.Add(() => quality.SetQualityLevel(QualitySelector.High));
+        for (int i = 0; i < dialog.Choices.Length; i++)
+        {
+            int level = QualityDialogLevels[i];
+            dialog.Choices[i].OnClick.Add(() =>
+            {
+                quality.SetQualityLevel(level);
+                dialog.Root.SetActive(false);
+            });
+        }
+    }
+
+    /// <summary>A quality button: child 0 is its label, child 1 the mark shown while it is the chosen level.</summary>
+    private static Button QualityButton(Transform parent, string name, string label, float x)
+    {
+        var button = MenuStyle.Secondary(name, parent, label, MenuStyle.ButtonTextSize, edge: false);
+        button.Top(206f, 320f, MenuStyle.ButtonHeight, x);
+        var mark = UiFactory.CreateImage("Mark", button.Transform, MenuStyle.BloodBright, UiSprites.Of(GameRuntime.Require()).Frame, ImageType.Sliced);
+        mark.RaycastTarget = false;
+        mark.Rect().Stretch(-6f, -6f, -6f, -6f);
+        var bar = UiFactory.CreateImage("Underline", mark.Transform, MenuStyle.BloodBright, UiSprites.Of(GameRuntime.Require()).RoundedSmall, ImageType.Sliced);
+        bar.RaycastTarget = false;
+        bar.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(120f, 8f), new Vector2(0.5f, 1f));
+        mark.GameObject.SetActive(false);
+        return button;
+    }
+
+    private static readonly int[] QualityDialogLevels = [QualitySelector.Low, QualitySelector.Medium, QualitySelector.High];
+
+    private static (GameObject Root, Button[] Choices) BuildQualityDialog(Transform root)
+    {
+        var (panel, t) = MenuStyle.Modal("Quality Dialog", root, new Vector2(1260f, 640f), "CHOOSE YOUR GRAPHICS");
+        MenuStyle.Label("Body", t, "Pick what suits your computer. You can change it later in Settings.", MenuStyle.BodySize)
+            .Top(130f, 1120f, 110f);
+        (string Label, string Note)[] choices = [("LOW", "Fastest"), ("MEDIUM", "Balanced"), ("HIGH", "Shadows, far view")];
+        var buttons = new Button[choices.Length];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            float x = (i - 1) * 380f;
+            var button = i == 1
+                ? MenuStyle.Primary($"{choices[i].Label} Choice", t, choices[i].Label)
+                : MenuStyle.Secondary($"{choices[i].Label} Choice", t, choices[i].Label);
+            button.Top(290f, 340f, MenuStyle.ButtonHeight + 8f, x);
+            MenuStyle.Label($"{choices[i].Label} Note", t, choices[i].Note, MenuStyle.SmallSize, MenuStyle.Ash).Top(412f, 360f, 50f, x);
+            buttons[i] = button;
+        }
+        return (panel, buttons);
+    }
+
+    private static GameObject BuildPrivacyPrompt(Transform root)
+    {
+        var (panel, t) = MenuStyle.Modal("Privacy Popup", root, SmallWindow, "PRIVACY POLICY");
+        var prompt = panel.AddComponent<PrivacyPolicy>();
+        MenuStyle.Label("Body", t, "Read how Hollowmaw handles your data, in your browser?", MenuStyle.BodySize).Top(140f, 840f, 120f);
+        MenuStyle.Primary("Yes Button", t, "OPEN").Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(prompt.btnYes);
+        MenuStyle.Secondary("No Button", t, "NOT NOW").Bottom(44f, 360f, MenuStyle.ButtonHeight, 200f).OnClick.Add(prompt.btnNo);
+        return panel;
+    }
+
+    private static FreeCash BuildFreeCash(Transform root, Buttons b)
+    {
+        var (panel, t) = MenuStyle.Modal("Remove Ads Panel", root, new Vector2(1040f, 600f), "REMOVE ADS");
+        var freeCash = panel.AddComponent<FreeCash>();
+        var line = MenuStyle.Label("Description", t, "", MenuStyle.BodySize).Top(140f, 900f, 110f);
+        var thanks = MenuStyle.Label("Reward Note", t, "Thank you for watching!", MenuStyle.SmallSize, MenuStyle.BloodBright).Top(260f, 900f, 50f);
+        MenuStyle.Primary("Watch Button", t, "WATCH A VIDEO").Bottom(164f, 520f, MenuStyle.ButtonHeight).OnClick.Add(freeCash.btnViewAdd);
+        MenuStyle.Secondary("Close Button", t, "CLOSE", MenuStyle.BodySize).Bottom(44f, 320f, MenuStyle.ButtonHeight).OnClick.Add(freeCash.btnClosePopup);
+        freeCash.count = VideosToRemoveAds;
+        freeCash.decription = line;
+        freeCash.popupGetReward = thanks.GameObject;
+        freeCash.removeAdsBtn = b.RemoveAds.GameObject;
+        return freeCash;
+    }
+
+    private static GameObject BuildCrossPromo(Transform root, MenuManager menu, Buttons b)
+    {
+        var (panel, t) = MenuStyle.Modal("Cross Promo Panel", root, SmallWindow, "MORE NIGHTMARES");
+        var name = MenuStyle.Label("Game Name", t, "", 52f, MenuStyle.BloodBright, bold: true).Top(136f, 840f, 70f);
+        MenuStyle.Label("Body", t, "Open this game's page in the store?", MenuStyle.BodySize).Top(220f, 840f, 60f);
+        MenuStyle.Primary("Open Button", t, "OPEN").Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(menu.OpenLink);
+        var close = MenuStyle.Secondary("Close Button", t, "CLOSE").Bottom(44f, 360f, MenuStyle.ButtonHeight, 200f);
+        close.OnClick.Add(() => panel.SetActive(false));
+        for (int i = 0; i < b.Promo.Length; i++)
+        {
+            int index = i;
+            b.Promo[i].OnClick.Add(() =>
+            {
+                name.Value = MenuLayout.CrossPromoNames[index];
+                menu.OpenCrossPromo(index);
+            });
+        }
+        return panel;
+    }
+
+    private static GameObject BuildExit(Transform root)
+    {
+        var (panel, t) = MenuStyle.Modal("Exit Popup", root, SmallWindow, "LEAVE ALREADY?");
+        var exit = panel.AddComponent<popupExit>();
+        var line = MenuStyle.Label("Description", t, MenuLayout.ExitLines[0], MenuStyle.BodySize, MenuStyle.Ash).Top(150f, 840f, 110f);
+        exit.descritions = [.. MenuLayout.ExitLines];
+        exit.showRandomDescriptions = true;
+        exit.descriptionText = line;
+        MenuStyle.Secondary("Yes Button", t, "QUIT").Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(exit.btnYes);
+        MenuStyle.Primary("No Button", t, "STAY").Bottom(44f, 360f, MenuStyle.ButtonHeight, 200f).OnClick.Add(exit.btnNo);
+        return panel;
+    }
+
+    /// <summary>Covers the whole menu while a level loads: the title, a filling bar and a tip.</summary>
+    private static GameObject BuildLoadPanel(Transform root)
+    {
+        var cover = UiFactory.CreateImage("Load Panel", root, MenuStyle.Night);
+        var t = cover.Transform;
+        MenuStyle.Vignette(t);
+        var title = MenuStyle.Label("Title", t, "HOLLOWMAW", 110f, MenuStyle.Bone, bold: true);
+        title.ShadowColor = new Color(0.55f, 0f, 0f, 0.85f);
+        title.Top(330f, 1400f, 140f);
+        var caption = MenuStyle.Label("Caption", t, "LOADING", 48f, MenuStyle.Bone, TextAnchor.MiddleLeft, bold: true).Top(560f, 900f, 64f);
+        var fill = UiFactory.CreateBar("Bar", t, MenuStyle.Blood, new Color(1f, 1f, 1f, 0.08f));
+        fill.Transform.Parent!.GameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 636f), new Vector2(900f, 30f), new Vector2(0.5f, 0f));
+        MenuStyle.Label("Tip", t, "Tip: food and water keep you going. Hunger ends a day as surely as the monster.", MenuStyle.SmallSize, MenuStyle.Ash)
+            .Top(720f, 1500f, 50f);
+        var bar = cover.GameObject.AddComponent<LoadingBar>();
+        bar.fill = fill;
+        bar.caption = caption;
+        bar.seconds = MenuManager.LoadPanelSeconds;
+        cover.GameObject.SetActive(false);
+        return cover.GameObject;
+    }
+
+    /// <summary>A small window with a line of text, an action button and a close button.</summary>
+    private static GameObject Confirm(Transform root, string name, string heading, string body, string action, Action onAction)
+    {
+        var (panel, t) = MenuStyle.Modal(name, root, SmallWindow, heading);
+        MenuStyle.Label("Body", t, body, MenuStyle.BodySize).Top(140f, 840f, 120f);
+        MenuStyle.Primary("Action Button", t, action).Bottom(44f, 380f, MenuStyle.ButtonHeight, -210f).OnClick.Add(onAction);
+        var close = MenuStyle.Secondary("Close Button", t, "CLOSE").Bottom(44f, 380f, MenuStyle.ButtonHeight, 210f);
+        close.OnClick.Add(() => panel.SetActive(false));
+        return panel;
+    }
+
+    private static void CloseButton(Transform window, GameObject panel, string label)
+    {
+        var close = MenuStyle.Secondary("Close Button", window, label, MenuStyle.BodySize).Bottom(44f, 320f, MenuStyle.ButtonHeight);
+        close.OnClick.Add(() => panel.SetActive(false));
+    }
+
+    private static void Bind(MenuManager menu, MainMenuButton popups, Buttons b)
+    {
+        b.Play.OnClick.Add(menu.OnClickPlay);
+        b.Survival.OnClick.Add(menu.OnClickSurvival);
+        b.Monster.OnClick.Add(menu.OnClickHollowmaw);
+        b.Exit.OnClick.Add(popups.OnClickExit);
+        b.RateUs.OnClick.Add(popups.OnClickRateus);
+        b.MoreGames.OnClick.Add(popups.OnClickMoreGames);
+        b.Privacy.OnClick.Add(popups.OnClickPrivcyPolicy);
+        b.Community.OnClick.Add(popups.OnclickFacebook);
+        b.RemoveAds.OnClick.Add(popups.OnClickbtnFreeCash);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+
+namespace Hollowmaw.Game.Scenes;
+
+/// <summary>
+/// Scene 1, the main menu, over the night farm: the ways to play down the left (play, survival, monster
+/// mode, new game, settings, exit), the store and community buttons and the cross-promotion down the right,
+/// and the popups they open. The menu music loops, and the title comes alive a second after the menu opens.
+/// </summary>
+public static partial class MenuScene
+{
+    public const int Index = GameScenes.Menu;
+
+    public const string Name = "Menu";
+
+    private const float Margin = 110f;
+    private const float ColumnWidth = 580f;
+    private const float RightWidth = 440f;
+    private const float SmallHeight = 96f;
+
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+
+    public static void Register(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(Index, Name, Build);
+    }
+
+    /// <summary>The menu's buttons, for the popups and the bindings.</summary>
+    private sealed class Buttons
+    {
+        public Button Play = null!;
+        public Button Survival = null!;
+        public Button Monster = null!;
+        public Button NewGame = null!;
+        public Button Settings = null!;
+        public Button Exit = null!;
+        public Button RateUs = null!;
+        public Button MoreGames = null!;
+        public Button Privacy = null!;
+        public Button Community = null!;
+        public Button RemoveAds = null!;
+        public Button[] Promo = [];
+    }
+
+    public static void Build(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var backdrop = NightBackdrop.Build(runtime, new Vector3(-3.2f, 1.8f, 2.5f), new Vector3(-0.8f, 2.2f, -15f));
+
+        var canvas = UiFactory.CreateCanvas("Menu Canvas");
+        var root = canvas.Transform;
+        BuildSky(root);
+        var menuRoot = UiFactory.CreateRect("Menu Root", root);
+        var buttons = new Buttons();
+        BuildTitle(menuRoot.Transform);
+        BuildMainColumn(menuRoot.Transform, buttons);
+        BuildRightColumn(menuRoot.Transform, buttons);
+
+        var managerObject = new GameObject("Menu Manager");
+        var menu = managerObject.AddComponent<MenuManager>();
+        var popups = managerObject.AddComponent<MainMenuButton>();
+        menu.keys = [.. MenuLayout.ObjectiveKeys];
+        menu.removeAdsBtn = buttons.RemoveAds.GameObject;
+        menu.music = BuildMusic(managerObject);
+        menu.menu = BuildAnimation(menuRoot.GameObject);
+
+        BuildPanels(runtime, root, menu, popups, buttons, backdrop);
+        Bind(menu, popups, buttons);
+        ClickSounds.Attach(root);
+    }
+
+    private static void BuildSky(Transform root)
+    {
+        // The moon sits behind the fog, drawn as a glow so it reads at any draw distance.
+        var halo = UiFactory.CreateImage("Moon Halo", root, new Color(0.6f, 0.68f, 0.85f, 0.22f), MenuSprites.Glow128);
+        halo.RaycastTarget = false;
+        halo.Rect().Place(TopLeft, new Vector2(1010f, -60f), new Vector2(460f, 460f));
+        var moon = UiFactory.CreateImage("Moon", root, new Color(0.86f, 0.88f, 0.92f, 0.85f), UiSprites.Of(GameRuntime.Require()).Circle);
+        moon.RaycastTarget = false;
+        moon.Rect().Place(TopLeft, new Vector2(1180f, 110f), new Vector2(120f, 120f));
+        MenuStyle.Vignette(root);
+        var shade = UiFactory.CreateImage("Column Shade", root, new Color(1f, 1f, 1f, 0.85f), MenuSprites.Shade);
+        shade.RaycastTarget = false;
+        shade.Rect().Place(TopLeft, Vector2.Zero, new Vector2(1150f, 1080f));
+        shade.Rect().AnchorMax = new Vector2(0f, 1f);
+        shade.Rect().SizeDelta = new Vector2(1150f, 0f);
+        var right = UiFactory.CreateImage("Right Shade", root, new Color(0f, 0f, 0f, 0.35f));
+        right.RaycastTarget = false;
+        right.Rect().AnchorMin = new Vector2(1f, 0f);
+        right.Rect().AnchorMax = new Vector2(1f, 1f);
+        right.Rect().Pivot = new Vector2(1f, 0.5f);
+        right.Rect().SizeDelta = new Vector2(RightWidth + 120f, 0f);
+        right.Rect().AnchoredPosition = Vector2.Zero;
+    }
+
+    private static void BuildTitle(Transform parent)
+    {
+        var title = MenuStyle.Label("Title", parent, "HOLLOWMAW", 140f, MenuStyle.Bone, TextAnchor.MiddleLeft, bold: true);
+        title.Wrap = false;
+        title.ShadowColor = new Color(0.55f, 0f, 0f, 0.85f);
+        // Pivot near the left so the pulse grows out of the column rather than sideways off the screen.
+        title.Rect().Place(TopLeft, new Vector2(Margin - 6f + 1100f * 0.3f, 64f + 85f), new Vector2(1100f, 170f), new Vector2(0.3f, 0.5f));
+        var tagline = MenuStyle.Label("Tagline", parent, "Three nights. Something is hungry.", 38f, MenuStyle.Ash, TextAnchor.MiddleLeft);
+        tagline.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
+        tagline.Rect().Place(TopLeft, new Vector2(Margin + 4f, 226f), new Vector2(1000f, 56f));
+        // Faded in by the menu animation.
+        tagline.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+    }
+
+    private static void BuildMainColumn(Transform parent, Buttons b)
+    {
+        b.Play = MenuStyle.Primary("Play Button", parent, "PLAY", 54f);
+        Left(b.Play, 316f, ColumnWidth, 116f);
+        b.Survival = MenuStyle.Secondary("Survival Button", parent, "SURVIVAL");
+        Left(b.Survival, 448f, ColumnWidth, MenuStyle.ButtonHeight);
+        b.Monster = MenuStyle.Secondary("Monster Mode Button", parent, "MONSTER MODE");
+        Left(b.Monster, 568f, ColumnWidth, MenuStyle.ButtonHeight);
+        float half = (ColumnWidth - 16f) * 0.5f;
+        b.NewGame = MenuStyle.Secondary("New Game Button", parent, "NEW GAME", 40f);
+        Left(b.NewGame, 688f, half, MenuStyle.ButtonHeight);
+        b.Settings = MenuStyle.Secondary("Settings Button", parent, "SETTINGS", 40f);
+        Left(b.Settings, 688f, half, MenuStyle.ButtonHeight, half + 16f);
+        b.Exit = MenuStyle.Secondary("Exit Button", parent, "EXIT", 40f, edge: false);
+        Left(b.Exit, 808f, half, SmallHeight);
+    }
+
+    private static void BuildRightColumn(Transform parent, Buttons b)
+    {
+        float y = 90f;
+        b.RateUs = Right(MenuStyle.Secondary("Rate Us Button", parent, "RATE US", 36f), ref y);
+        b.MoreGames = Right(MenuStyle.Secondary("More Games Button", parent, "MORE GAMES", 36f), ref y);
+        b.Privacy = Right(MenuStyle.Secondary("Privacy Button", parent, "PRIVACY POLICY", 36f), ref y);
+        b.Community = Right(MenuStyle.Secondary("Community Button", parent, "COMMUNITY", 36f), ref y);
+        b.RemoveAds = Right(MenuStyle.Primary("Remove Ads Button", parent, "REMOVE ADS", 36f), ref y);
+
+        var heading = MenuStyle.Label("Promo Heading", parent, "MORE NIGHTMARES", 34f, MenuStyle.Ash, TextAnchor.MiddleLeft, bold: true);
+        heading.Rect().Place(TopRight, new Vector2(-60f, 650f), new Vector2(RightWidth, 50f));
+        y = 708f;
+        b.Promo = new Button[MenuLayout.CrossPromoNames.Length];
+        for (int i = 0; i < b.Promo.Length; i++)
+        {
+            b.Promo[i] = Right(MenuStyle.Secondary($"Promo {i + 1}", parent, MenuLayout.CrossPromoNames[i], 36f), ref y);
+        }
+    }
+
+    private static AudioSource BuildMusic(GameObject host)
+    {
+        var music = host.AddComponent<AudioSource>();
+        music.Clip = SoundBank.Get(SoundId.MenuMusic);
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        // The menu's start sets the stored volume before the first frame is heard.
+        music.Volume = 0f;
+        return music;
+    }
+
+    /// <summary>Places a left-column control <paramref name="y"/> reference pixels from the top.</summary>
+    private static void Left(Component c, float y, float width, float height, float x = 0f)
+        => c.Rect().Place(TopLeft, new Vector2(Margin + x, y), new Vector2(width, height));
+
+    private static Button Right(Button button, ref float y)
+    {
+        button.Rect().Place(TopRight, new Vector2(-60f, y), new Vector2(RightWidth, SmallHeight));
+        y += SmallHeight + 10f;
+        return button;
+    }
+}
