@@ -52,6 +52,9 @@ public sealed record GameSettings
     /// <summary>This game's page in the store, opened to rate it.</summary>
     public string GameStorePage { get; init; } = "https://store.example.com/app/hollowmaw";
 
+    /// <summary>The game's community page, opened from the menu's social popup.</summary>
+    public string CommunityPage { get; init; } = "https://hollowmaw.example.com/community";
+
     /// <summary>The settings of <paramref name="runtime"/>: those it was given with <see cref="Install"/>, else the defaults.</summary>
     public static GameSettings For(GameRuntime runtime) => runtime.Service(static _ => new Holder()).Settings;
 
@@ -98,6 +101,7 @@ public sealed record GameSettings
         CrossPromoLinks = CrossPromoLinks ?? Default.CrossPromoLinks,
         PublisherStorePage = PublisherStorePage ?? Default.PublisherStorePage,
         GameStorePage = GameStorePage ?? Default.GameStorePage,
+        CommunityPage = CommunityPage ?? Default.CommunityPage,
     };
 
     private sealed class Holder

@@ -15,7 +15,7 @@ public sealed class MenuSprites
         StarFilled = Star("star-filled", 96, hollow: false);
         StarHollow = Star("star-hollow", 96, hollow: true);
         VignetteSprite = SpriteFactory.Vignette(256, new Color(0f, 0f, 0f, 0.9f), 0.35f, 1f);
-        ShadeSprite = Shade(256, 8);
+        ShadeSprite = MakeShade(256, 8);
         GlowSprite = Glow(128);
     }
 
@@ -77,7 +77,7 @@ public sealed class MenuSprites
         return new Sprite(name, tex);
     }
 
-    private static Sprite Shade(int width, int height)
+    private static Sprite MakeShade(int width, int height)
     {
         var tex = new Texture2D("menu-shade", width, height);
         for (int x = 0; x < width; x++)

@@ -19,7 +19,7 @@ public static class MenuStyle
     public static readonly Color Bone = new(0.92f, 0.88f, 0.79f);
     public static readonly Color Ash = new(0.66f, 0.61f, 0.56f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.72f);
-    public static readonly Color Secondary = new(0.14f, 0.11f, 0.11f, 0.94f);
+    public static readonly Color DarkFill = new(0.14f, 0.11f, 0.11f, 0.94f);
 
     public const float TitleSize = 150f;
     public const float HeadingSize = 60f;
@@ -66,7 +66,7 @@ public static class MenuStyle
     /// <summary>A quieter button: near-black with a thin red edge, drawn after the label so the label stays child 0.</summary>
     public static Button Secondary(string name, Transform parent, string label, float textSize = ButtonTextSize, bool edge = true)
     {
-        var button = UiFactory.CreateButton(name, parent, label, Secondary, textSize);
+        var button = UiFactory.CreateButton(name, parent, label, DarkFill, textSize);
         button.Colors = SecondaryTints;
         Label(button).Color = Bone;
         if (edge)
