@@ -6,9 +6,12 @@ namespace Hollowmaw.Game;
 /// <summary>Small services other screens call: event reports, the privacy policy, cross-promotion links and the inspector.</summary>
 public sealed partial class AdsManager
 {
+    /// <summary>Where reported events go once normalised; no analytics service is attached in the shipped game.</summary>
+    public Action<string>? EventSink { get; set; }
+
     /// <summary>
     /// Reports a game event ("play_clicked", an objective key, a reward kind). No analytics service is
-    /// attached, so the normalised name goes nowhere.
+    /// attached, so the normalised name goes nowhere unless <see cref="EventSink"/> listens.
     /// </summary>
     public void SendEvent(string? info)
     {
@@ -16,7 +19,7 @@ public sealed partial class AdsManager
         {
             return;
         }
-        _ = NormaliseEventName(info);
+        EventSink?.Invoke(NormaliseEventName(info));
     }
 
     /// <summary>Event names as an analytics service expects them: lower case, spaces as underscores.</summary>

@@ -38,9 +38,9 @@ public static partial class MenuScene
         var (panel, t) = MenuStyle.Modal("Survival Choice", root, new Vector2(1100f, 600f), "A STORY IS IN PROGRESS");
         MenuStyle.Label("Body", t, "Carry on where you left off, or start again? A new story forgets every finished task.", MenuStyle.BodySize)
             .Top(140f, 960f, 150f);
-        var carryOn = MenuStyle.Primary("Continue Button", t, "CONTINUE").Bottom(170f, 440f, MenuStyle.ButtonHeight, -240f);
+        var carryOn = MenuStyle.Primary("Continue Button", t, "CONTINUE").Bottom(184f, 440f, MenuStyle.ButtonHeight, -240f);
         carryOn.OnClick.Add(menu.OnClickPlay);
-        var fresh = MenuStyle.Secondary("New Game Button", t, "NEW GAME").Bottom(170f, 440f, MenuStyle.ButtonHeight, 240f);
+        var fresh = MenuStyle.Secondary("Fresh Start Button", t, "NEW GAME").Bottom(184f, 440f, MenuStyle.ButtonHeight, 240f);
         fresh.OnClick.Add(menu.OnClickNewGame);
         CloseButton(t, panel, "BACK");
         return panel;
@@ -116,7 +116,7 @@ public static partial class MenuScene
 
     private static (GameObject Root, Button[] Choices) BuildQualityDialog(Transform root)
     {
-        var (panel, t) = MenuStyle.Modal("Quality Dialog", root, new Vector2(1260f, 640f), "CHOOSE YOUR GRAPHICS");
+        var (panel, t) = MenuStyle.Modal("Quality Dialog", root, new Vector2(1260f, 520f), "CHOOSE YOUR GRAPHICS");
         MenuStyle.Label("Body", t, "Pick what suits your computer. You can change it later in Settings.", MenuStyle.BodySize)
             .Top(130f, 1120f, 110f);
         (string Label, string Note)[] choices = [("LOW", "Fastest"), ("MEDIUM", "Balanced"), ("HIGH", "Shadows, far view")];
@@ -150,7 +150,7 @@ public static partial class MenuScene
         var freeCash = panel.AddComponent<FreeCash>();
         var line = MenuStyle.Label("Description", t, "", MenuStyle.BodySize).Top(140f, 900f, 110f);
         var thanks = MenuStyle.Label("Reward Note", t, "Thank you for watching!", MenuStyle.SmallSize, MenuStyle.BloodBright).Top(260f, 900f, 50f);
-        MenuStyle.Primary("Watch Button", t, "WATCH A VIDEO").Bottom(164f, 520f, MenuStyle.ButtonHeight).OnClick.Add(freeCash.btnViewAdd);
+        MenuStyle.Primary("Watch Button", t, "WATCH A VIDEO").Bottom(188f, 520f, MenuStyle.ButtonHeight).OnClick.Add(freeCash.btnViewAdd);
         MenuStyle.Secondary("Close Button", t, "CLOSE", MenuStyle.BodySize).Bottom(44f, 320f, MenuStyle.ButtonHeight).OnClick.Add(freeCash.btnClosePopup);
         freeCash.count = VideosToRemoveAds;
         freeCash.decription = line;

@@ -76,24 +76,26 @@ public static partial class MenuScene
     private static void BuildSky(Transform root)
     {
         // The moon sits behind the fog, drawn as a glow so it reads at any draw distance.
-        var halo = UiFactory.CreateImage("Moon Halo", root, new Color(0.6f, 0.68f, 0.85f, 0.22f), MenuSprites.Glow128);
+        var halo = UiFactory.CreateImage("Moon Halo", root, new Color(0.6f, 0.68f, 0.85f, 0.2f), MenuSprites.Glow128);
         halo.RaycastTarget = false;
-        halo.Rect().Place(TopLeft, new Vector2(1010f, -60f), new Vector2(460f, 460f));
-        var moon = UiFactory.CreateImage("Moon", root, new Color(0.86f, 0.88f, 0.92f, 0.85f), UiSprites.Of(GameRuntime.Require()).Circle);
+        halo.Rect().Place(TopLeft, new Vector2(1180f, 90f), new Vector2(420f, 420f), new Vector2(0.5f, 0.5f));
+        var moon = UiFactory.CreateImage("Moon", root, new Color(0.8f, 0.84f, 0.9f, 0.55f), MenuSprites.Glow128);
         moon.RaycastTarget = false;
-        moon.Rect().Place(TopLeft, new Vector2(1180f, 110f), new Vector2(120f, 120f));
+        moon.Rect().Place(TopLeft, new Vector2(1180f, 90f), new Vector2(130f, 130f), new Vector2(0.5f, 0.5f));
         MenuStyle.Vignette(root);
         var shade = UiFactory.CreateImage("Column Shade", root, new Color(1f, 1f, 1f, 0.85f), MenuSprites.Shade);
         shade.RaycastTarget = false;
-        shade.Rect().Place(TopLeft, Vector2.Zero, new Vector2(1150f, 1080f));
+        shade.Rect().AnchorMin = Vector2.Zero;
         shade.Rect().AnchorMax = new Vector2(0f, 1f);
+        shade.Rect().Pivot = new Vector2(0f, 0.5f);
         shade.Rect().SizeDelta = new Vector2(1150f, 0f);
-        var right = UiFactory.CreateImage("Right Shade", root, new Color(0f, 0f, 0f, 0.35f));
+        shade.Rect().AnchoredPosition = Vector2.Zero;
+        var right = UiFactory.CreateImage("Right Shade", root, new Color(1f, 1f, 1f, 0.6f), MenuSprites.ShadeRight);
         right.RaycastTarget = false;
         right.Rect().AnchorMin = new Vector2(1f, 0f);
         right.Rect().AnchorMax = new Vector2(1f, 1f);
         right.Rect().Pivot = new Vector2(1f, 0.5f);
-        right.Rect().SizeDelta = new Vector2(RightWidth + 120f, 0f);
+        right.Rect().SizeDelta = new Vector2(RightWidth + 420f, 0f);
         right.Rect().AnchoredPosition = Vector2.Zero;
     }
 

@@ -37,7 +37,7 @@ public static class NightBackdrop
         BuildTrees();
         BuildFence();
         BuildLantern(new Vector3(-2.6f, 0f, -6f));
-        BuildEyes(new Vector3(-7.5f, 1.75f, -19f));
+        BuildEyes(new Vector3(0.6f, 1.75f, -21f));
         BuildMist();
         return new Parts(camera, moon);
     }
@@ -171,10 +171,10 @@ public static class NightBackdrop
     {
         var eyes = new GameObject("Eyes In The Trees");
         eyes.Transform.Position = at;
-        var left = Part(eyes.Transform, "Eye", Mesh.Sphere, new Vector3(-0.14f, 0f, 0f), new Vector3(0.09f, 0.06f, 0.06f), EyeRed);
-        Glow(left, EyeRed, 6f);
-        var right = Part(eyes.Transform, "Eye", Mesh.Sphere, new Vector3(0.14f, 0f, 0f), new Vector3(0.09f, 0.06f, 0.06f), EyeRed);
-        Glow(right, EyeRed, 6f);
+        var left = Part(eyes.Transform, "Eye", Mesh.Sphere, new Vector3(-0.14f, 0f, 0f), new Vector3(0.12f, 0.08f, 0.08f), EyeRed);
+        Glow(left, EyeRed, 8f);
+        var right = Part(eyes.Transform, "Eye", Mesh.Sphere, new Vector3(0.14f, 0f, 0f), new Vector3(0.12f, 0.08f, 0.08f), EyeRed);
+        Glow(right, EyeRed, 8f);
     }
 
     private static void BuildMist()

@@ -14,8 +14,9 @@ public sealed class MenuSprites
     {
         StarFilled = Star("star-filled", 96, hollow: false);
         StarHollow = Star("star-hollow", 96, hollow: true);
-        VignetteSprite = SpriteFactory.Vignette(256, new Color(0f, 0f, 0f, 0.9f), 0.35f, 1f);
-        ShadeSprite = MakeShade(256, 8);
+        VignetteSprite = SpriteFactory.Vignette(256, new Color(0f, 0f, 0f, 0.8f), 0.4f, 1f);
+        ShadeSprite = MakeShade(256, 8, fromLeft: true);
+        ShadeRightSprite = MakeShade(256, 8, fromLeft: false);
         GlowSprite = Glow(128);
     }
 
@@ -28,6 +29,9 @@ public sealed class MenuSprites
     /// <summary>Black on the left fading to clear on the right.</summary>
     public Sprite ShadeSprite { get; }
 
+    /// <summary>Black on the right fading to clear on the left.</summary>
+    public Sprite ShadeRightSprite { get; }
+
     /// <summary>A round glow, bright in the middle and fading out.</summary>
     public Sprite GlowSprite { get; }
 
@@ -38,6 +42,8 @@ public sealed class MenuSprites
     public static Sprite Vignette => Current.VignetteSprite;
 
     public static Sprite Shade => Current.ShadeSprite;
+
+    public static Sprite ShadeRight => Current.ShadeRightSprite;
 
     public static Sprite Glow128 => Current.GlowSprite;
 
@@ -58,7 +64,7 @@ public sealed class MenuSprites
             float r = i % 2 == 0 ? outer : inner;
             points[i] = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
         }
-        float band = size * 0.07f;
+        float band = size * 0.035f;
         var tex = new Texture2D(name, size, size);
         for (int y = 0; y < size; y++)
         {
@@ -77,12 +83,12 @@ public sealed class MenuSprites
         return new Sprite(name, tex);
     }
 
-    private static Sprite MakeShade(int width, int height)
+    private static Sprite MakeShade(int width, int height, bool fromLeft)
     {
-        var tex = new Texture2D("menu-shade", width, height);
+        var tex = new Texture2D(fromLeft ? "menu-shade-left" : "menu-shade-right", width, height);
         for (int x = 0; x < width; x++)
         {
-            float t = x / (width - 1f);
+            float t = fromLeft ? x / (width - 1f) : 1f - x / (width - 1f);
             // Solid over the first part, then an eased fade so the edge never shows as a line.
             float a = t < 0.45f ? 1f : 1f - MathUtil.InverseLerp(0.45f, 1f, t);
             a = a * a * (3f - 2f * a);

@@ -60,7 +60,7 @@ public static class PopupHosts
         var canvas = UiFactory.CreateCanvas("Rate Us Host", RateUsSortOrder);
         var host = canvas.GameObject.AddComponent<RateUS_Popup>();
         var (root, panel) = MenuStyle.Modal("Rate Us Popup", canvas.Transform, new Vector2(1000f, 620f), "ENJOYING HOLLOWMAW?");
-        MenuStyle.Label("Ask", panel, "If the night got under your skin, tell others with a rating.", MenuStyle.BodySize)
+        MenuStyle.Label("Ask", panel, "If the night got under your skin, leave us a rating.", MenuStyle.BodySize)
             .Top(140f, 860f, 110f);
 
         var stars = new Image?[StarCount];
