@@ -30,11 +30,25 @@ public static class Program
             return 2;
         }
 
+        try
+        {
+            return Run(options, start);
+        }
+        catch (Exception e)
+        {
+            // Whatever escapes the host's own handling ends the run with a plain message and code 1, not a crash report.
+            Console.Error.WriteLine($"Hollowmaw could not go on: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return 1;
+        }
+    }
+
+    private static int Run(HostOptions options, long start)
+    {
         string dataFolder = DataPaths.DataFolder(options.DataDir);
         using var runtime = CreateRuntime(options, dataFolder);
         GameScenes.Register(runtime);
         ShowcaseScene.Register(runtime);
-        int? scene = StartScene(options, runtime, out error);
+        int? scene = StartScene(options, runtime, out string? error);
         if (scene is null)
         {
             Console.Error.WriteLine($"Hollowmaw: {error}");

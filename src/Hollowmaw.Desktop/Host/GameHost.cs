@@ -134,7 +134,8 @@ public sealed class GameHost : IDisposable
                 renderers.DrawAdOverlays(width, height);
                 _frame++;
                 bool captureNow = _options.IsCaptureRun && _frame >= _options.Frames;
-                bool captured = captureNow && ScreenCapture.Write(_options.ScreenshotPath!);
+                string? captureError = null;
+                bool captured = captureNow && ScreenCapture.TryWrite(_options.ScreenshotPath!, out captureError);
                 if (_pendingShot is not null)
                 {
                     WriteNumberedScreenshot(_pendingShot);
@@ -149,7 +150,7 @@ public sealed class GameHost : IDisposable
                 }
                 if (captureNow)
                 {
-                    return FinishCapture(captured);
+                    return FinishCapture(captured, captureError);
                 }
             }
             catch (Exception e)
@@ -188,27 +189,27 @@ public sealed class GameHost : IDisposable
         return float.IsFinite(dt) && dt > 0f ? MathF.Min(dt, MaxFrameTime) : CaptureFrameTime;
     }
 
-    private int FinishCapture(bool written)
+    private int FinishCapture(bool written, string? error)
     {
-        string path = Path.GetFullPath(_options.ScreenshotPath!);
+        string path = _options.ScreenshotPath!;
         if (!written)
         {
-            _runtime.Log.Error($"Could not write the screenshot to {path}.");
+            _runtime.Log.Error($"Could not write the screenshot to {path}: {error}.");
             return 1;
         }
-        _runtime.Log.Info($"Screenshot written to {path} after {_frame} frames.");
+        _runtime.Log.Info($"Screenshot written to {Path.GetFullPath(path)} after {_frame} frames.");
         return 0;
     }
 
     private void WriteNumberedScreenshot(string path)
     {
-        if (ScreenCapture.Write(path))
+        if (ScreenCapture.TryWrite(path, out string? error))
         {
             _runtime.Log.Info($"Screenshot saved to {path}.");
         }
         else
         {
-            _runtime.Log.Warning($"Could not save a screenshot to {path}.");
+            _runtime.Log.Warning($"Could not save a screenshot to {path}: {error}.");
         }
     }
 

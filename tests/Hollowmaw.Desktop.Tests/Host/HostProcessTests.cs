@@ -70,6 +70,22 @@ public class HostProcessTests
     }
 
     [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_with_code_1_and_says_where()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), "no display");
+        using var host = new HostProcess();
+        string blocker = Path.Combine(host.Folder, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the screenshot folder should be");
+        string shot = Path.Combine(blocker, "shot.png");
+
+        var (code, stdout, err) = host.Run(["--showcase", "--screenshot", shot, "--frames", "2", "--data-dir", host.DataDir]);
+
+        Assert.True(code == 1, $"exit code {code}\n{stdout}\n{err}");
+        Assert.Contains($"Could not write the screenshot to {shot}", err, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", err, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void A_terminate_signal_ends_a_normal_run_cleanly()
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), "no display");
