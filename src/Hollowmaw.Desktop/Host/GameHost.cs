@@ -56,6 +56,10 @@ public sealed class GameHost : IDisposable
         {
             _renderers = new FrameRenderers(_runtime, withSound: !_options.IsCaptureRun);
             _runtime.LoadScene(_startScene);
+            foreach (var n in (Environment.GetEnvironmentVariable("HM_OPEN") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                _runtime.FindAnyByName(n)?.SetActive(true);
+            }
             return Loop();
         }
         catch (Exception e)

@@ -28,7 +28,7 @@ public static class NightBackdrop
         air.FogMode = FogMode.ExponentialSquared;
         air.FogDensity = 0.048f;
         air.FogColor = new Color(0.04f, 0.045f, 0.065f);
-        air.AmbientColor = new Color(0.11f, 0.12f, 0.17f);
+        air.AmbientColor = new Color(0.13f, 0.14f, 0.2f);
 
         var camera = BuildCamera(cameraAt, lookAt);
         var moon = BuildMoon();
@@ -37,7 +37,7 @@ public static class NightBackdrop
         BuildTrees();
         BuildFence();
         BuildLantern(new Vector3(-2.6f, 0f, -6f));
-        BuildEyes(new Vector3(0.6f, 1.75f, -21f));
+        BuildEyes(new Vector3(-3.5f, 1.75f, -19f));
         BuildMist();
         return new Parts(camera, moon);
     }
@@ -57,11 +57,11 @@ public static class NightBackdrop
     private static Light BuildMoon()
     {
         var go = new GameObject("Moon");
-        go.Transform.EulerAngles = new Vector3(35f, 150f, 0f);
+        go.Transform.EulerAngles = new Vector3(32f, -60f, 0f);
         var light = go.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = new Color(0.55f, 0.64f, 0.9f);
-        light.Intensity = 0.5f;
+        light.Intensity = 0.6f;
         light.Shadows = LightShadows.Soft;
         return light;
     }

@@ -65,12 +65,12 @@ public static partial class StartupScene
         var t = group.Transform;
         var caption = MenuStyle.Label("Caption", t, "LOADING", 52f, MenuStyle.Bone, TextAnchor.MiddleLeft, bold: true);
         caption.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
-        caption.Bottom(210f, 900f, 70f);
+        caption.Bottom(330f, 900f, 70f);
         var fill = UiFactory.CreateBar("Bar", t, MenuStyle.Blood, new Color(0f, 0f, 0f, 0.6f));
-        fill.Transform.Parent!.GameObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 30f), new Vector2(0.5f, 1f));
+        fill.Transform.Parent!.GameObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(900f, 30f), new Vector2(0.5f, 1f));
         var tip = MenuStyle.Label("Tip", t, "Tip: the monster hears you run. Walk when it is close.", MenuStyle.SmallSize, MenuStyle.Ash);
         tip.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
-        tip.Bottom(90f, 1400f, 50f);
+        tip.Bottom(206f, 1400f, 50f);
         var bar = group.GameObject.AddComponent<LoadingBar>();
         bar.fill = fill;
         bar.caption = caption;

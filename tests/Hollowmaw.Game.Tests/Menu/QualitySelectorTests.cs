@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game.Tests.Menu;
 
@@ -156,9 +157,8 @@ public class QualitySelectorTests : IDisposable
                     f.Dialog = UiFactory.CreatePanel("Dialog", canvas.Transform).GameObject;
                     f.Dialog.SetActive(false);
                 }
-                f.Selector = new GameObject("Quality").AddComponent<QualitySelector>();
-                f.Selector.cam = f.Camera;
-                f.Selector.directionalLight = f.Light;
+                // The levels' selector, as their builders add it; the menu's also has buttons and the dialog.
+                f.Selector = LevelQuality.Add(f.Camera, f.Light);
                 f.Selector.QuaitySettingDB = f.Dialog;
                 if (buttons)
                 {
