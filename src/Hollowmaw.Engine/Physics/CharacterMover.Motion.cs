@@ -13,7 +13,7 @@ public sealed partial class CharacterMover
     /// <summary>Contacts facing further down than this (normal Y) are ceilings.</summary>
     private const float CeilingNormalY = -0.5f;
 
-    private readonly List<Collider> _nearby = new(16);
+    private readonly List<Collider> _nearby = new(32);
     private readonly List<Touch> _touches = new(8);
     private float _moveRadius;
     private float _moveHalf;

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine;
 
-/// <summary>What the receiving object learns when it first touches another solid collider.</summary>
-public sealed class Collision
+/// <summary>
+/// What the receiving object learns when it first touches another solid collider. A value, so reporting a
+/// touch costs no garbage however often characters brush past walls; handlers may keep copies.
+/// </summary>
+public readonly struct Collision
 {
     internal Collision(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

@@ -180,15 +180,15 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                Deliver(e.A, e.B, e.Kind, null);
-                Deliver(e.B, e.A, e.Kind, null);
+                Deliver(e.A, e.B, e.Kind, default);
+                Deliver(e.B, e.A, e.Kind, default);
             }
         }
         _dispatching.Clear();
     }
 
     /// <summary>Tells the behaviours of <paramref name="self"/>'s object, and of its body's object when that differs.</summary>
-    private void Deliver(Collider self, Collider other, EventKind kind, Collision? collision)
+    private void Deliver(Collider self, Collider other, EventKind kind, in Collision collision)
     {
         var owner = self.GameObject;
         DeliverTo(owner, other, kind, collision);
@@ -199,7 +199,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void DeliverTo(GameObject target, Collider other, EventKind kind, Collision? collision)
+    private void DeliverTo(GameObject target, Collider other, EventKind kind, in Collision collision)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -219,7 +219,7 @@ public sealed partial class PhysicsWorld
                         behaviour.OnTriggerExit(other);
                         break;
                     default:
-                        behaviour.OnCollisionEnter(collision!);
+                        behaviour.OnCollisionEnter(collision);
                         break;
                 }
             }

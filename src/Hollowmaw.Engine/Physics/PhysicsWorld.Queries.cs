@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hollowmaw.Engine;
 
@@ -57,10 +58,7 @@ public sealed partial class PhysicsWorld
                 RayCollect(cell, stamp, origin, direction, maxDistance, layerMask, includeTriggers, results);
             }
         }
-        if (results.Count > 1)
-        {
-            results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        }
+        SortByDistance(CollectionsMarshal.AsSpan(results));
         return results.Count;
     }
 
@@ -123,6 +121,25 @@ public sealed partial class PhysicsWorld
         }
         _queryScratch.Clear();
         return results.Count;
+    }
+
+    /// <summary>
+    /// Nearest first, in place, with no comparer object behind it. Hits arrive almost in order already (cells are
+    /// walked along the ray), which is where an insertion sort is quickest; equal distances keep their order.
+    /// </summary>
+    internal static void SortByDistance(Span<RaycastHit> hits)
+    {
+        for (int i = 1; i < hits.Length; i++)
+        {
+            var hit = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > hit.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = hit;
+        }
     }
 
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << (collider.GameObject.Layer & 31))) != 0;

@@ -15,8 +15,11 @@ internal sealed class SpatialGrid
     /// <summary>Colliders covering more cells than this go to the list of large ones.</summary>
     private const int MaxCellsPerCollider = 64;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Dictionary<long, List<Collider>> _cells = new(256);
     private readonly List<Collider> _large = new();
+
+    /// <summary>Lists of cells that emptied, handed to the next new cell: a character walking open ground keeps reusing a few.</summary>
+    private readonly Stack<List<Collider>> _spareCells = new();
     private int _minX = int.MaxValue;
     private int _minZ = int.MaxValue;
     private int _maxX = int.MinValue;
@@ -24,7 +27,7 @@ internal sealed class SpatialGrid
 
     public List<Collider> Large => _large;
 
-    /// <summary>Number of cells holding at least one collider at some time.</summary>
+    /// <summary>Number of cells holding at least one collider.</summary>
     public int CellCount => _cells.Count;
 
     public static int CellOf(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate, -1e7f, 1e7f) / CellSize);
@@ -74,10 +77,15 @@ internal sealed class SpatialGrid
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var cell))
                 {
-                    cell = new List<Collider>(4);
+                    cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<Collider>(4);
                     _cells.Add(key, cell);
                 }
                 cell.Add(collider);
+                if (cell.Count == cell.Capacity && collider.AttachedRigidbody is null && collider.Character is null)
+                {
+                    // Room for a visitor, made while the level is built rather than when a character first walks in.
+                    cell.Capacity = cell.Count * 2;
+                }
             }
         }
         _minX = Math.Min(_minX, minX);
@@ -102,13 +110,19 @@ internal sealed class SpatialGrid
         {
             for (int z = collider.CellMinZ; z <= collider.CellMaxZ; z++)
             {
-                if (_cells.TryGetValue(Key(x, z), out var cell))
+                long key = Key(x, z);
+                if (_cells.TryGetValue(key, out var cell))
                 {
                     int index = cell.IndexOf(collider);
                     if (index >= 0)
                     {
                         cell[index] = cell[^1];
                         cell.RemoveAt(cell.Count - 1);
+                    }
+                    if (cell.Count == 0)
+                    {
+                        _cells.Remove(key);
+                        _spareCells.Push(cell);
                     }
                 }
             }
