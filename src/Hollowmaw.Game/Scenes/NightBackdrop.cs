@@ -37,7 +37,7 @@ public static class NightBackdrop
         BuildTrees();
         BuildFence();
         BuildLantern(new Vector3(-2.6f, 0f, -6f));
-        BuildEyes(new Vector3(-3.5f, 1.75f, -19f));
+        BuildEyes(new Vector3(-5f, 1.7f, -14f));
         BuildMist();
         return new Parts(camera, moon);
     }

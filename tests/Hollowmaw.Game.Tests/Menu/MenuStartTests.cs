@@ -67,4 +67,22 @@ public class MenuStartTests
         Assert.True(animator.Enabled);
         Assert.Equal("Intro", animator.CurrentState);
     }
+
+    [Fact]
+    public void A_steady_menu_frame_allocates_nothing()
+    {
+        using var rig = new MenuRig().StartAtMenu();
+        rig.Click("Settings Button");
+        rig.Run(3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            rig.Runtime.Step(MenuRig.Dt);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Idle", rig.Menu.menu!.CurrentState);
+        Assert.Equal(0, allocated);
+    }
 }
