@@ -5,7 +5,7 @@ namespace Hollowmaw.Engine.UI;
 /// children draw over earlier ones; the topmost graphic under the pointer that is a <see cref="RaycastTarget"/>
 /// takes the pointer for the nearest button or slider above it in the hierarchy.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget
 {
     /// <summary>Colour the element is drawn with; sprites are tinted by it.</summary>
     public Color Color { get; set; } = Color.White;
