@@ -1,0 +1,109 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+
+namespace Hollowmaw.Game;
+
+/// <summary>
+/// The barn: tall red walls with white trim, a double door facing the road, a hay loft, stalls and a workbench
+/// inside where the jeep's battery waits. Local frame: the doors on +Z.
+/// </summary>
+public static class BarnBuilder
+{
+    private const float Width = 14f;
+    private const float Depth = 18f;
+    private const float Height = 5f;
+    private const float Wall = 0.25f;
+    private const float DoorWidth = 4.4f;
+    private const float DoorHeight = 4f;
+
+    public static void Build(StoryLevel level)
+    {
+        var barn = new GameObject("Barn");
+        barn.Transform.SetParent(level.World, worldPositionStays: false);
+        barn.Transform.LocalPosition = StoryLayout.Barn;
+        barn.Transform.LocalEulerAngles = new Vector3(0f, StoryLayout.BarnYaw, 0f);
+        var t = barn.Transform;
+        var kit = new BuildingKit("Barn", t);
+        float hx = Width * 0.5f, hz = Depth * 0.5f;
+        var red = StoryPalette.BarnRed;
+
+        kit.WallX(hz, -hx, hx, Height, Wall, red, new Opening(0f, DoorWidth, DoorHeight));
+        kit.WallX(-hz, -hx, hx, Height, Wall, red, new Opening(3f, 1.4f, 2.2f));
+        kit.WallZ(-hx, -hz, hz, Height, Wall, red);
+        kit.WallZ(hx, -hz, hz, Height, Wall, red);
+        kit.Trim(Mesh.Box, new Vector3(0f, 0.02f, 0f), new Vector3(Width - 0.4f, 0.04f, Depth - 0.4f), StoryPalette.Dirt * 0.9f);
+        kit.GableRoof(Width + 0.3f, Depth + 0.3f, Height, 3.6f, red, StoryPalette.Roof, 0.6f);
+        // White trim: corners, the door frame, the loft door's X.
+        foreach (var (x, z) in new[] { (-hx, -hz), (hx, -hz), (-hx, hz), (hx, hz) })
+        {
+            kit.Trim(Mesh.Box, new Vector3(x, Height * 0.5f, z), new Vector3(0.35f, Height, 0.35f), StoryPalette.Trim);
+        }
+        kit.Trim(Mesh.Box, new Vector3(0f, DoorHeight + 0.1f, hz + 0.1f), new Vector3(DoorWidth + 0.5f, 0.2f, 0.1f), StoryPalette.Trim);
+        kit.Trim(Mesh.Box, new Vector3(0f, 6.2f, hz + 0.05f), new Vector3(1.8f, 1.6f, 0.1f), new Color(0.05f, 0.03f, 0.03f));
+        kit.Trim(Mesh.Box, new Vector3(0f, 6.2f, hz + 0.1f), new Vector3(2.3f, 0.12f, 0.06f), StoryPalette.Trim, new Vector3(0f, 0f, 41f));
+        kit.Trim(Mesh.Box, new Vector3(0f, 6.2f, hz + 0.1f), new Vector3(2.3f, 0.12f, 0.06f), StoryPalette.Trim, new Vector3(0f, 0f, -41f));
+        kit.Trim(Mesh.Box, new Vector3(0f, 7.2f, hz + 0.6f), new Vector3(0.15f, 0.15f, 1.2f), StoryPalette.WoodDark);
+        kit.Window(new Vector3(-hx, 2.6f, -4f), new Vector2(1f, 1f), -90f, lit: false);
+        kit.Window(new Vector3(hx, 2.6f, 4f), new Vector2(1f, 1f), 90f, lit: true);
+
+        BuildInside(kit, level, t, hx, hz);
+        BuildLamp(kit, level, hz);
+        kit.Finish();
+
+        float half = DoorWidth * 0.5f;
+        level.Doors.Add(DoorBuilder.Build(t, "Barn Door Left", new Vector3(-half, 0f, hz + 0.05f), half, DoorHeight - 0.05f, red * 0.85f, 100f));
+        level.Doors.Add(DoorBuilder.Build(t, "Barn Door Right", new Vector3(half, 0f, hz + 0.05f), half, DoorHeight - 0.05f, red * 0.85f, 100f,
+            leftHanded: true));
+    }
+
+    private static void BuildInside(BuildingKit kit, StoryLevel level, Transform t, float hx, float hz)
+    {
+        // Stalls down the west side: low walls, each with a gate post.
+        for (int i = 0; i < 4; i++)
+        {
+            float z = -hz + 2.2f + i * 3.4f;
+            kit.Solid(new Vector3(-hx + 1.6f, 0.65f, z), new Vector3(3f, 1.3f, 0.12f), StoryPalette.WoodDark);
+            kit.Solid(new Vector3(-hx + 3.1f, 0.75f, z + 0.4f), new Vector3(0.16f, 1.5f, 0.16f), StoryPalette.Wood);
+        }
+        // The loft over the back half, on posts.
+        kit.Trim(Mesh.Box, new Vector3(0f, 3.2f, -hz + 3.2f), new Vector3(Width - 0.5f, 0.16f, 6f), StoryPalette.Wood);
+        foreach (float x in new[] { -4f, 0f, 4f })
+        {
+            kit.Solid(new Vector3(x, 1.6f, -hz + 6.1f), new Vector3(0.22f, 3.2f, 0.22f), StoryPalette.WoodDark);
+        }
+        // Hay: square bales stacked by the east wall, loose hay on the loft.
+        for (int i = 0; i < 6; i++)
+        {
+            float x = hx - 1f - (i % 2) * 1.25f;
+            float y = 0.3f + (i / 4) * 0.6f;
+            float z = 1.5f + (i % 3) * 1.05f;
+            kit.Solid(new Vector3(x, y, z), new Vector3(1.2f, 0.6f, 1f), StoryPalette.Hay, new Vector3(0f, (i * 13) % 20 - 10f, 0f));
+        }
+        kit.Trim(Mesh.Sphere, new Vector3(-2f, 3.5f, -hz + 2.5f), new Vector3(4f, 1f, 3f), StoryPalette.Hay * 0.8f);
+        // The workbench at the back, with tools hung above it.
+        var bench = new Vector3(hx - 1.2f, 0f, -hz + 1.4f);
+        kit.Solid(bench + new Vector3(0f, 0.88f, 0f), new Vector3(1.6f, 0.08f, 2.6f), StoryPalette.Wood);
+        kit.Trim(Mesh.Box, bench + new Vector3(0f, 0.42f, 0f), new Vector3(1.4f, 0.84f, 2.4f), StoryPalette.WoodDark);
+        kit.Trim(Mesh.Box, bench + new Vector3(0.6f, 1.8f, 0f), new Vector3(0.05f, 1.2f, 2.4f), StoryPalette.WoodGrey);
+        kit.Trim(Mesh.Box, bench + new Vector3(0.55f, 1.9f, -0.6f), new Vector3(0.04f, 0.6f, 0.06f), StoryPalette.Metal, new Vector3(15f, 0f, 0f));
+        kit.Trim(Mesh.Box, bench + new Vector3(0.55f, 1.8f, 0.5f), new Vector3(0.04f, 0.8f, 0.05f), StoryPalette.WoodDark);
+
+        var bulb = new Vector3(0f, 4.2f, 1.5f);
+        kit.Trim(Mesh.Cylinder, bulb + new Vector3(0f, 0.5f, 0f), new Vector3(0.02f, 0.5f, 0.02f), StoryPalette.Metal);
+        StoryGeometry.Glow(t, "Lamp Bulb", Mesh.Sphere, bulb, new Vector3(0.22f), StoryPalette.LampWarm, 3f);
+        level.Lamps.Add(StoryGeometry.PointLight(t, "Barn Lamp", bulb + new Vector3(0f, -0.3f, 0f), StoryPalette.LampWarm, 2.2f, 13f));
+
+        level.Battery = ItemsBuilder.Carryable(level, t, "Battery", ItemMeshes.Battery, bench + new Vector3(-0.1f, 0.92f, 0.6f), new Vector3(0f, 80f, 0f),
+            new Vector3(0.5f, 0.4f, 0.4f), new Vector3(0f, 0.13f, 0f));
+        ItemsBuilder.Provision(level, t, "Water Bottle", bench + new Vector3(-0.3f, 0.92f, -0.7f), food: false);
+    }
+
+    private static void BuildLamp(BuildingKit kit, StoryLevel level, float hz)
+    {
+        var bulb = new Vector3(2.9f, 4.4f, hz + 0.55f);
+        kit.Trim(Mesh.Box, bulb + new Vector3(0f, 0.25f, -0.28f), new Vector3(0.08f, 0.08f, 0.6f), StoryPalette.Metal);
+        kit.Trim(StoryShapes.UnitCone, bulb + new Vector3(0f, 0.05f, 0f), new Vector3(0.5f, 0.25f, 0.5f), StoryPalette.Metal);
+        StoryGeometry.Glow(kit.Root, "Lamp Bulb", Mesh.Sphere, bulb, new Vector3(0.22f), StoryPalette.LampWarm, 3f);
+        level.Lamps.Add(StoryGeometry.PointLight(kit.Root, "Barn Door Lamp", bulb + new Vector3(0f, -0.3f, 0.3f), StoryPalette.LampWarm, 2.4f, 13f));
+    }
+}
