@@ -16,6 +16,6 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         StartupScene.Register(runtime);
         MenuScene.Register(runtime);
-        runtime.Scenes.Register(Story, StoryScene.Name, StoryScene.Build);
+        StoryScene.Register(runtime);
     }
 }

@@ -1,22 +1,46 @@
-using System.Numerics;
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
 
 namespace Hollowmaw.Game.Scenes;
 
-/// <summary>Scene 2, the story level.</summary>
+/// <summary>
+/// Scene 2, the story level: the farm at night, the player by the dead jeep, the HUD, and the level manager wired
+/// to all of it. On the very first entry the manager plays the intro instead, which reloads this scene when done.
+/// </summary>
 public static class StoryScene
 {
+    public const int Index = GameScenes.Story;
+
     public const string Name = "Story";
+
+    public static void Register(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(Index, Name, Build);
+    }
 
     public static void Build(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var level = StoryWorld.Build(runtime);
-        level.Environment.GameObject.SetActive(true);
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = StoryLayout.PlayerSpawn + new Vector3(0f, 1.7f, 0f);
-        cam.Transform.EulerAngles = new Vector3(0f, StoryLayout.PlayerYaw, 0f);
-        var c = cam.AddComponent<Camera>();
-        c.FarClip = 450f;
+        var hud = StoryHudBuilder.Build(runtime);
+
+        // The gameplay root holds the player; the level manager shows it (with the environment) unless the intro plays.
+        var gameplay = new GameObject("Gameplay");
+        var rig = FirstPersonRig.Build(StoryLayout.PlayerSpawn, StoryLayout.PlayerYaw);
+        rig.Root.Transform.SetParent(gameplay.Transform, worldPositionStays: true);
+        gameplay.SetActive(false);
+
+        var monster = MonsterBuilder.Build(null, StoryLayout.MonsterLair, -150f);
+        monster.SetActive(false);
+        level.Monster = monster;
+
+        var quality = new GameObject("Quality Selector").AddComponent<QualitySelector>();
+        quality.cam = rig.Camera;
+        quality.directionalLight = level.Moon;
+
+        var manager = StoryWiring.Wire(level, hud, rig, gameplay, IntroCutsceneBuilder.Create());
+        StoryWiring.WireItems(level);
+        StoryWiring.BindButtons(hud, manager);
     }
 }

@@ -54,12 +54,13 @@ public static class JeepBuilder
 
         foreach (float x in new[] { -0.48f, 0.48f })
         {
+            string side = x < 0f ? " L" : " R";
             var lamp = new Vector3(x, 1.02f, -1.74f);
             var lit = driving ? StoryPalette.Headlight : new Color(0.25f, 0.24f, 0.2f);
             if (driving)
             {
-                StoryGeometry.Glow(t, "Headlight", Mesh.Sphere, lamp, new Vector3(0.2f, 0.2f, 0.08f), lit, 4f);
-                var beam = new GameObject("Headlight Beam");
+                StoryGeometry.Glow(t, "Headlight" + side, Mesh.Sphere, lamp, new Vector3(0.2f, 0.2f, 0.08f), lit, 4f);
+                var beam = new GameObject("Beam" + side);
                 beam.Transform.SetParent(t, worldPositionStays: false);
                 beam.Transform.LocalPosition = lamp + new Vector3(0f, 0f, -0.1f);
                 beam.Transform.LocalEulerAngles = new Vector3(-6f, 0f, 0f);
@@ -78,7 +79,7 @@ public static class JeepBuilder
             var tail = new Vector3(x * 1.45f, 0.9f, 1.66f);
             if (driving)
             {
-                StoryGeometry.Glow(t, "Tail Light", Mesh.Box, tail, new Vector3(0.12f, 0.08f, 0.04f), StoryPalette.TailLight, 2.5f);
+                StoryGeometry.Glow(t, "Tail Light" + side, Mesh.Box, tail, new Vector3(0.12f, 0.08f, 0.04f), StoryPalette.TailLight, 2.5f);
             }
             else
             {

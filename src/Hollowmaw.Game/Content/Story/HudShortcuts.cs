@@ -1,0 +1,46 @@
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+using Hollowmaw.Kits.Touch;
+
+namespace Hollowmaw.Game;
+
+/// <summary>
+/// Keys for the story HUD's on-screen buttons: the use key presses whichever context button is showing, and the
+/// pause key pauses or resumes. Presses go through the real hit test, so a hidden or covered button never fires.
+/// </summary>
+public sealed class HudShortcuts : Behaviour
+{
+    /// <summary>The context buttons, tried in order; the first one showing takes the press.</summary>
+    public Button[] contextButtons = [];
+
+    public Button? pauseButton;
+
+    public Button? resumeButton;
+
+    public GameObject? pausePanel;
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.GetButtonDown(TouchControls.Use))
+        {
+            for (int i = 0; i < contextButtons.Length; i++)
+            {
+                var button = contextButtons[i];
+                if (button && button.GameObject.ActiveInHierarchy && Ui.Click(button))
+                {
+                    break;
+                }
+            }
+        }
+        if (input.GetButtonDown(TouchControls.Pause))
+        {
+            bool paused = pausePanel is not null && pausePanel.ActiveInHierarchy;
+            var target = paused ? resumeButton : pauseButton;
+            if (target && target!.GameObject.ActiveInHierarchy)
+            {
+                Ui.Click(target);
+            }
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+using Hollowmaw.Kits.Touch;
+
+namespace Hollowmaw.Game;
+
+/// <summary>The story level's screens as built, for the scene to wire into the level manager and the objectives.</summary>
+public sealed class StoryHud
+{
+    /// <summary>The HUD's root (vitals, day, icons, buttons, notices); hidden while the intro plays.</summary>
+    public GameObject Stats { get; set; } = null!;
+
+    /// <summary>The joystick and sprint button's root; hidden while the intro plays.</summary>
+    public GameObject Mover { get; set; } = null!;
+
+    public OnScreenJoystick Joystick { get; set; } = null!;
+
+    public OnScreenButton Sprint { get; set; } = null!;
+
+    public Image HealthBar { get; set; } = null!;
+    public Image StaminaBar { get; set; } = null!;
+    public Image HungerBar { get; set; } = null!;
+    public Text DayCount { get; set; } = null!;
+    public Text Notification { get; set; } = null!;
+
+    public Button Pause { get; set; } = null!;
+    public Button Help { get; set; } = null!;
+    public Button Hint { get; set; } = null!;
+
+    public Button PickUp { get; set; } = null!;
+    public Button Place { get; set; } = null!;
+    public Button Restore { get; set; } = null!;
+    public Button Door { get; set; } = null!;
+    public Button WeaponPick { get; set; } = null!;
+
+    /// <summary>The carry slot's frame and one icon per objective item, each two levels below the frame.</summary>
+    public GameObject CarrySlot { get; set; } = null!;
+    public GameObject[] CarriedIcons { get; set; } = [];
+
+    /// <summary>Per objective, its icon on the HUD strip (the tyres share one); its parent holds a mark and a highlight.</summary>
+    public Image[] ObjectiveIcons { get; set; } = [];
+    public Image[] WeaponIcons { get; set; } = [];
+    public Image GunIcon { get; set; } = null!;
+
+    public GameObject ObjectivePanel { get; set; } = null!;
+
+    /// <summary>Where the objective list's rows go (stacked top to bottom).</summary>
+    public Transform ObjectiveContent { get; set; } = null!;
+
+    public GameObject NewPlace { get; set; } = null!;
+    public GameObject Point { get; set; } = null!;
+
+    public GameObject PausePanel { get; set; } = null!;
+    public Button Resume { get; set; } = null!;
+    public Button PauseHome { get; set; } = null!;
+
+    public GameObject FailedPanel { get; set; } = null!;
+    public Button Continue { get; set; } = null!;
+    public Button Restart { get; set; } = null!;
+    public Button FailedHome { get; set; } = null!;
+
+    public GameObject CompletePanel { get; set; } = null!;
+    public Button CompleteOk { get; set; } = null!;
+
+    public GameObject Loading { get; set; } = null!;
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+
+namespace Hollowmaw.Game;
+
+public static partial class StoryHudBuilder
+{
+    /// <summary>Seconds the loading bar takes to fill: the level's loading screen shows for 3 s.</summary>
+    public const float LoadingSeconds = 3f;
+
+    private static void BuildPausePanel(StoryHud hud, Transform root)
+    {
+        var (panel, card) = Overlay(root, "Pause Panel", new Color(0f, 0f, 0f, 0.7f), new Vector2(700f, 560f));
+        Title(card, "PAUSED", 80f, StoryPalette.Bone, 40f);
+        Line(card, "The night waits. It is patient.", 28f, StoryPalette.BoneDim, 150f);
+        hud.Resume = PanelButton(card, "Resume Button", "RESUME", StoryPalette.Blood, 240f);
+        hud.PauseHome = PanelButton(card, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 370f);
+        hud.PausePanel = panel;
+    }
+
+    private static void BuildFailedPanel(StoryHud hud, Transform root)
+    {
+        var (panel, card) = Overlay(root, "Failed Panel", new Color(0.16f, 0f, 0f, 0.78f), new Vector2(760f, 700f));
+        Title(card, "DAY LOST", 88f, StoryPalette.BloodBright, 40f);
+        Line(card, "The Hollowmaw has had its fill. For tonight.", 28f, StoryPalette.Bone, 160f);
+        Line(card, "What you fixed stays fixed. Three days, no more.", 24f, StoryPalette.BoneDim, 206f);
+        hud.Continue = PanelButton(card, "Continue Button", "NEXT DAY", StoryPalette.Blood, 290f);
+        hud.Restart = PanelButton(card, "Restart Button", "START OVER", new Color(0.3f, 0.05f, 0.04f), 410f);
+        // Once the third day is lost, restarting is all that is left: the level turns this on.
+        var clip = new AnimationClip("Throb", 1f, loop: true)
+            .Scale("", Interpolation.Smooth, (0f, Vector3.One), (0.5f, new Vector3(1.08f, 1.08f, 1f)), (1f, Vector3.One));
+        var animator = hud.Restart.GameObject.AddComponent<Animator>();
+        animator.AddState("Throb", clip);
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.Enabled = false;
+        hud.FailedHome = PanelButton(card, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 530f);
+        hud.FailedPanel = panel;
+    }
+
+    private static void BuildCompletePanel(StoryHud hud, Transform root, StoryIcons icons)
+    {
+        var card = UiFactory.CreatePanel("Complete Panel", root, StoryPalette.PanelSolid);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(640f, 300f));
+        var edge = UiFactory.CreateImage("Edge", card.Transform, StoryPalette.Blood, UiSprites.Of(GameRuntime.Require()).Frame, ImageType.Sliced);
+        edge.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Hand", card.Transform, StoryPalette.Bone, icons.Hand);
+        icon.RaycastTarget = false;
+        icon.Rect().Place(TopLeft, new Vector2(36f, 40f), new Vector2(84f, 84f));
+        var title = UiFactory.CreateText("Complete Title", card.Transform, "ITEM PICKED UP", 46f, StoryPalette.Bone, TextAnchor.MiddleLeft);
+        title.Bold = true;
+        title.Rect().Place(TopLeft, new Vector2(140f, 38f), new Vector2(470f, 56f));
+        var line = UiFactory.CreateText("Complete Line", card.Transform, "Carry it to the jeep and put it in place.", 26f, StoryPalette.BoneDim,
+            TextAnchor.MiddleLeft);
+        line.Rect().Place(TopLeft, new Vector2(140f, 96f), new Vector2(470f, 60f));
+        hud.CompleteOk = PanelButton(card.Transform, "Complete Ok Button", "GOT IT", StoryPalette.Blood, 180f, 300f);
+        hud.CompleteOk.OnClick.Add(() => card.GameObject.SetActive(false));
+        // It also goes by itself after a few seconds, so it never stands in the way.
+        var clip = new AnimationClip("Shown", 5f).Active("", (0f, true), (5f, false));
+        var animator = card.GameObject.AddComponent<Animator>();
+        animator.AddState("Shown", clip);
+        card.GameObject.SetActive(false);
+        hud.CompletePanel = card.GameObject;
+    }
+
+    private static void BuildLoading(StoryHud hud, Transform root)
+    {
+        var screen = UiFactory.CreateImage("Loading", root, new Color(0.015f, 0.01f, 0.015f, 1f));
+        var title = UiFactory.CreateText("Loading Title", screen.Transform, "HOLLOWMAW", 110f, StoryPalette.Blood);
+        title.Bold = true;
+        title.Rect().Place(Center, new Vector2(0f, -90f), new Vector2(1200f, 140f));
+        var line = UiFactory.CreateText("Loading Line", screen.Transform, "LOADING...", 30f, StoryPalette.BoneDim);
+        line.Rect().Place(Center, new Vector2(0f, 30f), new Vector2(600f, 40f));
+        var bar = UiFactory.CreateBar("Loading Bar", screen.Transform, StoryPalette.Blood, new Color(1f, 1f, 1f, 0.08f));
+        bar.FillAmount = 0f;
+        bar.Transform.Parent!.GameObject.Rect().Place(Center, new Vector2(0f, 100f), new Vector2(760f, 26f));
+        // The bar fills over the loading screen's three seconds.
+        var clip = new AnimationClip("Fill", LoadingSeconds)
+            .Float("Loading Bar/Fill", static (go, v) => go.GetComponent<Image>()!.FillAmount = v, Interpolation.Linear, (0f, 0f), (LoadingSeconds, 1f));
+        var animator = screen.GameObject.AddComponent<Animator>();
+        animator.AddState("Fill", clip);
+        screen.GameObject.SetActive(false);
+        hud.Loading = screen.GameObject;
+    }
+
+    /// <summary>A full-screen shade that catches every press, with a card in its middle; both returned, the shade hidden.</summary>
+    private static (GameObject Panel, Transform Card) Overlay(Transform root, string name, Color shade, Vector2 size)
+    {
+        var panel = UiFactory.CreateImage(name, root, shade);
+        var card = UiFactory.CreatePanel(name + " Card", panel.Transform, StoryPalette.PanelSolid);
+        card.Rect().Place(Center, Vector2.Zero, size);
+        var edge = UiFactory.CreateImage("Edge", card.Transform, StoryPalette.Blood.WithAlpha(0.8f), UiSprites.Of(GameRuntime.Require()).Frame,
+            ImageType.Sliced);
+        edge.RaycastTarget = false;
+        panel.GameObject.SetActive(false);
+        return (panel.GameObject, card.Transform);
+    }
+
+    private static void Title(Transform card, string text, float size, Color color, float y)
+    {
+        var title = UiFactory.CreateText("Title", card, text, size, color);
+        title.Bold = true;
+        title.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+        title.Rect().Place(TopCenter, new Vector2(0f, y), new Vector2(700f, size * 1.3f));
+    }
+
+    private static void Line(Transform card, string text, float size, Color color, float y)
+    {
+        var line = UiFactory.CreateText("Line", card, text, size, color);
+        line.Rect().Place(TopCenter, new Vector2(0f, y), new Vector2(680f, size * 1.5f));
+    }
+
+    private static Button PanelButton(Transform card, string name, string label, Color color, float y, float width = 460f)
+    {
+        var button = UiFactory.CreateButton(name, card, label, color, 40f);
+        button.Rect().Place(TopCenter, new Vector2(0f, y), new Vector2(width, 96f));
+        return button;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+
+namespace Hollowmaw.Game;
+
+/// <summary>
+/// The story HUD's icons, drawn by code once per runtime: white shapes on transparent that the HUD tints (vitals,
+/// the jeep's parts, the weapon, the buttons). Each is a square of <see cref="Size"/> pixels.
+/// </summary>
+public sealed class StoryIcons
+{
+    public const int Size = 96;
+
+    private StoryIcons()
+    {
+        Heart = SpriteFactory.Heart(Size);
+        Bolt = SpriteFactory.Bolt(Size);
+        Fork = SpriteFactory.Fork(Size);
+        Pause = Paint("pause", p => MathF.Min(Box(p, new(0.34f, 0.5f), new(0.09f, 0.3f), 0.03f), Box(p, new(0.66f, 0.5f), new(0.09f, 0.3f), 0.03f)));
+        List = Paint("list", ListShape);
+        Eye = Paint("eye", EyeShape);
+        Hand = Paint("hand", HandShape);
+        Battery = Paint("battery", BatteryShape);
+        Tyre = Paint("tyre", TyreShape);
+        Fuel = Paint("fuel", FuelShape);
+        DoorIcon = Paint("door", DoorShape);
+        Gun = Paint("gun", GunShape);
+        Check = Paint("check", p => MathF.Min(Segment(p, new(0.2f, 0.52f), new(0.42f, 0.74f)), Segment(p, new(0.42f, 0.74f), new(0.82f, 0.28f))) - 0.07f);
+        Plus = SpriteFactory.Cross(Size);
+        Marker = Paint("marker", p => MathF.Min(Polygon(p, [new(0.5f, 0.92f), new(0.2f, 0.45f), new(0.8f, 0.45f)]), Circle(p, new(0.5f, 0.36f), 0.3f)));
+        Parts = [Paint("barrel", BarrelShape), Paint("stock", StockShape), Paint("trigger", TriggerShape)];
+        Dot = SpriteFactory.Circle(24);
+    }
+
+    public Sprite Heart { get; }
+    public Sprite Bolt { get; }
+    public Sprite Fork { get; }
+    public Sprite Pause { get; }
+    public Sprite List { get; }
+    public Sprite Eye { get; }
+    public Sprite Hand { get; }
+    public Sprite Battery { get; }
+    public Sprite Tyre { get; }
+    public Sprite Fuel { get; }
+    public Sprite DoorIcon { get; }
+    public Sprite Gun { get; }
+    public Sprite Check { get; }
+    public Sprite Plus { get; }
+    public Sprite Marker { get; }
+    public Sprite Dot { get; }
+
+    /// <summary>The three weapon parts: barrel, stock, trigger group.</summary>
+    public Sprite[] Parts { get; }
+
+    public static StoryIcons Of(GameRuntime runtime) => runtime.Service(static _ => new StoryIcons());
+
+    /// <summary>The icon of objective <paramref name="index"/>'s item.</summary>
+    public Sprite ItemIcon(int index) => index switch
+    {
+        StoryObjectives.BatteryIndex => Battery,
+        StoryObjectives.FuelIndex => Fuel,
+        _ => Tyre,
+    };
+
+    private static float ListShape(Vector2 p)
+    {
+        float d = float.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 0.28f + i * 0.22f;
+            d = MathF.Min(d, Circle(p, new(0.22f, y), 0.07f));
+            d = MathF.Min(d, Box(p, new(0.58f, y), new(0.24f, 0.055f), 0.03f));
+        }
+        return d;
+    }
+
+    private static float EyeShape(Vector2 p)
+    {
+        // An almond outline with a full iris.
+        float upper = Circle(p, new(0.5f, 0.92f), 0.62f);
+        float lower = Circle(p, new(0.5f, 0.08f), 0.62f);
+        float almond = MathF.Max(upper, lower);
+        float ring = MathF.Abs(almond + 0.05f) - 0.05f;
+        return MathF.Min(ring, Circle(p, new(0.5f, 0.5f), 0.15f));
+    }
+
+    private static float HandShape(Vector2 p)
+    {
+        float palm = Box(p, new(0.5f, 0.64f), new(0.22f, 0.2f), 0.1f);
+        float d = palm;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 0.33f + i * 0.113f;
+            float top = 0.2f + MathF.Abs(i - 1.5f) * 0.06f;
+            d = MathF.Min(d, Segment(p, new(x, top), new(x, 0.6f)) - 0.045f);
+        }
+        return MathF.Min(d, Segment(p, new(0.24f, 0.52f), new(0.32f, 0.72f)) - 0.05f);
+    }
+
+    private static float BatteryShape(Vector2 p)
+    {
+        float body = MathF.Abs(Box(p, new(0.5f, 0.56f), new(0.36f, 0.26f), 0.05f)) - 0.04f;
+        float posts = MathF.Min(Box(p, new(0.3f, 0.24f), new(0.07f, 0.05f), 0.01f), Box(p, new(0.7f, 0.24f), new(0.07f, 0.05f), 0.01f));
+        float plus = MathF.Min(Box(p, new(0.34f, 0.56f), new(0.1f, 0.025f), 0f), Box(p, new(0.34f, 0.56f), new(0.025f, 0.1f), 0f));
+        float minus = Box(p, new(0.66f, 0.56f), new(0.1f, 0.025f), 0f);
+        return MathF.Min(MathF.Min(body, posts), MathF.Min(plus, minus));
+    }
+
+    private static float TyreShape(Vector2 p)
+    {
+        float outer = Circle(p, new(0.5f, 0.5f), 0.42f);
+        float inner = Circle(p, new(0.5f, 0.5f), 0.2f);
+        float ring = MathF.Max(outer, -inner);
+        float hub = Circle(p, new(0.5f, 0.5f), 0.08f);
+        return MathF.Min(ring, hub);
+    }
+
+    private static float FuelShape(Vector2 p)
+    {
+        float can = MathF.Abs(Box(p, new(0.5f, 0.58f), new(0.27f, 0.33f), 0.06f)) - 0.045f;
+        float handle = MathF.Abs(Box(p, new(0.42f, 0.16f), new(0.15f, 0.07f), 0.04f)) - 0.03f;
+        float spout = Segment(p, new(0.72f, 0.24f), new(0.84f, 0.1f)) - 0.045f;
+        float cross = MathF.Min(Segment(p, new(0.36f, 0.44f), new(0.64f, 0.74f)), Segment(p, new(0.64f, 0.44f), new(0.36f, 0.74f))) - 0.035f;
+        return MathF.Min(MathF.Min(can, handle), MathF.Min(spout, cross));
+    }
+
+    private static float DoorShape(Vector2 p)
+    {
+        float frame = MathF.Abs(Box(p, new(0.5f, 0.52f), new(0.26f, 0.38f), 0.02f)) - 0.04f;
+        float knob = Circle(p, new(0.64f, 0.56f), 0.05f);
+        return MathF.Min(frame, knob);
+    }
+
+    private static float GunShape(Vector2 p)
+    {
+        float barrel = Box(p, new(0.52f, 0.38f), new(0.36f, 0.07f), 0.02f);
+        float body = Box(p, new(0.4f, 0.48f), new(0.16f, 0.09f), 0.02f);
+        float stock = Polygon(p, [new(0.22f, 0.4f), new(0.04f, 0.5f), new(0.08f, 0.66f), new(0.28f, 0.56f)]);
+        float grip = Polygon(p, [new(0.44f, 0.52f), new(0.56f, 0.52f), new(0.5f, 0.76f), new(0.38f, 0.76f)]);
+        return MathF.Min(MathF.Min(barrel, body), MathF.Min(stock, grip));
+    }
+
+    private static float BarrelShape(Vector2 p)
+        => MathF.Min(Box(p, new(0.55f, 0.5f), new(0.36f, 0.07f), 0.03f), Box(p, new(0.18f, 0.5f), new(0.09f, 0.12f), 0.03f));
+
+    private static float StockShape(Vector2 p)
+        => Polygon(p, [new(0.85f, 0.38f), new(0.85f, 0.5f), new(0.35f, 0.62f), new(0.12f, 0.78f), new(0.1f, 0.5f), new(0.3f, 0.42f)]);
+
+    private static float TriggerShape(Vector2 p)
+    {
+        float block = Box(p, new(0.5f, 0.36f), new(0.3f, 0.12f), 0.03f);
+        float guard = MathF.Abs(Circle(p, new(0.46f, 0.58f), 0.14f)) - 0.035f;
+        float trigger = Segment(p, new(0.46f, 0.46f), new(0.42f, 0.64f)) - 0.035f;
+        return MathF.Min(block, MathF.Min(MathF.Max(guard, 0.48f - p.Y), trigger));
+    }
+
+    /// <summary>Paints a unit-square distance field (negative inside, y down) into a white sprite with soft edges.</summary>
+    private static Sprite Paint(string name, Func<Vector2, float> shape)
+    {
+        var tex = new Texture2D("icon-" + name, Size, Size);
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
+                tex.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f)));
+            }
+        }
+        tex.Apply();
+        return new Sprite(tex.Name, tex);
+    }
+
+    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
+
+    private static float Box(Vector2 p, Vector2 c, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p - c) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var pa = p - a;
+        var ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - ba * h).Length();
+    }
+
+    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
+    {
+        float d = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            d = MathF.Min(d, Segment(p, v[j], v[i]));
+            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
+            {
+                inside = !inside;
+            }
+        }
+        return inside ? -d : d;
+    }
+}

@@ -1,0 +1,125 @@
+using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
+
+namespace Hollowmaw.Game;
+
+/// <summary>Ties the story level's pieces together: the manager's fields, the item components, the buttons and the player's hooks.</summary>
+public static class StoryWiring
+{
+    /// <summary>Seconds before the monster comes, on a day that starts with progress.</summary>
+    public const float MonsterDelay = 20f;
+
+    /// <summary>Seconds of sprint; also the maximum.</summary>
+    public const float Stamina = 8f;
+
+    public const float Hunger = 100f;
+
+    public const float Thirst = 100f;
+
+    /// <summary>Thirst a drink gives back.</summary>
+    public const float DrinkValue = 25f;
+
+    public static Manager Wire(StoryLevel level, StoryHud hud, FirstPersonParts rig, GameObject gameplay, Prefab intro)
+    {
+        var manager = new GameObject("Level Manager").AddComponent<Manager>();
+        manager.player = rig.Player;
+        manager.walker = rig.Movement;
+        manager.Enemy = level.Monster?.Transform;
+        manager.gameplay = gameplay;
+        manager.environment = level.Environment.GameObject;
+        manager.IntroCutscene = intro;
+        manager.playerStatsCanvas = hud.Stats;
+        manager.PlayerMoverUi = hud.Mover;
+        manager.loading = hud.Loading;
+        manager.hintBtn = hud.Hint.GameObject;
+        manager.newPlace = hud.NewPlace;
+        manager.Point = hud.Point;
+        manager.pickupBtn = hud.PickUp.GameObject;
+        manager.placeBtn = hud.Place.GameObject;
+        manager.restoreBtn = hud.Restore.GameObject;
+        manager.doorBtn = hud.Door.GameObject;
+        manager.weaponPickBtn = hud.WeaponPick.GameObject;
+        manager.completePanel = hud.CompletePanel;
+        manager.failedPanel = hud.FailedPanel;
+        manager.pausePanel = hud.PausePanel;
+        manager.continueBtn = hud.Continue.GameObject;
+        manager.restartBtn = hud.Restart.GameObject;
+        manager.ObjectivePanel = hud.ObjectivePanel;
+        manager.notification = hud.Notification;
+        manager.healthBar = hud.HealthBar;
+        manager.staminaBar = hud.StaminaBar;
+        manager.hungerBar = hud.HungerBar;
+        manager.dayCount = hud.DayCount;
+        manager.pickedItem = hud.CarriedIcons;
+        manager.delay = MonsterDelay;
+        manager.stamina = Stamina;
+        manager.hunger = Hunger;
+        manager.thirst = Thirst;
+
+        // The player's kit reports to the manager: deaths, what the use ray sees, and the sprint input.
+        var player = rig.Player;
+        player.StartingHitPoints = static () => Constants.Playerhealth;
+        player.UseRayReceiver = manager;
+        if (!player.LevelFailedReceivers.Contains(manager))
+        {
+            player.LevelFailedReceivers.Add(manager);
+        }
+        rig.Movement.SprintReceiver = manager;
+
+        var keys = manager.GameObject.AddComponent<HudShortcuts>();
+        keys.contextButtons = [hud.PickUp, hud.Place, hud.Restore, hud.Door, hud.WeaponPick];
+        keys.pauseButton = hud.Pause;
+        keys.resumeButton = hud.Resume;
+        keys.pausePanel = hud.PausePanel;
+        return manager;
+    }
+
+    /// <summary>The item components on the level's usable objects: objectives, places, weapon parts, food and drink, doors.</summary>
+    public static void WireItems(StoryLevel level)
+    {
+        for (int i = 0; i < level.Objectives.Count; i++)
+        {
+            var site = level.Objectives[i];
+            site.Picker.AddComponent<PickupItem>().index = i;
+            site.Placer.AddComponent<PlaceItem>().index = i;
+        }
+        for (int k = 0; k < level.WeaponParts.Count; k++)
+        {
+            level.WeaponParts[k].Part.AddComponent<AssembleGun>().index = k;
+        }
+        foreach (var (item, food) in level.Provisions)
+        {
+            var vital = item.AddComponent<VitalRestore>();
+            vital.health = food;
+            vital.restoreValue = food ? 0f : DrinkValue;
+        }
+        foreach (var anim in level.Doors)
+        {
+            anim.GameObject.AddComponent<Door>().anim = anim;
+        }
+        // The shed's bulb stutters; the rest of the farm's lamps burn steady.
+        for (int i = 0; i < level.Lamps.Count; i++)
+        {
+            if (level.Lamps[i].GameObject.Name == "Post Lamp" && i % 3 == 0)
+            {
+                LampFlicker.Add(level.Lamps[i].GameObject, seed: 11 + i);
+            }
+        }
+    }
+
+    /// <summary>The HUD's buttons call the manager's operations.</summary>
+    public static void BindButtons(StoryHud hud, Manager manager)
+    {
+        hud.Pause.OnClick.Add(manager.OnClickPause);
+        hud.Resume.OnClick.Add(manager.OnClickResume);
+        hud.PauseHome.OnClick.Add(manager.OnClickHome);
+        hud.Continue.OnClick.Add(manager.OnClickContinue);
+        hud.Restart.OnClick.Add(manager.OnClickRestart);
+        hud.FailedHome.OnClick.Add(manager.OnClickHome);
+        hud.PickUp.OnClick.Add(manager.PickItem);
+        hud.Place.OnClick.Add(manager.PlaceItem);
+        hud.Restore.OnClick.Add(manager.RestoreVital);
+        hud.Door.OnClick.Add(manager.Door);
+        hud.Help.OnClick.Add(manager.DisplayObjective);
+    }
+}
