@@ -20,9 +20,13 @@ internal static class FrameBench
     public static int Run(string[] args)
     {
         int scene = SceneArgument(args);
+        if (scene == StoryLevelBench.Scene)
+        {
+            return StoryLevelBench.Run();
+        }
         if (scene >= 0)
         {
-            Console.Error.WriteLine($"frame bench: the bench of scene {scene} arrives with that scene; run without --scene for the synthetic scene.");
+            Console.Error.WriteLine($"frame bench: no bench for scene {scene} yet; run with --scene 2 or without --scene for the synthetic scene.");
             return 2;
         }
         if (scene == -2)

@@ -19,7 +19,7 @@ public static partial class StoryHudBuilder
         frame.Rect().Place(TopRight, new Vector2(-166f, 28f), new Vector2(150f, 150f));
         var edge = UiFactory.CreateImage("Carry Edge", frame.Transform, StoryPalette.Blood, UiSprites.Of(GameRuntime.Require()).Frame, ImageType.Sliced);
         edge.RaycastTarget = false;
-        var label = UiFactory.CreateText("Carry Label", frame.Transform, "CARRYING", 20f, StoryPalette.BoneDim);
+        var label = UiFactory.CreateText("Carry Label", frame.Transform, "CARRYING", 24f, StoryPalette.BoneDim);
         label.Bold = true;
         label.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(140f, 26f));
         var holder = UiFactory.CreateRect("Carried Items", frame.Transform);
@@ -88,7 +88,7 @@ public static partial class StoryHudBuilder
         content.Stretch(30f, 104f, 30f, 60f);
         var stack = content.GameObject.AddComponent<StackLayout>();
         stack.Spacing = 10f;
-        var footer = UiFactory.CreateText("Objectives Footer", panel.Transform, "Move to close", 22f, StoryPalette.BoneDim);
+        var footer = UiFactory.CreateText("Objectives Footer", panel.Transform, "Move to close", 26f, StoryPalette.BoneDim);
         footer.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(600f, 30f));
         panel.GameObject.SetActive(false);
         hud.ObjectivePanel = panel.GameObject;
@@ -104,7 +104,7 @@ public static partial class StoryHudBuilder
         var spot = new Vector2(-66f, -330f);
         hud.PickUp = ContextButton(root, "Pick Up Button", icons.Hand, "PICK UP", spot);
         hud.Place = ContextButton(root, "Place Button", icons.Check, "PLACE", spot);
-        hud.Restore = ContextButton(root, "Restore Button", icons.Plus, "EAT / DRINK", spot);
+        hud.Restore = ContextButton(root, "Restore Button", icons.Plus, "EAT/DRINK", spot);
         hud.Door = ContextButton(root, "Door Button", icons.DoorIcon, "DOOR", spot);
         hud.WeaponPick = ContextButton(root, "Weapon Button", icons.Gun, "TAKE", spot + new Vector2(-220f, 60f));
     }
@@ -144,7 +144,7 @@ public static partial class StoryHudBuilder
         glyph.Rect().Stretch(inset, inset * (label is null ? 1f : 0.7f), inset, inset * (label is null ? 1f : 1.5f));
         if (label is not null)
         {
-            var text = UiFactory.CreateText("Label", image.Transform, label, diameter * 0.13f, StoryPalette.Bone);
+            var text = UiFactory.CreateText("Label", image.Transform, label, MathF.Max(26f, diameter * 0.13f), StoryPalette.Bone);
             text.Bold = true;
             text.Wrap = false;
             text.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -diameter * 0.12f), new Vector2(diameter, diameter * 0.2f));

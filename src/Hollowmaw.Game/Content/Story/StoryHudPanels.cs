@@ -24,7 +24,7 @@ public static partial class StoryHudBuilder
         var (panel, card) = Overlay(root, "Failed Panel", new Color(0.16f, 0f, 0f, 0.78f), new Vector2(760f, 700f));
         Title(card, "DAY LOST", 88f, StoryPalette.BloodBright, 40f);
         Line(card, "The Hollowmaw has had its fill. For tonight.", 28f, StoryPalette.Bone, 160f);
-        Line(card, "What you fixed stays fixed. Three days, no more.", 24f, StoryPalette.BoneDim, 206f);
+        Line(card, "What you fixed stays fixed. Three days, no more.", 26f, StoryPalette.BoneDim, 206f);
         hud.Continue = PanelButton(card, "Continue Button", "NEXT DAY", StoryPalette.Blood, 290f);
         hud.Restart = PanelButton(card, "Restart Button", "START OVER", new Color(0.3f, 0.05f, 0.04f), 410f);
         // Once the third day is lost, restarting is all that is left: the level turns this on.

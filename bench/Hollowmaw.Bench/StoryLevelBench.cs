@@ -1,0 +1,79 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+using Hollowmaw.Game;
+using Hollowmaw.Game.Scenes;
+
+namespace Hollowmaw.Bench;
+
+/// <summary>
+/// The story level's frame, headless: scene 2 built from its real builders with the intro already seen, the
+/// player walking a slow circle with the named move axes in the open field west of the road, where he bumps
+/// into nothing (the start of every collision is an event of its own). Prints the frame figures.
+/// </summary>
+internal static class StoryLevelBench
+{
+    public const int Scene = GameScenes.Story;
+
+    /// <summary>Radians the stick turns each frame: a full circle about every 10 s at 60 frames a second.</summary>
+    private const float TurnPerFrame = MathF.Tau / 600f;
+
+    /// <summary>Where the walk starts: open grass between the shed and the western woods.</summary>
+    private static readonly Vector3 Field = new(-58f, 0f, 72f);
+
+    private static Vector3 _last;
+    private static float _travelled;
+
+    public static int Run()
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt("scene", 0);
+        using var runtime = new GameRuntime(new RuntimeOptions { Prefs = prefs, Headless = true });
+        GameScenes.Register(runtime);
+        runtime.LoadScene(Scene);
+        runtime.Step(1f / 60f);
+        if (runtime.FindObjectOfType<Hollowmaw.Kits.Controller.FPSPlayer>() is { } player)
+        {
+            player.Transform.Position = Field;
+            Physics.SyncTransforms();
+        }
+        runtime.Step(1f / 60f);
+        _last = PlayerPosition(runtime);
+        int objects = runtime.ObjectCount;
+
+        var figures = FrameBench.Measure(runtime, Walk);
+        if (!IsIntact(runtime, objects))
+        {
+            return 1;
+        }
+        Console.WriteLine($"objects: {runtime.ObjectCount}");
+        FrameBench.Report(figures);
+        return figures.AllocatedBytesPerFrame == 0 ? 0 : 1;
+    }
+
+    private static void Walk(GameRuntime runtime, int frame)
+    {
+        float angle = frame * TurnPerFrame;
+        runtime.Input.SetAxis("Joystick Move X", MathF.Sin(angle));
+        runtime.Input.SetAxis("Joystick Move Y", MathF.Cos(angle));
+        var now = PlayerPosition(runtime);
+        _travelled += Vector3.Distance(now, _last);
+        _last = now;
+    }
+
+    private static Vector3 PlayerPosition(GameRuntime runtime)
+        => runtime.FindObjectOfType<Hollowmaw.Kits.Controller.FPSPlayer>()?.Transform.Position ?? new Vector3(float.NaN);
+
+    /// <summary>False, with a message, when the figures would not be the level's: another scene, objects gone, no walk.</summary>
+    private static bool IsIntact(GameRuntime runtime, int objects)
+    {
+        // Walking speed is 3 m/s; a stalled player would make this a bench of standing still.
+        bool intact = runtime.Scenes.ActiveIndex == Scene && Manager.Instance is not null && runtime.ObjectCount == objects
+            && _travelled > 100f;
+        if (!intact)
+        {
+            Console.Error.WriteLine($"frame bench: the story level changed while measured (scene {runtime.Scenes.ActiveIndex}, "
+                + $"{runtime.ObjectCount} of {objects} objects, {_travelled:0} m walked).");
+        }
+        return intact;
+    }
+}
