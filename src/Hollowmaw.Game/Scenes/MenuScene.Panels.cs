@@ -17,8 +17,8 @@ public static partial class MenuScene
     {
         var settings = GameSettings.For(runtime);
         menu.survivalOption = BuildSurvivalChoice(root, menu);
-        BuildNewGameConfirm(root, menu, b);
-        BuildSettings(root, menu, backdrop, b);
+        var newGame = BuildNewGameConfirm(root, menu, b);
+        var settingsPanel = BuildSettings(root, menu, backdrop, b);
         popups.popupMoreGame = Confirm(root, "More Games Popup", "MORE GAMES",
             "See the other nights we have made, in the store.", "OPEN STORE", menu.OnClickMoreGames);
         popups.popupFacebook = Confirm(root, "Community Popup", "COMMUNITY",
@@ -31,7 +31,25 @@ public static partial class MenuScene
         menu.crossPromoPanel = BuildCrossPromo(root, menu, b);
         popups.popupExit = BuildExit(root);
         menu.LoadPanel = BuildLoadPanel(root);
+
+        var back = menu.GameObject.AddComponent<BackKey>();
+        back.panels =
+        [
+            menu.survivalOption, newGame, settingsPanel, popups.popupMoreGame, popups.popupFacebook,
+            popups.popupPrivcyPolicy, popups.popupFreeCash, menu.crossPromoPanel, popups.popupExit,
+        ];
+        back.backButtons =
+        [
+            BackOf(menu.survivalOption, "Close Button"), BackOf(newGame, "Back Button"), BackOf(settingsPanel, "Close Button"),
+            BackOf(popups.popupMoreGame, "Close Button"), BackOf(popups.popupFacebook, "Close Button"),
+            BackOf(popups.popupPrivcyPolicy, "No Button"), BackOf(popups.popupFreeCash, "Close Button"),
+            BackOf(menu.crossPromoPanel, "Close Button"), BackOf(popups.popupExit, "No Button"),
+        ];
     }
+
+    /// <summary>The button of a window that leaves it without acting, for the back key.</summary>
+    private static Button? BackOf(GameObject? panel, string name)
+        => panel?.Transform.Find("Window")?.Find(name)?.GetComponent<Button>();
 
     private static GameObject BuildSurvivalChoice(Transform root, MenuManager menu)
     {
@@ -47,7 +65,7 @@ public static partial class MenuScene
     }
 
     /// <summary>The new-game button asks first: one stray click must not wipe a story.</summary>
-    private static void BuildNewGameConfirm(Transform root, MenuManager menu, Buttons b)
+    private static GameObject BuildNewGameConfirm(Transform root, MenuManager menu, Buttons b)
     {
         var (panel, t) = MenuStyle.Modal("New Game Confirm", root, new Vector2(1040f, 560f), "START A NEW STORY?");
         MenuStyle.Label("Body", t, "Every finished task, weapon part and day of the current story will be forgotten.", MenuStyle.BodySize)
@@ -56,10 +74,11 @@ public static partial class MenuScene
         var back = MenuStyle.Secondary("Back Button", t, "BACK").Bottom(44f, 400f, MenuStyle.ButtonHeight, 220f);
         back.OnClick.Add(() => panel.SetActive(false));
         b.NewGame.OnClick.Add(() => panel.SetActive(true));
+        return panel;
     }
 
     /// <summary>Graphics and music: the three quality buttons (each marked by its second child) and the volume slider.</summary>
-    private static void BuildSettings(Transform root, MenuManager menu, NightBackdrop.Parts backdrop, Buttons b)
+    private static GameObject BuildSettings(Transform root, MenuManager menu, NightBackdrop.Parts backdrop, Buttons b)
     {
         var (panel, t) = MenuStyle.Modal("Settings Panel", root, new Vector2(1180f, 700f), "SETTINGS");
         MenuStyle.Label("Graphics Label", t, "GRAPHICS", MenuStyle.SmallSize, MenuStyle.Ash, bold: true).Top(140f, 1000f, 50f);
@@ -95,6 +114,7 @@ public static partial class MenuScene
                 dialog.Root.SetActive(false);
             });
         }
+        return panel;
     }
 
     /// <summary>A quality button: child 0 is its label, child 1 the mark shown while it is the chosen level.</summary>
