@@ -4,24 +4,38 @@ using Hollowmaw.Engine;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// The cornfield by the road: thousands of stalks taller than the player, each two crossed leafy cards, baked into
+/// The cornfield by the road: thousands of stalks taller than the player, each two crossed planes of leaves, baked into
 /// two meshes (north and south halves); the player walks through it unhindered and sees nothing. A scarecrow
 /// watches from the middle.
 /// </summary>
 public static class CornfieldBuilder
 {
+    /// <summary>Matte, so the moon leaves no gloss on the leaves.</summary>
+    private static Material Foliage
+    {
+        get
+        {
+            var material = Material.Shared("Corn", Color.White);
+            material.Smoothness = 0f;
+            return material;
+        }
+    }
+
     /// <summary>Metres between rows and between stalks in a row.</summary>
-    private const float Spacing = 1.15f;
+    private const float Spacing = 1.1f;
 
     public static void Build(StoryLevel level)
     {
         var root = new GameObject("Cornfield");
         root.Transform.SetParent(level.World, worldPositionStays: false);
         var f = StoryLayout.Cornfield;
-        float midZ = (f.Y + f.W) * 0.5f;
+        float quarter = (f.W - f.Y) * 0.25f;
         var random = new GameRandom(1_987);
-        var north = new MeshBatch("Corn North");
-        var south = new MeshBatch("Corn South");
+        var rows = new MeshBatch[4];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i] = new MeshBatch("Corn " + (i + 1));
+        }
         var scarecrow = new Vector3((f.X + f.Z) * 0.5f, 0f, (f.Y + f.W) * 0.5f + 10f);
         for (float z = f.Y; z <= f.W; z += Spacing)
         {
@@ -40,37 +54,64 @@ public static class CornfieldBuilder
                 }
                 float height = random.Range(2f, 2.7f);
                 float yaw = random.Range(0f, 180f);
-                float shade = random.Range(0.75f, 1.1f);
-                Stalk(at.Z < midZ ? north : south, at, height, yaw, shade);
+                float shade = random.Range(0.7f, 1.05f);
+                float lean = random.Range(0f, MathF.Tau);
+                Stalk(rows[Math.Clamp((int)((at.Z - f.Y) / quarter), 0, rows.Length - 1)], at, height, yaw, shade, lean);
             }
         }
-        StoryGeometry.Baked(root.Transform, north);
-        StoryGeometry.Baked(root.Transform, south);
+        foreach (var part in rows)
+        {
+            StoryGeometry.Baked(root.Transform, part).GetComponent<MeshRenderer>()!.SharedMaterial = Foliage;
+        }
         BuildScarecrow(root.Transform, scarecrow);
         var tyre = ItemsBuilder.Carryable(level, root.Transform, "Tyre", ItemMeshes.Tyre, scarecrow + new Vector3(-1.6f, 0.39f, 0.8f),
             new Vector3(0f, 30f, 12f), new Vector3(0.45f, 0.85f, 0.85f), Vector3.Zero);
         level.LooseTyres.Add(tyre);
     }
 
-    /// <summary>One stalk: two crossed cards, narrow at the root and ragged with leaves above, both sides drawn.</summary>
-    private static void Stalk(MeshBatch batch, Vector3 at, float height, float yaw, float shade)
+    /// <summary>
+    /// One stalk: two crossed planes, each a narrow upright strip with long leaves reaching out and up from it on
+    /// alternate sides and a tassel on top; every card drawn from both sides. The normals lean up, so a field reads
+    /// as one dark mass with a ragged top rather than a wall of lit boards.
+    /// </summary>
+    private static void Stalk(MeshBatch batch, Vector3 at, float height, float yaw, float shade, float lean)
     {
-        var low = StoryPalette.CornDark * (shade * 0.7f);
-        var high = StoryPalette.Corn * shade;
-        for (int card = 0; card < 2; card++)
+        var up = Vector3.UnitY;
+        var bend = new Vector3(MathF.Sin(lean), 0f, MathF.Cos(lean)) * 0.07f;
+        var stem = StoryPalette.CornDark * (shade * 0.55f);
+        var leafBase = StoryPalette.CornDark * shade;
+        var leafTip = StoryPalette.Corn * shade;
+        var tassel = StoryPalette.Hay * (shade * 0.5f);
+        Span<Vector3> quad = stackalloc Vector3[4];
+        Span<Vector3> tri = stackalloc Vector3[3];
+        Span<Color> stemColors = [stem * 0.5f, stem * 0.5f, stem, stem];
+        Span<Color> leafColors = [leafBase, leafBase, leafTip];
+        Span<Color> tasselColors = [tassel, tassel, tassel * 1.3f];
+        for (int plane = 0; plane < 2; plane++)
         {
-            float a = (yaw + card * 90f) * MathUtil.Deg2Rad;
+            float a = (yaw + plane * 90f) * MathUtil.Deg2Rad;
             var across = new Vector3(MathF.Cos(a), 0f, -MathF.Sin(a));
-            var normal = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            Vector3[] corners =
-            [
-                at - across * 0.12f,
-                at + across * 0.12f,
-                at + across * 0.5f + new Vector3(0f, height, 0f),
-                at - across * 0.5f + new Vector3(0f, height, 0f),
-            ];
-            Color[] colors = [low, low, high, high];
-            batch.Card(corners, normal, colors);
+            var normal = Vector3.Normalize(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) + up * 0.9f);
+            Vector3 At(float share) => at + (up + bend) * (height * share);
+            quad[0] = at - across * 0.035f;
+            quad[1] = at + across * 0.035f;
+            quad[2] = At(1f) + across * 0.015f;
+            quad[3] = At(1f) - across * 0.015f;
+            batch.Card(quad, normal, stemColors);
+            for (int k = 0; k < 3; k++)
+            {
+                float share = 0.32f + k * 0.2f + plane * 0.08f;
+                float side = (k + plane) % 2 == 0 ? 1f : -1f;
+                float reach = 0.7f - k * 0.12f;
+                tri[0] = At(share - 0.05f);
+                tri[1] = At(share + 0.04f);
+                tri[2] = At(share) + across * (side * reach) + up * (0.28f - k * 0.06f);
+                batch.Card(tri, normal, leafColors);
+            }
+            tri[0] = At(1f) - across * 0.03f;
+            tri[1] = At(1f) + across * 0.03f;
+            tri[2] = At(1f) + up * 0.32f + across * (plane == 0 ? 0.06f : -0.06f);
+            batch.Card(tri, normal, tasselColors);
         }
     }
 

@@ -114,7 +114,7 @@ public static class FarmhouseBuilder
         var bulb = new Vector3(-1f, 2.65f, -1.4f);
         kit.Trim(Mesh.Cylinder, bulb + new Vector3(0f, 0.3f, 0f), new Vector3(0.02f, 0.25f, 0.02f), StoryPalette.Metal);
         StoryGeometry.Glow(t, "Lamp Bulb", Mesh.Sphere, bulb, new Vector3(0.22f), StoryPalette.LampWarm, 3f);
-        level.Lamps.Add(StoryGeometry.PointLight(t, "Farmhouse Lamp", bulb + new Vector3(0f, -0.2f, 0f), StoryPalette.LampWarm, 2f, 10f));
+        level.Lamps.Add(StoryGeometry.PointLight(t, "Farmhouse Lamp", bulb + new Vector3(0f, -0.2f, 0f), StoryPalette.LampWarm, 1.4f, 10f));
 
         ItemsBuilder.Provision(level, t, "Bread", new Vector3(-2.9f, 0.86f, -1.6f), food: true);
         ItemsBuilder.Provision(level, t, "Water Jug", new Vector3(-2.2f, 0.93f, -1.5f), food: false);

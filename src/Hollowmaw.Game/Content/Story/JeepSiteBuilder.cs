@@ -31,7 +31,7 @@ public static class JeepSiteBuilder
             float side = hub.X < 0f ? -1f : 1f;
             var drum = Place(t, "Wheel Hub", hub + new Vector3(side * 0.08f, 0f, 0f), Mesh.Cylinder, new Vector3(0.34f, 0.09f, 0.34f),
                 new Vector3(0.8f, 0.4f, 0.8f), Vector3.Zero, new Vector3(0f, 0f, 90f));
-            drum.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Shared("Wheel Hub", StoryPalette.Rust);
+            drum.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Shared("Wheel Hub", new Color(0.2f, 0.13f, 0.09f));
             var wheel = Fitted(t, JeepBuilder.WheelName(i), ItemMeshes.Tyre, hub, Vector3.Zero);
             var flat = new GameObject("Flat Tyre");
             flat.Transform.SetParent(t, worldPositionStays: false);

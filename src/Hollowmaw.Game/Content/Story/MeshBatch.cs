@@ -62,30 +62,36 @@ public sealed class MeshBatch(string name)
     }
 
     /// <summary>
-    /// A flat four-cornered card seen from both sides (leaves, stalks): corners in order round the card, the
-    /// normal of the front face, a colour per corner.
+    /// A flat convex card seen from both sides (leaves, stalks): corners in order round its edge, the normal of the
+    /// front face, a colour per corner.
     /// </summary>
     public MeshBatch Card(ReadOnlySpan<Vector3> corners, Vector3 normal, ReadOnlySpan<Color> colors)
     {
-        if (_vertices.Count + 8 > MaxVertices)
+        int n = corners.Length;
+        if (_vertices.Count + n * 2 > MaxVertices)
         {
             throw new InvalidOperationException($"Mesh batch '{Name}' would pass {MaxVertices} vertices; split it.");
         }
+        var front = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]);
         for (int side = 0; side < 2; side++)
         {
             int first = _vertices.Count;
-            var n = side == 0 ? normal : -normal;
-            for (int i = 0; i < 4; i++)
+            var facing = side == 0 ? normal : -normal;
+            for (int i = 0; i < n; i++)
             {
                 _vertices.Add(corners[i]);
-                _normals.Add(n);
+                _normals.Add(facing);
                 _colors.Add(colors[i]);
                 _uv.Add(Vector2.Zero);
             }
-            // Wind each face so its own normal points out of it.
-            var front = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]);
-            bool flip = Vector3.Dot(front, n) < 0f;
-            _indices.AddRange(flip ? [first, first + 2, first + 1, first, first + 3, first + 2] : [first, first + 1, first + 2, first, first + 2, first + 3]);
+            // A fan from the first corner, wound so that this face's normal points out of it.
+            bool flip = Vector3.Dot(front, side == 0 ? normal : -normal) < 0f;
+            for (int i = 1; i + 1 < n; i++)
+            {
+                _indices.Add(first);
+                _indices.Add(first + (flip ? i + 1 : i));
+                _indices.Add(first + (flip ? i : i + 1));
+            }
         }
         return this;
     }

@@ -54,12 +54,12 @@ public static class MonsterBuilder
         }
         // The head, low between the shoulders, with a gaping maw and teeth.
         body.Add(Mesh.Sphere, new Vector3(0f, 2.75f, -0.85f), new Vector3(0.62f, 0.55f, 0.68f), hide);
-        body.Add(Mesh.Box, new Vector3(0f, 2.55f, -1.13f), new Vector3(0.42f, 0.2f, 0.1f), new Color(0.15f, 0.01f, 0.01f));
+        body.Add(Mesh.Box, new Vector3(0f, 2.56f, -1.14f), new Vector3(0.44f, 0.22f, 0.14f), new Color(0.06f, 0f, 0f));
         for (int i = 0; i < 5; i++)
         {
             float x = -0.16f + i * 0.08f;
-            body.Add(StoryShapes.UnitCone, new Vector3(x, 2.66f, -1.16f), new Vector3(0.04f, -0.1f, 0.04f), StoryPalette.Bone);
-            body.Add(StoryShapes.UnitCone, new Vector3(x + 0.04f, 2.45f, -1.15f), new Vector3(0.04f, 0.09f, 0.04f), StoryPalette.Bone);
+            body.Add(StoryShapes.UnitCone, new Vector3(x, 2.67f, -1.2f), new Vector3(0.045f, -0.11f, 0.045f), StoryPalette.Bone);
+            body.Add(StoryShapes.UnitCone, new Vector3(x + 0.04f, 2.45f, -1.2f), new Vector3(0.045f, 0.1f, 0.045f), StoryPalette.Bone);
         }
         foreach (float side in new[] { -1f, 1f })
         {
@@ -71,7 +71,7 @@ public static class MonsterBuilder
 
         foreach (float side in new[] { -1f, 1f })
         {
-            StoryGeometry.Glow(t, "Hollowmaw Eye", Mesh.Sphere, new Vector3(side * 0.17f, 2.86f, -1.12f), new Vector3(0.1f, 0.07f, 0.06f),
+            StoryGeometry.Glow(t, "Hollowmaw Eye", Mesh.Sphere, new Vector3(side * 0.17f, 2.86f, -1.17f), new Vector3(0.12f, 0.08f, 0.08f),
                 StoryPalette.MonsterEyes, 6f);
         }
         // A faint red glow from the eyes on whatever the monster stares at.

@@ -43,9 +43,13 @@ public static class ShedBuilder
         // Shelves on the back wall, a bench on the west wall.
         for (int i = 0; i < 3; i++)
         {
-            kit.Trim(Mesh.Box, new Vector3(0.4f, 0.5f + i * 0.6f, -hz + 0.3f), new Vector3(3f, 0.05f, 0.45f), StoryPalette.Wood);
+            kit.Trim(Mesh.Box, new Vector3(0.4f, 0.5f + i * 0.6f, -hz + 0.32f), new Vector3(2.94f, 0.05f, 0.42f), StoryPalette.Wood);
         }
-        kit.Solid(new Vector3(0.4f, 0.9f, -hz + 0.3f), new Vector3(3f, 1.8f, 0.45f), StoryPalette.WoodDark * 0.6f);
+        // The shelving: a back board and two uprights, one collider round the lot.
+        kit.Trim(Mesh.Box, new Vector3(0.4f, 0.95f, -hz + 0.1f), new Vector3(3f, 1.9f, 0.04f), StoryPalette.WoodDark * 0.6f);
+        kit.Trim(Mesh.Box, new Vector3(-1.1f, 0.95f, -hz + 0.3f), new Vector3(0.06f, 1.9f, 0.45f), StoryPalette.WoodDark);
+        kit.Trim(Mesh.Box, new Vector3(1.9f, 0.95f, -hz + 0.3f), new Vector3(0.06f, 1.9f, 0.45f), StoryPalette.WoodDark);
+        StoryGeometry.Block(kit.Walls, new Vector3(0.4f, 0.95f, -hz + 0.3f), new Vector3(3.1f, 1.9f, 0.5f));
         kit.Solid(new Vector3(-hx + 0.45f, 0.85f, 0f), new Vector3(0.7f, 0.08f, 2.2f), StoryPalette.Wood);
         kit.Trim(Mesh.Box, new Vector3(-hx + 0.45f, 0.4f, 0f), new Vector3(0.6f, 0.8f, 2f), StoryPalette.WoodDark);
         kit.Trim(Mesh.Cylinder, new Vector3(-0.8f, 0.45f, -hz + 0.35f), new Vector3(0.35f, 0.45f, 0.35f), StoryPalette.Rust);
@@ -60,7 +64,7 @@ public static class ShedBuilder
         // The can on the shelf is scenery; the one on the floor is the fuel the jeep needs, shown when it is unlocked.
         var dummy = new GameObject("Fuel Can (shelf)");
         dummy.Transform.SetParent(t, worldPositionStays: false);
-        dummy.Transform.LocalPosition = new Vector3(-0.3f, 1.125f, -hz + 0.3f);
+        dummy.Transform.LocalPosition = new Vector3(-0.3f, 1.125f, -hz + 0.32f);
         dummy.Transform.LocalEulerAngles = new Vector3(0f, 10f, 0f);
         var renderer = dummy.AddComponent<MeshRenderer>();
         renderer.Mesh = ItemMeshes.FuelCan;

@@ -8,7 +8,7 @@ public static class StoryPalette
     public static readonly Color Grass = new(0.15f, 0.19f, 0.11f);
     public static readonly Color GrassDark = new(0.1f, 0.13f, 0.08f);
     public static readonly Color Dirt = new(0.27f, 0.22f, 0.16f);
-    public static readonly Color Road = new(0.23f, 0.2f, 0.17f);
+    public static readonly Color Road = new(0.2f, 0.18f, 0.15f);
     public static readonly Color Hill = new(0.09f, 0.11f, 0.08f);
 
     public static readonly Color Wood = new(0.36f, 0.25f, 0.16f);
@@ -26,8 +26,8 @@ public static class StoryPalette
     public static readonly Color Metal = new(0.3f, 0.31f, 0.33f);
     public static readonly Color Rubber = new(0.07f, 0.07f, 0.08f);
     public static readonly Color JeepGreen = new(0.22f, 0.27f, 0.17f);
-    public static readonly Color Corn = new(0.42f, 0.4f, 0.2f);
-    public static readonly Color CornDark = new(0.3f, 0.3f, 0.14f);
+    public static readonly Color Corn = new(0.42f, 0.38f, 0.21f);
+    public static readonly Color CornDark = new(0.2f, 0.2f, 0.1f);
     public static readonly Color Cloth = new(0.35f, 0.28f, 0.22f);
     public static readonly Color Pumpkin = new(0.78f, 0.38f, 0.08f);
 

@@ -105,9 +105,9 @@ public static class TerrainBuilder
         // Wheel ruts and the grassy crown between them.
         foreach (float dx in new[] { -1.5f, 1.5f })
         {
-            road.Add(Mesh.Box, new Vector3(StoryLayout.RoadX + dx, 0.022f, 0f), new Vector3(0.7f, 0.01f, length), StoryPalette.Dirt * 0.8f);
+            road.Add(Mesh.Box, new Vector3(StoryLayout.RoadX + dx, 0.022f, 0f), new Vector3(0.7f, 0.01f, length), StoryPalette.Road * 0.85f);
         }
-        road.Add(Mesh.Box, new Vector3(StoryLayout.RoadX, 0.024f, 0f), new Vector3(0.9f, 0.01f, length), StoryPalette.GrassDark);
+        road.Add(Mesh.Box, new Vector3(StoryLayout.RoadX, 0.024f, 0f), new Vector3(0.9f, 0.01f, length), Color.Lerp(StoryPalette.Road, StoryPalette.GrassDark, 0.6f));
 
         // The driveway to the farmhouse and the track to the barn.
         float z = StoryLayout.Farmhouse.Z;
