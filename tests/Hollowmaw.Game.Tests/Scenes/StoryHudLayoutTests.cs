@@ -57,6 +57,12 @@ public class StoryHudLayoutTests
             }
         }
         AssertApart(always);
+        // The objective list opens over the play view, not over the controls.
+        var list = Ui.ScreenRect(rig.Manager.ObjectivePanel!, Width, Height);
+        foreach (var control in always.Concat(context))
+        {
+            Assert.False(Overlap(list, Rect(control)), $"the objective list covers '{control.Name}'");
+        }
 
         // Each panel's buttons.
         foreach (var panel in new[] { rig.Manager.pausePanel!, rig.Manager.failedPanel!, rig.Manager.completePanel! })

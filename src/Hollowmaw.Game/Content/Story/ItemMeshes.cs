@@ -54,7 +54,7 @@ public static class ItemMeshes
     {
         var b = new MeshBatch("Flat Tyre");
         b.Add(Mesh.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(0.8f, 0.14f, 0.68f), StoryPalette.Rubber, Axle);
-        b.Add(Mesh.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(0.42f, 0.145f, 0.42f), StoryPalette.Rust, Axle);
+        b.Add(Mesh.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(0.42f, 0.145f, 0.42f), new Color(0.2f, 0.14f, 0.1f), Axle);
         b.Add(Mesh.Box, new Vector3(0.14f, -0.3f, 0.1f), new Vector3(0.05f, 0.12f, 0.3f), StoryPalette.Rubber, new Vector3(30f, 0f, 0f));
         return b.Build();
     }

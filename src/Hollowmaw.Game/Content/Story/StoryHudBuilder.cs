@@ -16,7 +16,6 @@ public static partial class StoryHudBuilder
     public static readonly Vector2 TopCenter = new(0.5f, 0f);
     public static readonly Vector2 TopRight = new(1f, 0f);
     public static readonly Vector2 Center = new(0.5f, 0.5f);
-    public static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     public static readonly Vector2 BottomLeft = new(0f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 

@@ -73,11 +73,11 @@ public static partial class StoryHudBuilder
         hud.NewPlace = place.GameObject;
     }
 
-    /// <summary>The objective list, left of centre; rows are added to its content at run time.</summary>
+    /// <summary>The objective list under the vitals, clear of the joystick; rows are added to its content at run time.</summary>
     private static void BuildObjectivePanel(StoryHud hud, Transform root)
     {
         var panel = UiFactory.CreatePanel("Objective Panel", root, StoryPalette.PanelSolid);
-        panel.Rect().Place(MiddleLeft, new Vector2(32f, 40f), new Vector2(680f, 560f));
+        panel.Rect().Place(TopLeft, new Vector2(32f, 238f), new Vector2(680f, 450f));
         var title = UiFactory.CreateText("Objectives Title", panel.Transform, "OBJECTIVES", 44f, StoryPalette.Bone);
         title.Bold = true;
         title.Rect().Place(TopCenter, new Vector2(0f, 22f), new Vector2(600f, 56f));
