@@ -28,6 +28,7 @@ public sealed class GameHost : IDisposable
     private FrameRenderers? _renderers;
     private bool _windowOpen;
     private bool _hadFocus;
+    private bool _inBackground;
     private long _frame;
     private string? _pendingShot;
     private volatile bool _stopRequested;
@@ -120,6 +121,7 @@ public sealed class GameHost : IDisposable
                     HandleHostKeys();
                     TrackFocus();
                 }
+                _runtime.SetPaused(_inBackground || AdInFront());
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
                 renderers.ReadInput(width, height);
@@ -229,21 +231,27 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Pauses the game while the window is in the background; only a window that had focus can lose it.</summary>
+    /// <summary>
+    /// A full-screen ad stands in front of the game the way another app would on a phone: the game is paused
+    /// behind it (its waits, routines and cut-scenes hold) and resumes when the ad closes.
+    /// </summary>
+    private bool AdInFront() => _runtime.TryService<Hollowmaw.Kits.Ads.AdsSdk>()?.Screen.FullScreen is not null;
+
+    /// <summary>Notes whether the window is in the background; only a window that had focus can lose it.</summary>
     private void TrackFocus()
     {
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (focused && !_hadFocus)
         {
             _hadFocus = true;
+            _inBackground = false;
             _runtime.Log.Write(LogLevel.Debug, "The window has focus; the game runs.");
-            _runtime.SetPaused(false);
         }
         else if (!focused && _hadFocus)
         {
             _hadFocus = false;
+            _inBackground = true;
             _runtime.Log.Write(LogLevel.Debug, "The window lost focus; the game is paused.");
-            _runtime.SetPaused(true);
         }
     }
 

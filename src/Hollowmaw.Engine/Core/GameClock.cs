@@ -36,5 +36,13 @@ public sealed class GameClock
         RealTotal += UnscaledDeltaTime;
     }
 
+    /// <summary>A frame while the application is paused: real time passes, game time does not.</summary>
+    internal void BeginSuspendedFrame(float dt)
+    {
+        UnscaledDeltaTime = float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxDeltaTime) : 0f;
+        DeltaTime = 0f;
+        RealTotal += UnscaledDeltaTime;
+    }
+
     internal void EndFrame() => FrameCount++;
 }

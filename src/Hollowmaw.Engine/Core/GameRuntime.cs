@@ -13,6 +13,7 @@ public sealed partial class GameRuntime : IDisposable
     private readonly List<(EngineObject Target, double Due)> _destroyQueue = new(32);
     private readonly List<IFrameSystem> _physicsSystems = new(2);
     private readonly List<IFrameSystem> _postLateSystems = new(4);
+    private readonly List<IFrameSystem> _alwaysSystems = new(2);
     private readonly Dictionary<Type, object> _services = new();
     private int _pendingScene = -1;
     private bool _inFrame;
@@ -84,11 +85,18 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>
     /// Runs one frame of <paramref name="dt"/> real seconds: starts, physics, updates, main-thread tasks,
     /// delayed calls and routines, late updates, then removals, a pending scene load and the store's save.
+    /// While the application is paused the world stands still, as on a phone sent to the background:
+    /// only the <see cref="FramePhase.Always"/> systems run, on real time.
     /// </summary>
     public void Step(float dt)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
+        if (IsPaused)
+        {
+            StepSuspended(dt);
+            return;
+        }
         _inFrame = true;
         try
         {
@@ -100,11 +108,26 @@ public sealed partial class GameRuntime : IDisposable
             Scheduler.RunDue();
             Lifecycle.RunLateUpdates();
             RunSystems(_postLateSystems);
+            RunSystems(_alwaysSystems);
             EndOfFrame();
         }
         finally
         {
             _inFrame = false;
+            Input.EndFrame();
+            Clock.EndFrame();
+        }
+    }
+
+    private void StepSuspended(float dt)
+    {
+        try
+        {
+            Clock.BeginSuspendedFrame(dt);
+            RunSystems(_alwaysSystems);
+        }
+        finally
+        {
             Input.EndFrame();
             Clock.EndFrame();
         }
@@ -144,7 +167,12 @@ public sealed partial class GameRuntime : IDisposable
     }
 
     public void AddSystem(FramePhase phase, IFrameSystem system)
-        => (phase == FramePhase.Physics ? _physicsSystems : _postLateSystems).Add(system);
+        => (phase switch
+        {
+            FramePhase.Physics => _physicsSystems,
+            FramePhase.PostLateUpdate => _postLateSystems,
+            _ => _alwaysSystems,
+        }).Add(system);
 
     /// <summary>The runtime's single service of type <typeparamref name="T"/>, made on first use.</summary>
     public T Service<T>(Func<GameRuntime, T> create) where T : class

@@ -8,6 +8,12 @@ public enum FramePhase
 
     /// <summary>After LateUpdate, before removals: animation sampling, audio and camera bookkeeping.</summary>
     PostLateUpdate,
+
+    /// <summary>
+    /// Last in a frame, and the only phase that runs while the application is paused: services that must
+    /// keep going while the world stands still (a full-screen ad in front of the game).
+    /// </summary>
+    Always,
 }
 
 /// <summary>An engine service stepped once a frame by the runtime (physics, for example).</summary>

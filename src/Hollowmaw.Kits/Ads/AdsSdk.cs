@@ -33,7 +33,7 @@ public sealed class AdsSdk : IFrameSystem
         }
         Screen = new AdScreen(this);
         Inspector = new AdInspector(this);
-        runtime.AddSystem(FramePhase.PostLateUpdate, this);
+        runtime.AddSystem(FramePhase.Always, this);
         _latest = this;
     }
 
