@@ -25,6 +25,8 @@ public class StoryIntroTests
         rig.Run(IntroCutsceneBuilder.ClearAt + 0.2f);
         Assert.True(m.environment.ActiveInHierarchy);
         Assert.Null(rig.Runtime.FindAnyByName("Intro Jeep"));
+        // Black over the swap until the reload.
+        Assert.Equal(1f, rig.Find("Fade").GetComponent<Image>()!.Color.A, 2);
 
         rig.Run(IntroCutsceneBuilder.Length - IntroCutsceneBuilder.ClearAt + 0.3f);
         Assert.Equal(loads + 1, rig.Runtime.Scenes.LoadCount);

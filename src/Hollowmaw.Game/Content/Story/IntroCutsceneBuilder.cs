@@ -63,9 +63,10 @@ public static partial class IntroCutsceneBuilder
         var lurker = MonsterBuilder.Build(t, new Vector3(15.5f, 0f, 48f), -115f);
         lurker.Name = "Lurker";
 
-        var canvas = BuildCanvas(t, out var skip);
+        var skip = BuildCanvas(t);
         var cutscene = scene.AddComponent<CutsceneJeep>();
-        cutscene.ToDestroy = [jeep.Root, canvas, lurker];
+        // The driving jeep and the lurker go when the level's own jeep appears; the canvas keeps the screen black until the reload.
+        cutscene.ToDestroy = [jeep.Root, lurker];
         skip.OnClick.Add(cutscene.ReloadScene);
 
         var animator = scene.AddComponent<Animator>();
@@ -73,8 +74,8 @@ public static partial class IntroCutsceneBuilder
         animator.DefaultState = "Intro";
     }
 
-    /// <summary>The black bars, the typed story, the skip button and the fade, over everything but the loading screen.</summary>
-    private static GameObject BuildCanvas(Transform parent, out Button skip)
+    /// <summary>The black bars, the typed story, the skip button (returned) and the fade, over everything but the loading screen.</summary>
+    private static Button BuildCanvas(Transform parent)
     {
         var canvas = UiFactory.CreateCanvas("Intro Canvas", sortOrder: 25);
         canvas.Transform.SetParent(parent, worldPositionStays: false);
@@ -100,11 +101,11 @@ public static partial class IntroCutsceneBuilder
         writer.story = Story;
         writer.textTimer = TextTimer;
 
-        skip = UiFactory.CreateButton("Skip Button", root, "SKIP", new Color(0.1f, 0.09f, 0.1f, 0.85f), 30f);
+        var skip = UiFactory.CreateButton("Skip Button", root, "SKIP", new Color(0.1f, 0.09f, 0.1f, 0.85f), 30f);
         skip.Rect().Place(new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(180f, 64f));
 
         var fade = UiFactory.CreateImage("Fade", root, Color.Black);
         fade.RaycastTarget = false;
-        return canvas.GameObject;
+        return skip;
     }
 }

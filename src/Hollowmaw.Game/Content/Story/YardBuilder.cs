@@ -41,9 +41,10 @@ public static class YardBuilder
         BuildPowerLine(batch, blockers);
         StoryGeometry.Baked(t, batch);
 
-        // Lamp posts light the way from the road to the porch, and one stands by the shed path.
+        // Lamp posts light the way from the road to the porch, one stands by the shed path, and one by the road where
+        // the jeep died, the last light before the corn.
         foreach (var at in new[] { new Vector3(-4f, 0f, gateZ - 3f), new Vector3(-15f, 0f, gateZ + 3f), new Vector3(-4f, 0f, StoryLayout.Barn.Z + 4f),
-                     new Vector3(-24f, 0f, StoryLayout.Shed.Z - 2.5f) })
+                     new Vector3(-24f, 0f, StoryLayout.Shed.Z - 2.5f), new Vector3(StoryLayout.RoadX - 4.2f, 0f, StoryLayout.JeepStop.Z - 7f) })
         {
             LampPost(level, t, at);
         }
