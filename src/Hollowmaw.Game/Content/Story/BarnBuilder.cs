@@ -32,7 +32,7 @@ public static class BarnBuilder
         kit.WallZ(-hx, -hz, hz, Height, Wall, red);
         kit.WallZ(hx, -hz, hz, Height, Wall, red);
         kit.Trim(Mesh.Box, new Vector3(0f, 0.02f, 0f), new Vector3(Width - 0.4f, 0.04f, Depth - 0.4f), StoryPalette.Dirt * 0.9f);
-        kit.GableRoof(Width + 0.3f, Depth + 0.3f, Height, 3.6f, red, StoryPalette.Roof, 0.6f);
+        kit.GableRoof(Width - 0.02f, Depth - 0.02f, Height, 3.6f, red, StoryPalette.Roof, 0.75f);
         // White trim: corners, the door frame, the loft door's X.
         foreach (var (x, z) in new[] { (-hx, -hz), (hx, -hz), (-hx, hz), (hx, hz) })
         {

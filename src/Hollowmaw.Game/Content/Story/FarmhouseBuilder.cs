@@ -39,7 +39,7 @@ public static class FarmhouseBuilder
         {
             kit.Trim(Mesh.Box, new Vector3(x, Height * 0.5f, z), new Vector3(0.3f, Height, 0.3f), StoryPalette.Trim);
         }
-        kit.GableRoof(Depth + 0.4f, Width + 0.4f, Height, 2.3f, siding, StoryPalette.Roof, 0.6f, yaw: 90f);
+        kit.GableRoof(Depth - 0.02f, Width - 0.02f, Height, 2.3f, siding, StoryPalette.Roof, 0.8f, yaw: 90f);
         // The chimney on the north gable.
         kit.Solid(new Vector3(-hx - 0.45f, 3f, -2f), new Vector3(0.9f, 6f, 1.1f), StoryPalette.Stone);
 
