@@ -35,9 +35,7 @@ public static class StoryScene
         monster.SetActive(false);
         level.Monster = monster;
 
-        var quality = new GameObject("Quality Selector").AddComponent<QualitySelector>();
-        quality.cam = rig.Camera;
-        quality.directionalLight = level.Moon;
+        LevelQuality.Add(rig.Camera, level.Moon);
 
         var manager = StoryWiring.Wire(level, hud, rig, gameplay, IntroCutsceneBuilder.Create());
         StoryWiring.WireItems(level);
