@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hollowmaw.Desktop.Host;
 using Hollowmaw.Desktop.Rendering;
 using Hollowmaw.Engine;
+using Hollowmaw.Game.Scenes;
 using Raylib_cs;
 using EngineMesh = Hollowmaw.Engine.Mesh;
 
@@ -11,8 +12,8 @@ namespace Hollowmaw.Bench;
 /// Frame rate of the scene renderer against the same meshes drawn one by one straight through raylib with the
 /// same shader, in alternating blocks of frames within one run. Options: --blocks N, --frames N (per block),
 /// --screenshot FILE (writes the engine frame, and FILE-direct.png for raylib's), --showcase (the
-/// first-person look at the high level instead of the timing; --overview sees it from above),
-/// --quality N (the quality level, 2 by default for the timing).
+/// first-person look at the high level instead of the timing; --overview sees it from above, --farmyard shows
+/// the game's showcase scene instead), --quality N (the quality level, 2 by default for the timing).
 /// </summary>
 internal static class RenderBench
 {
@@ -35,7 +36,13 @@ internal static class RenderBench
             using var runtime = new GameRuntime();
             runtime.ScreenWidth = 1280;
             runtime.ScreenHeight = 720;
-            if (showcase)
+            if (showcase && args.Contains("--farmyard"))
+            {
+                QualitySettings.SetQualityLevel(4);
+                ShowcaseScene.Register(runtime);
+                runtime.LoadScene(ShowcaseScene.Index);
+            }
+            else if (showcase)
             {
                 RenderBenchScene.BuildShowcase(runtime, args.Contains("--overview"));
             }

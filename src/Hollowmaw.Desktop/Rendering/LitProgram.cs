@@ -39,6 +39,9 @@ internal sealed class FrameLighting
 /// <summary>One variant of the lighting shader (single or instanced) with its uniform locations, looked up once.</summary>
 internal sealed class LitProgram : IDisposable
 {
+    /// <summary>Share of light a fully smooth surface gives back as its highlight: about twice what glass does.</summary>
+    private const float MaxReflectance = 0.08f;
+
     private readonly int _viewPos, _ambient, _fogColor, _fogParams;
     private readonly int _posType, _dirCos, _colorRange, _extra, _emission, _surface, _lightVP, _shadowParams;
     private RlMaterial _material;
@@ -119,8 +122,20 @@ internal sealed class LitProgram : IDisposable
         float k = m.EmissionIntensity;
         var emission = new Vector4(Linear(e.R) * k, Linear(e.G) * k, Linear(e.B) * k, m.Unlit ? 1f : 0f);
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec4);
-        float smooth = Math.Clamp(m.Smoothness, 0f, 1f);
-        Raylib.SetShaderValue(Shader, _surface, new Vector4(smooth * 0.6f, 8f + smooth * 88f, 0f, 0f), ShaderUniformDataType.Vec4);
+        var (strength, exponent) = Shine(m.Smoothness);
+        Raylib.SetShaderValue(Shader, _surface, new Vector4(strength, exponent, 0f, 0f), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>
+    /// The highlight of a surface of <paramref name="smoothness"/> (0 to 1): the exponent of its lobe (2 when
+    /// matte up to 2048 when polished) and its peak strength, the lobe's normalisation times a reflectance that
+    /// grows with smoothness, so matte surfaces keep only a faint wide sheen and smooth ones a small bright spot.
+    /// </summary>
+    public static (float Strength, float Exponent) Shine(float smoothness)
+    {
+        float s = float.IsFinite(smoothness) ? Math.Clamp(smoothness, 0f, 1f) : 0f;
+        float exponent = MathF.Pow(2f, 1f + 10f * s);
+        return (MaxReflectance * s * (exponent + 8f) / 8f, exponent);
     }
 
     /// <summary>Gamma to linear the way the shader does it (squared), so uniforms and the shader agree.</summary>

@@ -174,7 +174,8 @@ public sealed class SceneRenderer : IDisposable
         var a = env.AmbientColor;
         f.Ambient = new Vector3(LitProgram.Linear(a.R), LitProgram.Linear(a.G), LitProgram.Linear(a.B));
         var fog = env.FogColor;
-        f.FogColor = new Vector3(LitProgram.Linear(fog.R), LitProgram.Linear(fog.G), LitProgram.Linear(fog.B));
+        // From the same 8-bit values the screen is cleared with, so fully fogged surfaces come out exactly that colour.
+        f.FogColor = new Vector3(LitProgram.Linear(fog.R8 / 255f), LitProgram.Linear(fog.G8 / 255f), LitProgram.Linear(fog.B8 / 255f));
         if (!env.Fog)
         {
             f.FogMode = 1;
@@ -194,7 +195,7 @@ public sealed class SceneRenderer : IDisposable
         f.ShadowParams = Vector4.Zero;
         if (_lights.ShadowLight is { } sun && !_shadowFailed)
         {
-            if (!_shadows.IsValid || !_shadows.Render(runtime, sun, eye, forward, quality.ShadowMapSize, _frameNumber, _meshes, f))
+            if (!_shadows.IsValid || !_shadows.Render(runtime, sun, eye, forward, quality.ShadowMapSize, quality.SoftShadows, _frameNumber, _meshes, f))
             {
                 _shadowFailed = true;
                 f.ShadowParams = Vector4.Zero;

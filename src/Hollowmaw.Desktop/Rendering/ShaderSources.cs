@@ -120,15 +120,27 @@ internal static class ShaderSources
         #if SHADOW_MODE > 0
             vec4 p = lightVP * vec4(fragPosition + n * shadowParams.z, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
-            float bias = shadowParams.w * (1.0 - dot(n, l) * 0.5);
+            float depth = c.z - shadowParams.w * (1.0 - dot(n, l) * 0.5);
+            ivec2 size = textureSize(shadowMap, 0);
+            vec2 s = c.xy * vec2(size);
+            ivec2 t = ivec2(floor(s));
+            ivec2 last = size - 1;
         #if SHADOW_MODE > 1
+            // A two-texel box slid across the map: the texels it half covers weigh by how much of them it covers,
+            // so the edge fades smoothly as the point moves instead of stepping texel by texel.
+            vec2 f = s - floor(s);
+            vec3 wx = vec3(1.0 - f.x, 1.0, f.x);
+            vec3 wy = vec3(1.0 - f.y, 1.0, f.y);
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            for (int y = -1; y <= 1; y++)
-                lit += c.z - bias <= texture(shadowMap, c.xy + vec2(x, y) * shadowParams.y).r ? 1.0 : 0.0;
-            lit /= 9.0;
+            for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 3; x++)
+            {
+                float d = texelFetch(shadowMap, clamp(t + ivec2(x - 1, y - 1), ivec2(0), last), 0).r;
+                lit += (depth <= d ? 1.0 : 0.0) * wx[x] * wy[y];
+            }
+            lit *= 0.25;
         #else
-            float lit = c.z - bias <= texture(shadowMap, c.xy).r ? 1.0 : 0.0;
+            float lit = depth <= texelFetch(shadowMap, clamp(t, ivec2(0), last), 0).r ? 1.0 : 0.0;
         #endif
             // Fade out towards the edge of the mapped square so the shadow does not end in a line.
             vec2 edge = min(c.xy, 1.0 - c.xy);
@@ -139,13 +151,33 @@ internal static class ShaderSources
         #endif
         }
 
+        // Blinn-Phong whose lobe keeps its energy: a rough surface spreads a faint sheen wide, a smooth one gathers
+        // it into a small bright spot. The strength (set per material) already holds the lobe's normalisation.
+        float shine(vec3 n, vec3 l, vec3 v, float shininess)
+        {
+            vec3 h = l + v;
+            float ndh = max(dot(n, h), 0.0) * inversesqrt(max(dot(h, h), 0.000001));
+            return pow(ndh, shininess);
+        }
+
+        // Linear values up to the knee pass unchanged, so darks and the fog keep their exact colour. Above it each
+        // channel eases towards 1 instead of clipping, so lamps and flashlit paint keep a gradient, and a bright
+        // colour warms towards white the way film does (orange embers go yellow at their hottest, not flat).
+        const float Knee = 0.6;
+        vec3 rollOff(vec3 c)
+        {
+            vec3 over = max(c - Knee, 0.0);
+            vec3 eased = Knee + (1.0 - Knee) * over / (over + (1.0 - Knee));
+            return mix(c, eased, greaterThan(c, vec3(Knee)));
+        }
+
         void addDirectional(int i, float lit, vec3 n, vec3 v, float shininess, float specStrength, inout vec3 diffuse, inout vec3 specular)
         {
             vec3 l = -lightDirCos[i].xyz;
             float ndl = max(dot(n, l), 0.0);
             vec3 lc = lightColorRange[i].rgb * lit;
             diffuse += lc * ndl;
-            specular += lc * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength * step(0.0001, ndl));
+            specular += lc * (shine(n, l, v, shininess) * specStrength * ndl);
         }
 
         // Point lights are spots whose cone takes in every direction (cosines below -1).
@@ -159,7 +191,7 @@ internal static class ShaderSources
             float ndl = max(dot(n, l), 0.0);
             vec3 lc = lightColorRange[i].rgb * atten;
             diffuse += lc * ndl;
-            specular += lc * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength * step(0.0001, ndl));
+            specular += lc * (shine(n, l, v, shininess) * specStrength * ndl);
         }
 
         """;
@@ -180,7 +212,8 @@ internal static class ShaderSources
         """;
 
     private const string LitFragmentEnd = """
-            vec3 color = albedo * diffuse + specular + emission.rgb;
+            // Tone the lit colour before the fog, so a fully fogged surface is exactly the colour the screen is cleared with.
+            vec3 color = rollOff(albedo * diffuse + specular + emission.rgb);
         #if FOG_MODE == 2
             float f = clamp((eyeDistance - fogParams.y) * fogParams.z, 0.0, 1.0);
         #elif FOG_MODE == 1

@@ -17,6 +17,8 @@ internal sealed class ShadowPass : IDisposable
 
     private const float DepthRange = 160f;
 
+    private const float NearDepth = 0.1f;
+
     private readonly DrawList _casters = new();
     private readonly Shader _single;
     private readonly Shader _instanced;
@@ -32,7 +34,11 @@ internal sealed class ShadowPass : IDisposable
         _instanced = Raylib.LoadShaderFromMemory(ShaderSources.DepthInstancedVertex, ShaderSources.FlatFragment);
         unsafe
         {
-            _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
+            // A shader that failed to build has no location table; IsValid then keeps the pass from running.
+            if (_instanced.Locs != null)
+            {
+                _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
+            }
         }
         _singleMaterial = Raylib.LoadMaterialDefault();
         _singleMaterial.Shader = _single;
@@ -44,9 +50,10 @@ internal sealed class ShadowPass : IDisposable
 
     /// <summary>
     /// Renders the casters near <paramref name="eye"/> into the depth map and writes the light's matrix and
-    /// the sampling values into <paramref name="f"/>; returns false when the map cannot be made.
+    /// the sampling values into <paramref name="f"/>; returns false when the map cannot be made. A light that
+    /// asks for soft shadows gets them only when <paramref name="allowSoft"/>.
     /// </summary>
-    public bool Render(GameRuntime runtime, Light light, Vector3 eye, Vector3 viewForward, int mapSize, long frame, GpuMeshCache meshes, FrameLighting f)
+    public bool Render(GameRuntime runtime, Light light, Vector3 eye, Vector3 viewForward, int mapSize, bool allowSoft, long frame, GpuMeshCache meshes, FrameLighting f)
     {
         if (!EnsureTarget(mapSize))
         {
@@ -86,7 +93,7 @@ internal sealed class ShadowPass : IDisposable
 
         float half = AreaSize * 0.5f;
         var view = Raymath.MatrixLookAt(center - dir * (DepthRange * 0.5f), center, lightUp);
-        var projection = Raymath.MatrixOrtho(-half, half, -half, half, 0.1, DepthRange);
+        var projection = Raymath.MatrixOrtho(-half, half, -half, half, NearDepth, DepthRange);
         var savedView = Rlgl.GetMatrixModelview();
         var savedProjection = Rlgl.GetMatrixProjection();
         Rlgl.DrawRenderBatchActive();
@@ -121,7 +128,11 @@ internal sealed class ShadowPass : IDisposable
 
         f.LightViewProjection = Raymath.MatrixMultiply(view, projection);
         f.ShadowMap = _depth;
-        f.ShadowParams = new Vector4(light.Shadows == LightShadows.Soft ? 2f : 1f, 1f / _size, texel * 1.5f, 0.0015f);
+        // Sampling points are pushed off the surface along its normal by a texel and a half, which is what keeps
+        // lit surfaces free of acne; the depth bias on top stays small (one texel in metres, more at grazing
+        // light), so shadows still meet the foot of what casts them.
+        bool soft = light.Shadows == LightShadows.Soft && allowSoft;
+        f.ShadowParams = new Vector4(soft ? 2f : 1f, 1f / _size, texel * 1.5f, texel / (DepthRange - NearDepth));
         return true;
     }
 

@@ -11,6 +11,9 @@ public sealed class Material
     public const string ColorProperty = "_Color";
     public const string EmissionColorProperty = "_EmissionColor";
 
+    /// <summary>The <see cref="Smoothness"/> a new material starts with: nearly matte.</summary>
+    public const float DefaultSmoothness = 0.05f;
+
     private static int _nextId;
     private Dictionary<string, Color>? _extraColors;
 
@@ -64,8 +67,11 @@ public sealed class Material
     /// <summary>Blended with what lies behind by the colour's alpha, drawn after the solid objects.</summary>
     public bool Transparent { get; set; }
 
-    /// <summary>0 is matte, 1 gives a tight bright highlight.</summary>
-    public float Smoothness { get; set; } = 0.2f;
+    /// <summary>
+    /// 0 is matte, 1 gives a tight bright highlight. Most things at night (grass, bark, wood, cloth) read best
+    /// nearly matte, so that is the default; raise it for glass, metal, wet stone or skin.
+    /// </summary>
+    public float Smoothness { get; set; } = DefaultSmoothness;
 
     /// <summary>The renderer this copy was made for, or null for a shared material.</summary>
     internal MeshRenderer? Owner { get; set; }

@@ -9,6 +9,7 @@ namespace Hollowmaw.Engine;
 /// <param name="ShadowMapSize">Side of the shadow map in texels when shadows are drawn.</param>
 /// <param name="AntiAliasing">Multisample count the host asks for (0 for none); read when the window opens.</param>
 /// <param name="RenderScale">Share of the window's resolution the 3D view is drawn at, 0.5 to 1.</param>
+/// <param name="SoftShadows">Whether lights that ask for soft shadows get them; otherwise they are drawn hard (cheaper).</param>
 public sealed record QualityPreset(
     string Name,
     float DrawDistanceScale,
@@ -17,7 +18,8 @@ public sealed record QualityPreset(
     bool Shadows,
     int ShadowMapSize,
     int AntiAliasing,
-    float RenderScale);
+    float RenderScale,
+    bool SoftShadows = true);
 
 /// <summary>The runtime's quality level; see <see cref="QualitySettings"/>.</summary>
 public sealed class QualityState
@@ -53,7 +55,7 @@ public static class QualitySettings
         new("Very Low", 0.5f, 32, 2, false, 0, 0, 0.75f),
         new("Low", 0.7f, 64, 2, false, 0, 0, 1f),
         new("Medium", 0.85f, 128, 4, false, 0, 0, 1f),
-        new("High", 1f, 256, 4, true, 1024, 2, 1f),
+        new("High", 1f, 256, 4, true, 1024, 2, 1f, SoftShadows: false),
         new("Very High", 1f, 512, 6, true, 2048, 4, 1f),
         new("Ultra", 1f, 1000, 8, true, 2048, 8, 1f),
     ];

@@ -67,7 +67,8 @@ public static partial class ShowcaseScene
     private static void BuildLights(Transform camera)
     {
         var moon = new GameObject("Moon");
-        moon.Transform.EulerAngles = new Vector3(40f, -35f, 0f);
+        // Pitched down 40 degrees (positive pitch looks up), shining in from behind the camera's left.
+        moon.Transform.EulerAngles = new Vector3(-40f, -35f, 0f);
         var moonLight = moon.AddComponent<Light>();
         moonLight.Type = LightType.Directional;
         moonLight.Color = new Color(0.6f, 0.68f, 0.9f);

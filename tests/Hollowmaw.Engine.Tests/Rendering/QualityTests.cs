@@ -4,15 +4,15 @@ namespace Hollowmaw.Engine.Tests.Rendering;
 
 public sealed class QualityTests
 {
-    // level, name, shadows drawn
+    // level, name, shadows drawn, soft shadows drawn soft
     [Theory]
-    [InlineData(0, "Very Low", false)]
-    [InlineData(1, "Low", false)]
-    [InlineData(2, "Medium", false)]
-    [InlineData(3, "High", true)]
-    [InlineData(4, "Very High", true)]
-    [InlineData(5, "Ultra", true)]
-    public void Each_level_applies_its_preset(int level, string name, bool shadows)
+    [InlineData(0, "Very Low", false, false)]
+    [InlineData(1, "Low", false, false)]
+    [InlineData(2, "Medium", false, false)]
+    [InlineData(3, "High", true, false)]
+    [InlineData(4, "Very High", true, true)]
+    [InlineData(5, "Ultra", true, true)]
+    public void Each_level_applies_its_preset(int level, string name, bool shadows, bool soft)
     {
         using var rt = new GameRuntime();
         QualitySettings.SetQualityLevel(level);
@@ -21,6 +21,7 @@ public sealed class QualityTests
         Assert.Equal(name, QualitySettings.Names[level]);
         Assert.Equal(shadows, QualitySettings.Current.Shadows);
         Assert.Equal(shadows, QualitySettings.Current.ShadowMapSize > 0);
+        Assert.Equal(soft, QualitySettings.Current.Shadows && QualitySettings.Current.SoftShadows);
     }
 
     [Fact]
