@@ -83,11 +83,11 @@ internal static class ShaderSources
         for (int i = 0; i < directional; i++)
         {
             string shadow = i == 0 && shadowMode > 0 ? "shadowFactor(n, -lightDirCos[0].xyz)" : "1.0";
-            calls.Append($"    addDirectional({i}, {shadow}, n, v, shininess, specStrength, diffuse, specular);\n");
+            calls.Append($"    addDirectional({i}, {shadow}, n, v, shininess, shineStrength, diffuse, highlight);\n");
         }
         for (int i = 0; i < local; i++)
         {
-            calls.Append($"    addLocal({directional + i}, n, v, shininess, specStrength, diffuse, specular);\n");
+            calls.Append($"    addLocal({directional + i}, n, v, shininess, shineStrength, diffuse, highlight);\n");
         }
         return $"#version 330\n#define SHADOW_MODE {shadowMode}\n#define FOG_MODE {fogMode}\n"
             + LitFragmentHead + "void main()\n{\n" + LitFragmentBegin + calls + LitFragmentEnd;
@@ -171,17 +171,17 @@ internal static class ShaderSources
             return mix(c, eased, greaterThan(c, vec3(Knee)));
         }
 
-        void addDirectional(int i, float lit, vec3 n, vec3 v, float shininess, float specStrength, inout vec3 diffuse, inout vec3 specular)
+        void addDirectional(int i, float lit, vec3 n, vec3 v, float shininess, float shineStrength, inout vec3 diffuse, inout vec3 highlight)
         {
             vec3 l = -lightDirCos[i].xyz;
             float ndl = max(dot(n, l), 0.0);
             vec3 lc = lightColorRange[i].rgb * lit;
             diffuse += lc * ndl;
-            specular += lc * (shine(n, l, v, shininess) * specStrength * ndl);
+            highlight += lc * (shine(n, l, v, shininess) * shineStrength * ndl);
         }
 
         // Point lights are spots whose cone takes in every direction (cosines below -1).
-        void addLocal(int i, vec3 n, vec3 v, float shininess, float specStrength, inout vec3 diffuse, inout vec3 specular)
+        void addLocal(int i, vec3 n, vec3 v, float shininess, float shineStrength, inout vec3 diffuse, inout vec3 highlight)
         {
             vec3 d = lightPosType[i].xyz - fragPosition;
             float dist2 = dot(d, d);
@@ -191,7 +191,7 @@ internal static class ShaderSources
             float ndl = max(dot(n, l), 0.0);
             vec3 lc = lightColorRange[i].rgb * atten;
             diffuse += lc * ndl;
-            specular += lc * (shine(n, l, v, shininess) * specStrength * ndl);
+            highlight += lc * (shine(n, l, v, shininess) * shineStrength * ndl);
         }
 
         """;
@@ -205,15 +205,15 @@ internal static class ShaderSources
             float eyeDistance = length(toEye);
             vec3 v = toEye / max(eyeDistance, 0.0001);
             float shininess = surface.y;
-            float specStrength = surface.x;
+            float shineStrength = surface.x;
             vec3 diffuse = ambient;
-            vec3 specular = vec3(0.0);
+            vec3 highlight = vec3(0.0);
 
         """;
 
     private const string LitFragmentEnd = """
             // Tone the lit colour before the fog, so a fully fogged surface is exactly the colour the screen is cleared with.
-            vec3 color = rollOff(albedo * diffuse + specular + emission.rgb);
+            vec3 color = rollOff(albedo * diffuse + highlight + emission.rgb);
         #if FOG_MODE == 2
             float f = clamp((eyeDistance - fogParams.y) * fogParams.z, 0.0, 1.0);
         #elif FOG_MODE == 1

@@ -64,7 +64,7 @@ public sealed class ShadowPictureTests(ITestOutputHelper output)
     [SkippableTheory]
     [InlineData(3)]
     [InlineData(5)]
-    public void Open_ground_is_evenly_lit_with_no_speckles_of_self_shadow(int level)
+    public void Open_ground_is_evenly_lit_with_no_acne_of_self_shadow(int level)
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
         using var rig = Yard(out var moon);
