@@ -60,7 +60,7 @@ public static partial class IntroCutsceneBuilder
         cam.FarClip = 450f;
         camera.AddComponent<AudioListener>();
 
-        var lurker = MonsterBuilder.Build(t, new Vector3(15.5f, 0f, 48f), -115f);
+        var lurker = MonsterBuilder.Build(t, new Vector3(15.5f, 0f, 58f), -110f);
         lurker.Name = "Lurker";
 
         var skip = BuildCanvas(t);

@@ -55,7 +55,7 @@ public static partial class IntroCutsceneBuilder
 
         // Something at the edge of the corn, seen as the camera turns, gone into the stalks a moment later.
         clip.Position("Lurker", Interpolation.Smooth,
-            (0f, new Vector3(15.5f, 0f, 48f)), (15.5f, new Vector3(15.5f, 0f, 48f)), (18.5f, new Vector3(21f, 0f, 45f)));
+            (0f, new Vector3(15.5f, 0f, 58f)), (15.8f, new Vector3(15.5f, 0f, 58f)), (18.5f, new Vector3(21f, 0f, 55f)));
         clip.Active("Lurker", (0f, false), (13.5f, true), (18.5f, false));
 
         // In from black, and back to black before the level reloads.
