@@ -124,7 +124,9 @@ internal sealed class ShadowPass : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The window's current size: raylib keeps the framebuffer size it opened with, so a resized window
+        // would be drawn into its old corner.
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         f.LightViewProjection = Raymath.MatrixMultiply(view, projection);
         f.ShadowMap = _depth;

@@ -3,18 +3,8 @@ namespace Hollowmaw.Game;
 /// <summary>The main menu's scene data: the story's objective keys, the exit lines and the cross-promoted games.</summary>
 public static class MenuLayout
 {
-    /// <summary>
-    /// Stored keys of the story's objectives, in story order; a new game resets each. They must match the
-    /// keys the story level's objective controller stores.
-    /// </summary>
-    public static readonly string[] ObjectiveKeys =
-    [
-        "obj_fuel",
-        "obj_battery",
-        "obj_wheel",
-        "obj_key",
-        "obj_gate",
-    ];
+    /// <summary>Stored keys of the story's objectives, in story order; a new game resets each.</summary>
+    public static IReadOnlyList<string> ObjectiveKeys => StoryObjectives.Keys;
 
     /// <summary>Lines the exit popup picks from at random.</summary>
     public static readonly string[] ExitLines =

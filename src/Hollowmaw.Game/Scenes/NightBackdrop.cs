@@ -57,7 +57,8 @@ public static class NightBackdrop
     private static Light BuildMoon()
     {
         var go = new GameObject("Moon");
-        go.Transform.EulerAngles = new Vector3(32f, -60f, 0f);
+        // Negative pitch aims the light down at the farm.
+        go.Transform.EulerAngles = new Vector3(-32f, -60f, 0f);
         var light = go.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = new Color(0.55f, 0.64f, 0.9f);

@@ -45,6 +45,15 @@ public class MenuNewGameTests
     }
 
     [Fact]
+    public void The_menu_resets_the_objective_keys_the_story_level_stores()
+    {
+        using var rig = new MenuRig();
+        rig.StartAtMenu();
+
+        Assert.Equal(StoryObjectives.Keys, rig.Menu.keys);
+    }
+
+    [Fact]
     public void Backing_out_of_the_confirmation_keeps_the_story()
     {
         using var rig = new MenuRig();

@@ -116,14 +116,20 @@ public static partial class StoryHudBuilder
         return button;
     }
 
+    /// <summary>
+    /// Reference pixels kept free at the bottom edge for the banner ad, which takes the presses in its strip:
+    /// a joystick or sprint button under it could not be used.
+    /// </summary>
+    private const float BannerClearance = 140f;
+
     /// <summary>The joystick bottom left and the sprint button bottom right, on their own canvas under the HUD.</summary>
     private static void BuildMover(StoryHud hud, StoryIcons icons)
     {
         var canvas = UiFactory.CreateCanvas("Player Mover Canvas", sortOrder: 5);
         canvas.KeyboardNavigation = false;
         hud.Mover = canvas.GameObject;
-        hud.Joystick = TouchControlsBuilder.CreateJoystick(canvas.Transform, BottomLeft, new Vector2(70f, -60f), 300f);
-        hud.Sprint = TouchControlsBuilder.CreateButton(canvas.Transform, TouchControls.Sprint, "RUN", BottomRight, new Vector2(-70f, -60f), 190f, icons.Bolt);
+        hud.Joystick = TouchControlsBuilder.CreateJoystick(canvas.Transform, BottomLeft, new Vector2(70f, -40f - BannerClearance), 300f);
+        hud.Sprint = TouchControlsBuilder.CreateButton(canvas.Transform, TouchControls.Sprint, "RUN", BottomRight, new Vector2(-70f, -40f - BannerClearance), 190f, icons.Bolt);
     }
 
     /// <summary>A round button with an icon and, below the icon, an optional label.</summary>
