@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Kits.Ads;
 using Hollowmaw.Kits.Touch;
 
 namespace Hollowmaw.Game.Tests.Scenes;
@@ -57,6 +58,13 @@ public class StoryHudLayoutTests
             }
         }
         AssertApart(always);
+        // The bottom banner takes the presses in its strip, so no control may sit under it.
+        var banner = BannerLayout.Compute(AdSize.SmartBanner, AdPosition.Bottom, 0, 0, Width, Height);
+        var strip = new UiRect(banner.X, banner.Y, banner.Width, banner.Height);
+        foreach (var control in always.Concat(context))
+        {
+            Assert.False(Overlap(strip, Rect(control)), $"the banner covers '{control.Name}'");
+        }
         // The objective list opens over the play view, not over the controls.
         var list = Ui.ScreenRect(rig.Manager.ObjectivePanel!, Width, Height);
         foreach (var control in always.Concat(context))

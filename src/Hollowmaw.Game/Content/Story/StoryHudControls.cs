@@ -77,7 +77,7 @@ public static partial class StoryHudBuilder
     private static void BuildObjectivePanel(StoryHud hud, Transform root)
     {
         var panel = UiFactory.CreatePanel("Objective Panel", root, StoryPalette.PanelSolid);
-        panel.Rect().Place(TopLeft, new Vector2(32f, 238f), new Vector2(680f, 450f));
+        panel.Rect().Place(TopLeft, new Vector2(32f, 226f), new Vector2(680f, 430f));
         var title = UiFactory.CreateText("Objectives Title", panel.Transform, "OBJECTIVES", 44f, StoryPalette.Bone);
         title.Bold = true;
         title.Rect().Place(TopCenter, new Vector2(0f, 22f), new Vector2(600f, 56f));
@@ -101,7 +101,7 @@ public static partial class StoryHudBuilder
     /// </summary>
     private static void BuildContextButtons(StoryHud hud, Transform root, StoryIcons icons)
     {
-        var spot = new Vector2(-66f, -330f);
+        var spot = new Vector2(-66f, -310f - BannerClearance);
         hud.PickUp = ContextButton(root, "Pick Up Button", icons.Hand, "PICK UP", spot);
         hud.Place = ContextButton(root, "Place Button", icons.Check, "PLACE", spot);
         hud.Restore = ContextButton(root, "Restore Button", icons.Plus, "EAT/DRINK", spot);
@@ -120,7 +120,7 @@ public static partial class StoryHudBuilder
     /// Reference pixels kept free at the bottom edge for the banner ad, which takes the presses in its strip:
     /// a joystick or sprint button under it could not be used.
     /// </summary>
-    private const float BannerClearance = 140f;
+    private const float BannerClearance = 135f;
 
     /// <summary>The joystick bottom left and the sprint button bottom right, on their own canvas under the HUD.</summary>
     private static void BuildMover(StoryHud hud, StoryIcons icons)
@@ -128,8 +128,8 @@ public static partial class StoryHudBuilder
         var canvas = UiFactory.CreateCanvas("Player Mover Canvas", sortOrder: 5);
         canvas.KeyboardNavigation = false;
         hud.Mover = canvas.GameObject;
-        hud.Joystick = TouchControlsBuilder.CreateJoystick(canvas.Transform, BottomLeft, new Vector2(70f, -40f - BannerClearance), 300f);
-        hud.Sprint = TouchControlsBuilder.CreateButton(canvas.Transform, TouchControls.Sprint, "RUN", BottomRight, new Vector2(-70f, -40f - BannerClearance), 190f, icons.Bolt);
+        hud.Joystick = TouchControlsBuilder.CreateJoystick(canvas.Transform, BottomLeft, new Vector2(70f, -10f - BannerClearance), 260f);
+        hud.Sprint = TouchControlsBuilder.CreateButton(canvas.Transform, TouchControls.Sprint, "RUN", BottomRight, new Vector2(-70f, -10f - BannerClearance), 190f, icons.Bolt);
     }
 
     /// <summary>A round button with an icon and, below the icon, an optional label.</summary>
