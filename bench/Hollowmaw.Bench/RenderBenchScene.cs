@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine;
+using Hollowmaw.Game;
 using Hollowmaw.Kits.Effects;
 
 namespace Hollowmaw.Bench;
@@ -33,11 +34,7 @@ internal static class RenderBenchScene
         AddLamp(new Vector3(-12f, 3f, 0f), new Color(1f, 0.65f, 0.3f));
         AddLamp(new Vector3(14f, 3f, -20f), new Color(1f, 0.5f, 0.25f));
 
-        var ground = new GameObject("Ground").AddComponent<MeshRenderer>();
-        ground.Mesh = Mesh.Plane;
-        ground.SharedMaterial = Material.Shared("Ground", new Color(0.22f, 0.24f, 0.2f));
-        ground.Transform.LocalScale = new Vector3(12f, 1f, 12f);
-        ground.Transform.Position = new Vector3(0f, -0.5f, -10f);
+        SceneShapes.Solid("Ground", Mesh.Plane, new Vector3(0f, -0.5f, -10f), new Vector3(12f, 1f, 12f), new Color(0.22f, 0.24f, 0.2f));
 
         Material[] materials =
         [
@@ -50,13 +47,11 @@ internal static class RenderBenchScene
         for (int i = 0; i < ObjectCount; i++)
         {
             int x = i % 25, z = i / 25;
-            var r = new GameObject("Prop " + i).AddComponent<MeshRenderer>();
-            r.Mesh = meshes[i % meshes.Length];
-            r.SharedMaterial = materials[(i / 3 + z) % materials.Length];
-            r.Transform.Position = new Vector3((x - 12) * 2.6f, 0.5f, 20f - z * 3f);
-            float height = r.Mesh == Mesh.Cylinder ? 0.5f : 1f + (i * 7 % 5) * 0.3f;
-            r.Transform.LocalScale = new Vector3(1.2f, height, 1.2f);
-            r.Transform.LocalEulerAngles = new Vector3(0f, i * 37 % 90, 0f);
+            var mesh = meshes[i % meshes.Length];
+            float height = mesh == Mesh.Cylinder ? 0.5f : 1f + (i * 7 % 5) * 0.3f;
+            var prop = SceneShapes.Solid("Prop " + i, mesh, new Vector3((x - 12) * 2.6f, 0.5f, 20f - z * 3f), new Vector3(1.2f, height, 1.2f),
+                materials[(i / 3 + z) % materials.Length]);
+            prop.Transform.LocalEulerAngles = new Vector3(0f, i * 37 % 90, 0f);
         }
     }
 
@@ -101,26 +96,17 @@ internal static class RenderBenchScene
         flashlight.Transform.SetParent(cam.Transform, false);
         flashlight.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0f);
 
-        var crate = new GameObject("Crate").AddComponent<MeshRenderer>();
-        crate.Mesh = Mesh.Box;
-        crate.SharedMaterial = Material.Shared("Crate", new Color(0.5f, 0.38f, 0.2f));
-        crate.Transform.Position = new Vector3(-2f, 0f, 22f);
+        var crate = SceneShapes.Solid("Crate", Mesh.Box, new Vector3(-2f, 0f, 22f), Vector3.One, new Color(0.5f, 0.38f, 0.2f));
         crate.Transform.LocalEulerAngles = new Vector3(0f, 25f, 0f);
-        var outline = crate.GameObject.AddComponent<Outline>();
+        var outline = crate.AddComponent<Outline>();
         outline.OutlineColor = new Color(1f, 0.8f, 0.1f);
         outline.OutlineWidth = 5f;
 
-        var glass = new GameObject("Glass").AddComponent<MeshRenderer>();
-        glass.Mesh = Mesh.Box;
-        glass.SharedMaterial = new Material("Glass", new Color(0.5f, 0.7f, 0.9f, 0.35f)) { Transparent = true, Smoothness = 0.9f };
-        glass.Transform.Position = new Vector3(1.5f, 1f, 21f);
-        glass.Transform.LocalScale = new Vector3(2f, 2f, 0.1f);
+        SceneShapes.Solid("Glass", Mesh.Box, new Vector3(1.5f, 1f, 21f), new Vector3(2f, 2f, 0.1f),
+            new Material("Glass", new Color(0.5f, 0.7f, 0.9f, 0.35f)) { Transparent = true, Smoothness = 0.9f });
 
-        var lamp = new GameObject("Lamp").AddComponent<MeshRenderer>();
-        lamp.Mesh = Mesh.Sphere;
-        lamp.SharedMaterial = new Material("Bulb", Color.White) { EmissionColor = new Color(1f, 0.7f, 0.35f), EmissionIntensity = 2f };
-        lamp.Transform.Position = new Vector3(-12f, 3f, 0f);
-        lamp.Transform.LocalScale = new Vector3(0.4f, 0.4f, 0.4f);
+        SceneShapes.Solid("Lamp", Mesh.Sphere, new Vector3(-12f, 3f, 0f), new Vector3(0.4f, 0.4f, 0.4f),
+            new Material("Bulb", Color.White) { EmissionColor = new Color(1f, 0.7f, 0.35f), EmissionIntensity = 2f });
 
         // A texture, a mesh with vertex colours, an unlit marker and an enemy outlined through a wall.
         var checker = new Texture2D("checker", 64, 64) { Smooth = false };
@@ -132,10 +118,8 @@ internal static class RenderBenchScene
             }
         }
         checker.Apply();
-        var tiles = new GameObject("Tiles").AddComponent<MeshRenderer>();
-        tiles.Mesh = Mesh.Box;
-        tiles.SharedMaterial = new Material("Tiles", Color.White) { Texture = checker };
-        tiles.Transform.Position = new Vector3(-5.5f, 0.5f, 21f);
+        var tiles = SceneShapes.Solid("Tiles", Mesh.Box, new Vector3(-5.5f, 0.5f, 21f), Vector3.One,
+            new Material("Tiles", Color.White) { Texture = checker });
         tiles.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
 
         Vector3[] v = [new(0, 0, 0), new(1.5f, 0, 0), new(0.75f, 1.8f, 0), new(0.75f, 0, -1.2f)];
@@ -144,22 +128,14 @@ internal static class RenderBenchScene
         tent.Mesh = new Mesh("tent", v, Mesh.ComputeNormals(v, tri), tri, [Color.Red, Color.Green, Color.Blue, Color.Yellow]);
         tent.Transform.Position = new Vector3(-3.5f, -0.5f, 19f);
 
-        var marker = new GameObject("Marker").AddComponent<MeshRenderer>();
-        marker.Mesh = Mesh.Sphere;
-        marker.SharedMaterial = Material.Shared("Marker", new Color(0.2f, 1f, 0.3f), unlit: true);
-        marker.Transform.Position = new Vector3(-2f, 1.2f, 22f);
-        marker.Transform.LocalScale = new Vector3(0.25f, 0.25f, 0.25f);
+        SceneShapes.Solid("Marker", Mesh.Sphere, new Vector3(-2f, 1.2f, 22f), new Vector3(0.25f, 0.25f, 0.25f),
+            Material.Shared("Marker", new Color(0.2f, 1f, 0.3f), unlit: true));
 
-        var wall = new GameObject("Wall").AddComponent<MeshRenderer>();
-        wall.Mesh = Mesh.Box;
-        wall.SharedMaterial = Material.Shared("Stone", new Color(0.55f, 0.55f, 0.58f));
-        wall.Transform.Position = new Vector3(4.5f, 1f, 20.5f);
-        wall.Transform.LocalScale = new Vector3(2.5f, 3f, 0.3f);
-        var enemy = new GameObject("Enemy").AddComponent<MeshRenderer>();
-        enemy.Mesh = Mesh.Capsule;
-        enemy.SharedMaterial = Material.Shared("Skin", new Color(0.5f, 0.45f, 0.4f));
-        enemy.Transform.Position = new Vector3(4.8f, 0.5f, 18.5f);
-        var radar = enemy.GameObject.AddComponent<Outline>();
+        SceneShapes.Solid("Wall", Mesh.Box, new Vector3(4.5f, 1f, 20.5f), new Vector3(2.5f, 3f, 0.3f),
+            Material.Shared("Stone", new Color(0.55f, 0.55f, 0.58f)));
+        var enemy = SceneShapes.Solid("Enemy", Mesh.Capsule, new Vector3(4.8f, 0.5f, 18.5f), Vector3.One,
+            Material.Shared("Skin", new Color(0.5f, 0.45f, 0.4f)));
+        var radar = enemy.AddComponent<Outline>();
         radar.OutlineColor = new Color(1f, 0.15f, 0.1f);
         radar.ShowThroughWalls = true;
 

@@ -4,73 +4,91 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Hollowmaw.Desktop.Rendering;
 
-/// <summary>GPU copies of engine textures, uploaded on first use and again when a texture's version changes; they tile.</summary>
-internal sealed class GpuTextureCache : IDisposable
+/// <summary>
+/// GPU copies of engine textures, uploaded on first use and again when a texture's version changes. Copies no
+/// frame has drawn for a while (those of a scene that was left) are freed. Smooth textures get mipmaps and
+/// trilinear filtering, the rest point filtering; <see cref="TextureWrap"/> is the caller's (scene surfaces tile).
+/// </summary>
+internal class GpuTextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (RlTexture Texture, int Version, long LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames a texture may go undrawn before its GPU copy is freed (about ten seconds at 60 fps).</summary>
+    private const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = new();
+    private readonly TextureWrap _wrap;
+    private readonly int _evictEveryFrames;
     private long _frame;
 
-    /// <summary>Starts a frame; now and then frees textures no frame has used for a while.</summary>
+    private sealed class Entry
+    {
+        public RlTexture Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+
+    /// <param name="wrap">How the uploaded textures are sampled outside 0..1.</param>
+    /// <param name="evictEveryFrames">How often, in frames, the unused copies are looked for.</param>
+    public GpuTextureCache(TextureWrap wrap = TextureWrap.Repeat, int evictEveryFrames = EvictAfterFrames)
+    {
+        _wrap = wrap;
+        _evictEveryFrames = evictEveryFrames;
+    }
+
+    public int Count => _entries.Count;
+
+    /// <summary>Starts frame <paramref name="frame"/>; now and then frees the copies no frame has used for a while.</summary>
     public void BeginFrame(long frame)
     {
         _frame = frame;
-        if (frame % 600 != 0)
+        if (frame % _evictEveryFrames != 0)
         {
             return;
         }
-        _stale.Clear();
-        foreach (var (key, e) in _textures)
+        foreach (var (texture, entry) in _entries)
         {
-            if (frame - e.LastUsed > 600)
+            if (frame - entry.LastUsed > EvictAfterFrames)
             {
-                _stale.Add(key);
+                _stale.Add(texture);
             }
         }
-        foreach (var key in _stale)
+        foreach (var texture in _stale)
         {
-            Raylib.UnloadTexture(_textures[key].Texture);
-            _textures.Remove(key);
+            Raylib.UnloadTexture(_entries[texture].Gpu);
+            _entries.Remove(texture);
         }
         _stale.Clear();
     }
 
     public RlTexture Get(EngineTexture texture)
     {
-        if (_textures.TryGetValue(texture, out var entry))
+        if (!_entries.TryGetValue(texture, out var entry))
         {
-            if (entry.Version == texture.Version)
-            {
-                if (entry.LastUsed != _frame)
-                {
-                    _textures[texture] = (entry.Texture, entry.Version, _frame);
-                }
-                return entry.Texture;
-            }
-            if (entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
-            {
-                Update(entry.Texture, texture);
-                _textures[texture] = (entry.Texture, texture.Version, _frame);
-                return entry.Texture;
-            }
-            Raylib.UnloadTexture(entry.Texture);
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            _entries[texture] = entry;
         }
-        var made = Load(texture);
-        _textures[texture] = (made, texture.Version, _frame);
-        return made;
+        else if (entry.Version != texture.Version)
+        {
+            // A texture's size is fixed when it is made, so the copy is refilled in place.
+            Refill(ref entry.Gpu, texture);
+            entry.Version = texture.Version;
+        }
+        entry.LastUsed = _frame;
+        return entry.Gpu;
     }
 
     public void Dispose()
     {
-        foreach (var (texture, _, _) in _textures.Values)
+        foreach (var entry in _entries.Values)
         {
-            Raylib.UnloadTexture(texture);
+            Raylib.UnloadTexture(entry.Gpu);
         }
-        _textures.Clear();
+        _entries.Clear();
     }
 
-    private static unsafe RlTexture Load(EngineTexture source)
+    private unsafe RlTexture Upload(EngineTexture source)
     {
+        RlTexture gpu;
         fixed (byte* pixels = source.Pixels)
         {
             var image = new Image
@@ -81,30 +99,31 @@ internal sealed class GpuTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var texture = Raylib.LoadTextureFromImage(image);
-            if (source.Smooth)
-            {
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            }
-            else
-            {
-                Raylib.SetTextureFilter(texture, TextureFilter.Point);
-            }
-            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-            return texture;
-        }
-    }
-
-    private static unsafe void Update(RlTexture texture, EngineTexture source)
-    {
-        fixed (byte* pixels = source.Pixels)
-        {
-            Raylib.UpdateTexture(texture, pixels);
+            gpu = Raylib.LoadTextureFromImage(image);
         }
         if (source.Smooth)
         {
-            Raylib.GenTextureMipmaps(ref texture);
+            // Drawn smaller than made (far surfaces, sprites at low resolutions); mipmaps keep them from shimmering.
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        }
+        Raylib.SetTextureWrap(gpu, _wrap);
+        return gpu;
+    }
+
+    private static unsafe void Refill(ref RlTexture gpu, EngineTexture source)
+    {
+        fixed (byte* pixels = source.Pixels)
+        {
+            Raylib.UpdateTexture(gpu, pixels);
+        }
+        if (source.Smooth)
+        {
+            Raylib.GenTextureMipmaps(ref gpu);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine;
+using static Hollowmaw.Game.SceneShapes;
 
 namespace Hollowmaw.Game.Scenes;
 
@@ -87,15 +88,8 @@ public static class NightBackdrop
         Part(t, "Dark Window", Mesh.Box, new Vector3(1.6f, 2.6f, -3.02f), new Vector3(1.3f, 1.1f, 0.06f), new Color(0.03f, 0.03f, 0.04f));
         Part(t, "Window Cross", Mesh.Box, new Vector3(1.6f, 2.6f, 3.06f), new Vector3(0.08f, 1.1f, 0.04f), DarkWood);
 
-        var glow = new GameObject("Window Light");
-        glow.Transform.SetParent(t, worldPositionStays: false);
-        glow.Transform.LocalPosition = new Vector3(1.6f, 2.5f, 4.2f);
-        var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = LampWarm;
-        light.Intensity = 1.6f;
-        light.Range = 8f;
-        var flicker = glow.AddComponent<LightFlicker>();
+        var glow = PointLight(t, "Window Light", new Vector3(1.6f, 2.5f, 4.2f), LampWarm, 1.6f, 8f);
+        var flicker = glow.GameObject.AddComponent<LightFlicker>();
         flicker.baseIntensity = 1.6f;
         flicker.depth = 0.12f;
         flicker.phase = 2.3f;
@@ -156,15 +150,8 @@ public static class NightBackdrop
         Part(t, "Cage", Mesh.Cylinder, new Vector3(0.45f, 1.9f, 0f), new Vector3(0.26f, 0.2f, 0.26f), new Color(0.1f, 0.09f, 0.08f))
             .GetComponent<MeshRenderer>()!.CastShadows = false;
 
-        var glow = new GameObject("Lantern Light");
-        glow.Transform.SetParent(t, worldPositionStays: false);
-        glow.Transform.LocalPosition = new Vector3(0.45f, 1.75f, 0.35f);
-        var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = LampWarm;
-        light.Intensity = 2.2f;
-        light.Range = 7f;
-        var flicker = glow.AddComponent<LightFlicker>();
+        var glow = PointLight(t, "Lantern Light", new Vector3(0.45f, 1.75f, 0.35f), LampWarm, 2.2f, 7f);
+        var flicker = glow.GameObject.AddComponent<LightFlicker>();
         flicker.baseIntensity = 2.2f;
     }
 
@@ -195,31 +182,5 @@ public static class NightBackdrop
         ps.EndColor = new Color(0.5f, 0.55f, 0.65f, 0f);
         ps.GravityModifier = 0f;
         mist.AddComponent<ParticlePrewarm>().seconds = ps.StartLifetime;
-    }
-
-    private static GameObject Solid(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = Material.Shared(name, color);
-        return go;
-    }
-
-    private static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, Vector3 scale, Color color)
-    {
-        var go = Solid(name, mesh, Vector3.Zero, scale, color);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = localPosition;
-        return go;
-    }
-
-    private static void Glow(GameObject go, Color color, float intensity)
-    {
-        var material = go.GetComponent<MeshRenderer>()!.Material;
-        material.EmissionColor = color;
-        material.EmissionIntensity = intensity;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Effects;
+using static Hollowmaw.Game.SceneShapes;
 
 namespace Hollowmaw.Game.Scenes;
 
@@ -123,14 +124,7 @@ public static partial class ShowcaseScene
         Part(t, "Lamp Arm", Mesh.Box, new Vector3(1.7f, 3.35f, 4.3f), new Vector3(0.08f, 0.08f, 0.7f), new Color(0.1f, 0.1f, 0.1f));
         var bulb = Part(t, "Lamp Bulb", Mesh.Sphere, bulbAt, new Vector3(0.28f, 0.28f, 0.28f), LampWarm);
         Glow(bulb, LampWarm, 2.5f);
-        var lamp = new GameObject("Barn Lamp");
-        lamp.Transform.SetParent(t, worldPositionStays: false);
-        lamp.Transform.LocalPosition = bulbAt + new Vector3(0f, -0.2f, 0.2f);
-        var light = lamp.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = LampWarm;
-        light.Intensity = 2.4f;
-        light.Range = 9f;
+        PointLight(t, "Barn Lamp", bulbAt + new Vector3(0f, -0.2f, 0.2f), LampWarm, 2.4f, 9f);
     }
 
     private static void BuildYard()
@@ -184,9 +178,7 @@ public static partial class ShowcaseScene
         var embers = Part(t, "Embers", Mesh.Sphere, new Vector3(0f, 0.05f, 0f), new Vector3(0.6f, 0.12f, 0.6f), new Color(1f, 0.35f, 0.05f));
         Glow(embers, new Color(1f, 0.35f, 0.05f), 2f);
 
-        var flames = new GameObject("Flames");
-        flames.Transform.SetParent(t, worldPositionStays: false);
-        flames.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        var flames = Place(t, "Flames", new Vector3(0f, 0.15f, 0f));
         var ps = flames.AddComponent<ParticleSystem>();
         ps.Shape = ParticleShape.Cone;
         ps.ShapeAngle = 12f;
@@ -202,14 +194,7 @@ public static partial class ShowcaseScene
         ps.GravityModifier = -0.05f;
         ps.Additive = true;
 
-        var glow = new GameObject("Fire Light");
-        glow.Transform.SetParent(t, worldPositionStays: false);
-        glow.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
-        var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.55f, 0.2f);
-        light.Intensity = 2f;
-        light.Range = 6f;
+        PointLight(t, "Fire Light", new Vector3(0f, 0.7f, 0f), new Color(1f, 0.55f, 0.2f), 2f, 6f);
     }
 
     private static void BuildPickups()
@@ -257,31 +242,5 @@ public static partial class ShowcaseScene
         // Front, back, then the two slopes, counter-clockwise seen from outside.
         int[] indices = [0, 1, 2, 3, 4, 5, 6, 7, 8, 6, 8, 9, 10, 11, 12, 10, 12, 13];
         return new Mesh("Gable", vertices, normals, indices);
-    }
-
-    private static GameObject Solid(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = Material.Shared(name, color);
-        return go;
-    }
-
-    private static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, Vector3 scale, Color color)
-    {
-        var go = Solid(name, mesh, Vector3.Zero, scale, color);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = localPosition;
-        return go;
-    }
-
-    private static void Glow(GameObject go, Color color, float intensity)
-    {
-        var material = go.GetComponent<MeshRenderer>()!.Material;
-        material.EmissionColor = color;
-        material.EmissionIntensity = intensity;
     }
 }

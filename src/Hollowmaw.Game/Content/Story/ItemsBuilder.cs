@@ -86,9 +86,7 @@ public static class ItemsBuilder
     /// <summary>Pale motes rising over a place while its item is carried; hidden until then.</summary>
     public static GameObject Motes(Transform parent, Vector3 local)
     {
-        var go = new GameObject("Place Motes");
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = local;
+        var go = SceneShapes.Place(parent, "Place Motes", local);
         var ps = go.AddComponent<ParticleSystem>();
         ps.Shape = ParticleShape.Sphere;
         ps.ShapeRadius = 0.35f;
@@ -108,10 +106,8 @@ public static class ItemsBuilder
 
     private static GameObject Usable(StoryLevel level, Transform frame, string name, Vector3 local, float yaw)
     {
-        var go = new GameObject(name) { Tag = UsableTag };
-        go.Transform.SetParent(frame, worldPositionStays: false);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        var go = SceneShapes.Place(frame, name, local, new Vector3(0f, yaw, 0f));
+        go.Tag = UsableTag;
         go.Transform.SetParent(level.Environment, worldPositionStays: true);
         return go;
     }

@@ -34,31 +34,12 @@ public static class StoryGeometry
     /// <summary>A part with a renderer, under <paramref name="parent"/> (or at the root), placed locally.</summary>
     public static GameObject Part(Transform? parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
         Vector3 euler = default)
-    {
-        var go = new GameObject(name);
-        if (parent is not null)
-        {
-            go.Transform.SetParent(parent, worldPositionStays: false);
-        }
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalEulerAngles = euler;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = Material.Shared(name, color);
-        return go;
-    }
+        => SceneShapes.Part(parent, name, mesh, position, scale, color, euler);
 
     /// <summary>A renderer drawing <paramref name="batch"/> baked into one mesh.</summary>
     public static GameObject Baked(Transform? parent, MeshBatch batch, Vector3 position = default, Vector3 euler = default)
     {
-        var go = new GameObject(batch.Name);
-        if (parent is not null)
-        {
-            go.Transform.SetParent(parent, worldPositionStays: false);
-        }
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalEulerAngles = euler;
+        var go = SceneShapes.Place(parent, batch.Name, position, euler);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = batch.Build();
         renderer.SharedMaterial = BakedMaterial;
@@ -92,28 +73,9 @@ public static class StoryGeometry
 
     /// <summary>An object holding only colliders (no renderer), placed and turned under <paramref name="parent"/>.</summary>
     public static GameObject Blockers(Transform? parent, string name, Vector3 position = default, Vector3 euler = default)
-    {
-        var go = new GameObject(name);
-        if (parent is not null)
-        {
-            go.Transform.SetParent(parent, worldPositionStays: false);
-        }
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalEulerAngles = euler;
-        return go;
-    }
+        => SceneShapes.Place(parent, name, position, euler);
 
     /// <summary>A warm point light, metres of reach.</summary>
     public static Light PointLight(Transform parent, string name, Vector3 position, Color color, float intensity, float range)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = position;
-        var light = go.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = color;
-        light.Intensity = intensity;
-        light.Range = range;
-        return light;
-    }
+        => SceneShapes.PointLight(parent, name, position, color, intensity, range);
 }
