@@ -33,12 +33,7 @@ public static class JeepSiteBuilder
                 new Vector3(0.8f, 0.4f, 0.8f), Vector3.Zero, new Vector3(0f, 0f, 90f));
             drum.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Shared("Wheel Hub", new Color(0.2f, 0.13f, 0.09f));
             var wheel = Fitted(t, JeepBuilder.WheelName(i), ItemMeshes.Tyre, hub, Vector3.Zero);
-            var flat = new GameObject("Flat Tyre");
-            flat.Transform.SetParent(t, worldPositionStays: false);
-            flat.Transform.LocalPosition = hub;
-            var fr = flat.AddComponent<MeshRenderer>();
-            fr.Mesh = ItemMeshes.FlatTyre;
-            fr.SharedMaterial = StoryGeometry.BakedMaterial;
+            var flat = StoryGeometry.Baked(t, "Flat Tyre", ItemMeshes.FlatTyre, hub);
             Add(level, "Tyre", level.LooseTyres[i], drum, wheel, flat, t, hub);
         }
         // The fuel.
@@ -111,13 +106,7 @@ public static class JeepSiteBuilder
 
     private static GameObject Fitted(Transform jeep, string name, Mesh mesh, Vector3 local, Vector3 euler)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(jeep, worldPositionStays: false);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalEulerAngles = euler;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = StoryGeometry.BakedMaterial;
+        var go = StoryGeometry.Baked(jeep, name, mesh, local, euler);
         go.SetActive(false);
         return go;
     }

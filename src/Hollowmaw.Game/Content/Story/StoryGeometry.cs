@@ -38,10 +38,14 @@ public static class StoryGeometry
 
     /// <summary>A renderer drawing <paramref name="batch"/> baked into one mesh.</summary>
     public static GameObject Baked(Transform? parent, MeshBatch batch, Vector3 position = default, Vector3 euler = default)
+        => Baked(parent, batch.Name, batch.Build(), position, euler);
+
+    /// <summary>A renderer drawing <paramref name="mesh"/>, whose colours are in its vertices, with the baked material.</summary>
+    public static GameObject Baked(Transform? parent, string name, Mesh mesh, Vector3 position = default, Vector3 euler = default)
     {
-        var go = SceneShapes.Place(parent, batch.Name, position, euler);
+        var go = SceneShapes.Place(parent, name, position, euler);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = batch.Build();
+        renderer.Mesh = mesh;
         renderer.SharedMaterial = BakedMaterial;
         return go;
     }

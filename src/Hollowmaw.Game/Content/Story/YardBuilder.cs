@@ -201,12 +201,7 @@ public static class YardBuilder
 
     private static void LampPost(StoryLevel level, Transform parent, Vector3 at)
     {
-        var post = new GameObject("Lamp Post");
-        post.Transform.SetParent(parent, worldPositionStays: false);
-        post.Transform.LocalPosition = at;
-        var renderer = post.AddComponent<MeshRenderer>();
-        renderer.Mesh = LampPostMesh.Value;
-        renderer.SharedMaterial = StoryGeometry.BakedMaterial;
+        var post = StoryGeometry.Baked(parent, "Lamp Post", LampPostMesh.Value, at);
         StoryGeometry.Block(post, new Vector3(0f, 1.8f, 0f), new Vector3(0.3f, 3.6f, 0.3f));
         StoryGeometry.Glow(post.Transform, "Lamp Bulb", Mesh.Sphere, new Vector3(0.7f, 3.22f, 0f), new Vector3(0.18f), StoryPalette.LampWarm, 3f);
         level.Lamps.Add(StoryGeometry.PointLight(post.Transform, "Post Lamp", new Vector3(0.7f, 3f, 0f), StoryPalette.LampWarm, 2f, 12f));
