@@ -19,6 +19,7 @@ public sealed partial class AdOverlayRenderer : IDisposable
     private readonly bool _ownsFonts;
     private readonly OverlayPainter _paint;
     private readonly List<BannerView> _banners = new(2);
+    private readonly PointerOwnership _ownership = new();
 
     /// <param name="fonts">The UI's fonts, shared so each face is loaded once; null loads the overlay's own.</param>
     public AdOverlayRenderer(GameRuntime runtime, FontLibrary? fonts = null)
@@ -31,26 +32,25 @@ public sealed partial class AdOverlayRenderer : IDisposable
 
     /// <summary>
     /// Takes the player's press when it lands on an ad: closes or clicks the full-screen ad, opens a banner's
-    /// page, closes the inspector. While the overlay owns the pointer (a full-screen ad or the inspector is up,
-    /// or the pointer is over a banner) the game's pointer is released, so nothing under the ad is pressed.
-    /// Call after the frame's input has been read into <paramref name="input"/> and before the step.
+    /// page, closes the inspector. The overlay owns the pointer while a full-screen ad or the inspector is up,
+    /// while it hovers a banner, and for the whole of a press that began on an ad, so the game's control under
+    /// a close button is not pressed once the ad is gone. Call before the frame's input is read.
     /// </summary>
-    /// <returns>True when the overlay owned the pointer this frame.</returns>
-    public bool HandlePointer(InputState input, int width, int height)
+    /// <returns>True when the game must see the left button as up this frame.</returns>
+    public bool HandlePointer(int width, int height)
     {
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (_runtime.TryService<AdsSdk>() is not { } sdk)
         {
-            return false;
+            return _ownership.Update(held, pressed, overAd: false, modal: false);
         }
         var point = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         sdk.Screen.GetVisibleBanners(_banners);
+        bool modal = sdk.Inspector.IsOpen || sdk.Screen.FullScreen is not null;
         var hit = AdOverlayLayout.HitTest(point, width, height, sdk.Inspector.IsOpen, sdk.Screen.FullScreen, _banners, out var banner);
-        if (hit == AdHit.None)
-        {
-            return false;
-        }
-        if (pressed)
+        bool owned = _ownership.Update(held, pressed, hit != AdHit.None, modal);
+        if (pressed && owned)
         {
             switch (hit)
             {
@@ -68,8 +68,7 @@ public sealed partial class AdOverlayRenderer : IDisposable
                     break;
             }
         }
-        input.SetPointer(point, false);
-        return true;
+        return owned;
     }
 
     /// <summary>Draws the ads over everything else; call last between BeginDrawing and EndDrawing.</summary>

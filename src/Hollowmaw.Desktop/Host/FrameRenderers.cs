@@ -39,9 +39,9 @@ public sealed class FrameRenderers : IDisposable
 
     public void ReadInput(int width, int height)
     {
-        _input.Read(_runtime, width, height);
-        // Last, so a press on an ad is taken from the game's pointer.
-        _ads.HandlePointer(_runtime.Input, width, height);
+        // First, so a press on an ad never reaches the game's pointer, not even for one frame.
+        bool taken = _ads.HandlePointer(width, height);
+        _input.Read(_runtime, width, height, pointerTaken: taken);
     }
 
     public void DrawScene(int width, int height) => _scene.Draw(_runtime, width, height);
