@@ -169,7 +169,7 @@ public sealed class AnimatorTests
         rt.RunFor(1f, Dt);
         animator.SetTrigger("walk");
         rt.RunFor(0.5f, Dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationMeter.Begin();
         for (int i = 0; i < 300; i++)
         {
             if (i % 50 == 49)
@@ -182,7 +182,7 @@ public sealed class AnimatorTests
             }
             rt.Step(Dt);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.End() - before);
         Assert.Equal("Attack", animator.CurrentState);
         Assert.InRange(steps.Count, 30, 50);
     }

@@ -208,13 +208,13 @@ public sealed class AudioSystemTests
         looping.PlayOneShot(Tone(30f));
         AudioSource.PlayClipAtPoint(Tone(30f), new Vector3(-3f, 0f, 0f));
         rt.RunFor(1f, Dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationMeter.Begin();
         for (int i = 0; i < 200; i++)
         {
             looping.Transform.Position = new Vector3(3f + i * 0.1f, 0f, 0f);
             rt.Step(Dt);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.End() - before);
         Assert.Equal(3, mixer.ActiveVoiceCount);
     }
 }

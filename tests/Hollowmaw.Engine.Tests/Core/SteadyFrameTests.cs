@@ -46,9 +46,9 @@ public sealed class SteadyFrameTests
         }
         rt.RunFor(2f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationMeter.Begin();
         rt.RunFor(1f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.End() - before;
 
         Assert.Equal(0, allocated);
     }

@@ -62,12 +62,12 @@ public sealed class BroadPhaseTests
         {
             Frame();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationMeter.Begin();
         for (int i = 0; i < 100; i++)
         {
             Frame();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.End() - before);
         Assert.Equal(1, world.TriggerPairCount);
         Assert.Equal(2, hits.Count);
     }

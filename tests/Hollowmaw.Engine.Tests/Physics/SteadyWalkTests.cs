@@ -76,9 +76,9 @@ public sealed class SteadyWalkTests
 
         Assert.Equal(route.Length, Lap(0));
         counter.Reset();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationMeter.Begin();
         int reached = Lap(1) + Lap(2);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.End() - before;
 
         Assert.Equal(0, allocated);
         Assert.Equal(2 * route.Length, reached);

@@ -55,12 +55,12 @@ public sealed class ParticleSystemTests
         {
             ps.Simulate(Dt);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationMeter.Begin();
         for (int i = 0; i < 600; i++)
         {
             ps.Simulate(Dt);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.End() - before);
         Assert.True(ps.ParticleCount > 100);
     }
 

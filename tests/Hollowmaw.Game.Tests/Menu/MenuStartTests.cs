@@ -75,12 +75,12 @@ public class MenuStartTests
         rig.Click("Settings Button");
         rig.Run(3f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationMeter.Begin();
         for (int i = 0; i < 120; i++)
         {
             rig.Runtime.Step(MenuRig.Dt);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.End() - before;
 
         Assert.Equal("Idle", rig.Menu.menu!.CurrentState);
         Assert.Equal(0, allocated);

@@ -32,12 +32,12 @@ public class StorySteadyFrameTests
         }
         walked = 0f;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationMeter.Begin();
         for (int i = 0; i < 600; i++)
         {
             Step();
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.End() - before;
 
         Assert.Equal(0, allocated);
         // Ten seconds at walking pace: the frames measured were frames of a moving player.

@@ -335,9 +335,9 @@ public class ItemTests
         rig.Runtime.Input.SetButton(Hollowmaw.Kits.Touch.TouchControls.Sprint, true);
         rig.Run(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationMeter.Begin();
         rig.Run(1f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.End() - before;
 
         Assert.True(rig.PickupBtn.ActiveSelf);
         Assert.Equal(0, allocated);

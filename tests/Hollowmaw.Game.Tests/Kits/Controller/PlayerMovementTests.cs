@@ -192,7 +192,7 @@ public sealed class PlayerMovementTests
             if (i == 480)
             {
                 // Measure the second half: by then every list has grown to what it needs.
-                before = GC.GetAllocatedBytesForCurrentThread();
+                before = AllocationMeter.Begin();
                 hits = 0;
             }
             // Strafe to and fro along the wall while looking at it.
@@ -200,7 +200,7 @@ public sealed class PlayerMovementTests
             rt.Step(Dt);
             hits += p.Player.UseTarget is null ? 0 : 1;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.End() - before);
         Assert.True(p.Movement.IsSprinting);
         Assert.InRange(p.Movement.StepCount, 20, 60);
         Assert.InRange(hits, 100, 400);

@@ -61,12 +61,12 @@ public sealed class SteadyUiFrameTests
         {
             Frame(i);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationMeter.Begin();
         for (int i = 0; i < 240; i++)
         {
             Frame(i);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.End() - before;
 
         Assert.Equal(0, allocated);
         Assert.True(clicks > 0, "the menu button was clicked along the way");
