@@ -35,7 +35,13 @@ public sealed class FrameRenderers : IDisposable
     public UiRenderer Ui => _ui;
 
     /// <summary>Whether to ask for a multisampled window, from the stored quality level; decided before the window opens.</summary>
-    public static bool WantsMultisampling(GameRuntime runtime) => QualitySettings.Of(runtime).Preset.AntiAliasing > 0;
+    public static bool WantsMultisampling(GameRuntime runtime)
+    {
+        // The scenes apply the stored level only once they are built, after the window is open.
+        runtime.MakeCurrent();
+        int level = Math.Clamp(Hollowmaw.Game.QualitySelector.QualityLevel, 0, QualitySettings.Presets.Count - 1);
+        return QualitySettings.Presets[level].AntiAliasing > 0;
+    }
 
     public void ReadInput(int width, int height)
     {

@@ -1,0 +1,26 @@
+using Hollowmaw.Desktop.Host;
+using Hollowmaw.Engine;
+
+namespace Hollowmaw.Desktop.Tests.Host;
+
+/// <summary>The window is opened multisampled when the player's stored graphics level asks for it.</summary>
+public sealed class MultisamplingChoiceTests
+{
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(4, true)]
+    [InlineData(99, true)]
+    public void The_stored_quality_level_decides(int? storedLevel, bool multisampled)
+    {
+        var store = new MemoryPrefsStore();
+        if (storedLevel is int level)
+        {
+            store.SetInt("qualityLevel", level);
+        }
+        using var runtime = new GameRuntime(new RuntimeOptions { Prefs = store });
+
+        Assert.Equal(multisampled, FrameRenderers.WantsMultisampling(runtime));
+    }
+}
