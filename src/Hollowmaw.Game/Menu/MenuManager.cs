@@ -147,7 +147,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// <summary>Opens the cross-promotion entry last shown.</summary>
     public void OpenLink()
     {
-        if (AdsManager.instance is { IsDestroyed: false } ads)
+        if (AdsManager.instance is { } ads && Alive(ads))
         {
             ads.OpenCrossPromo(adIndex);
         }
@@ -177,7 +177,7 @@ public sealed class MenuManager : Singleton<MenuManager>
 
     private void StartMode(string eventName, int scene)
     {
-        var ads = AdsManager.instance is { IsDestroyed: false } live ? live : null;
+        var ads = Alive(AdsManager.instance) ? AdsManager.instance : null;
         ads?.SendEvent(eventName);
         LoadPanel?.SetActive(true);
         ads?.ShowAdmobInterstetial();
@@ -189,7 +189,7 @@ public sealed class MenuManager : Singleton<MenuManager>
         LoadPanel?.SetActive(true);
         yield return new WaitForSeconds(MonsterNoticeDelay);
         LoadPanel?.SetActive(false);
-        if (GenericPopup.instance is { IsDestroyed: false } popups)
+        if (GenericPopup.instance is { } popups && Alive(popups))
         {
             popups.ShowPopup("complete", MonsterNoticeHeading, MonsterNoticeText, false);
         }

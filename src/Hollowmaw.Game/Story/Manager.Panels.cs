@@ -108,7 +108,7 @@ public sealed partial class Manager
 
     public void RateUs()
     {
-        if (RateUS_Popup.instance is { } popup && popup)
+        if (RateUS_Popup.instance is { } popup && Alive(popup))
         {
             popup.CheckRateUS();
         }
@@ -149,7 +149,7 @@ public sealed partial class Manager
     }
 
     /// <summary>The ads manager of this run, or null when the level was entered without the start-up scene.</summary>
-    private static AdsManager? Ads => AdsManager.instance is { } ads && ads ? ads : null;
+    private static AdsManager? Ads => Alive(AdsManager.instance) ? AdsManager.instance : null;
 
     /// <summary>Wipes the story's objectives and weapon parts; the objective controller's <c>ResetObjectives</c> belongs here.</summary>
     private static void ResetStoryProgress()
