@@ -1,7 +1,7 @@
 namespace Hollowmaw.Engine;
 
 /// <summary>Seeded xorshift generator for the synthesizer: the same seed always gives the same sound.</summary>
-internal struct SynthRandom
+public struct SynthRandom
 {
     private uint _state;
 
@@ -34,7 +34,7 @@ internal struct SynthRandom
 }
 
 /// <summary>Topology-preserving state-variable filter: low-, band- and high-pass at once, stable under fast sweeps.</summary>
-internal struct Svf
+public struct Svf
 {
     private float _ic1;
     private float _ic2;
@@ -85,7 +85,7 @@ internal struct Svf
 }
 
 /// <summary>One-pole smoothing low-pass.</summary>
-internal struct OnePole
+public struct OnePole
 {
     private float _z;
     private float _coef;
@@ -98,7 +98,7 @@ internal struct OnePole
 }
 
 /// <summary>Band-limited oscillators and small shaping helpers.</summary>
-internal static class Osc
+public static class Osc
 {
     /// <summary>Naive-saw correction near the wrap, so bright saws do not alias into a hiss.</summary>
     public static float PolyBlep(float phase, float step)
@@ -181,7 +181,7 @@ internal static class Osc
 }
 
 /// <summary>Smooth random curve in [0, 1]: random values every <c>period</c> seconds, eased between.</summary>
-internal sealed class SmoothNoise
+public sealed class SmoothNoise
 {
     private readonly float[] _points;
     private readonly float _period;
@@ -217,7 +217,7 @@ internal sealed class SmoothNoise
 }
 
 /// <summary>A small Schroeder/Moorer reverb: eight damped combs into four all-passes.</summary>
-internal sealed class Reverb
+public sealed class Reverb
 {
     private static readonly int[] CombLengths = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
     private static readonly int[] AllPassLengths = [556, 441, 341, 225];

@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         collider.World = null;
         collider.WorldSlot = -1;
         collider.GridVersion = -1;
-        if (collider is CharacterMover mover && !mover.IsDestroyed)
+        if (collider is CharacterMover mover && EngineObject.Alive(mover))
         {
             ReattachHierarchy(mover.GameObject);
         }

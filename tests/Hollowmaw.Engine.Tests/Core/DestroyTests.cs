@@ -35,7 +35,7 @@ public sealed class DestroyTests
             journal.Lines);
         Assert.True(victim.GameObject.IsDestroyed);
         Assert.True(child.IsDestroyed);
-        Assert.False(victim.GameObject);
+        Assert.False(EngineObject.Alive(victim.GameObject));
         Assert.Null(GameObject.Find("child"));
         Assert.Equal(1, rt.ObjectCount);
 

@@ -1,6 +1,7 @@
+using Hollowmaw.Engine;
 using System.Collections.Concurrent;
 
-namespace Hollowmaw.Engine;
+namespace Hollowmaw.Game;
 
 /// <summary>
 /// The game's generated sounds, each made once and shared by every runtime (clips are immutable). Generation
@@ -18,12 +19,23 @@ public static class SoundBank
     public static AudioClip Get(SoundId id, int variant = 0)
     {
         int v = HasVariants(id) ? ((variant % Variants) + Variants) % Variants : 0;
-        return Clips.GetOrAdd((id, v), static key => new Lazy<AudioClip>(() => Synth.Make(key.Id, key.Variant))).Value;
+        return Clips.GetOrAdd((id, v), static key => new Lazy<AudioClip>(() => SoundRecipes.Make(key.Id, key.Variant))).Value;
     }
 
     /// <summary>A random variation, picked with the runtime's seeded generator.</summary>
     public static AudioClip Random(SoundId id, GameRandom random)
         => Get(id, HasVariants(id) ? random.Range(0, Variants) : 0);
+
+    /// <summary>Every variation of <paramref name="id"/>, made now (for a kit that picks one at random itself).</summary>
+    public static AudioClip[] Variations(SoundId id)
+    {
+        var clips = new AudioClip[HasVariants(id) ? Variants : 1];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            clips[i] = Get(id, i);
+        }
+        return clips;
+    }
 
     public static bool HasVariants(SoundId id)
         => id is SoundId.FootstepDirt or SoundId.FootstepGrass or SoundId.MonsterGrowl or SoundId.MeleeSwish or SoundId.MeleeHit;
@@ -40,7 +52,7 @@ public static class SoundBank
             }
         }
         // The longest first, so the pieces of music do not finish last on a single core.
-        all.Sort(static (a, b) => Synth.IsLoopable(b.Id).CompareTo(Synth.IsLoopable(a.Id)));
+        all.Sort(static (a, b) => SoundRecipes.IsLoopable(b.Id).CompareTo(SoundRecipes.IsLoopable(a.Id)));
         Parallel.ForEach(all, static key => Get(key.Id, key.Variant));
     }
 }

@@ -1,6 +1,9 @@
-namespace Hollowmaw.Engine;
+using Hollowmaw.Engine;
+using static Hollowmaw.Engine.Synth;
 
-public static partial class Synth
+namespace Hollowmaw.Game;
+
+public static partial class SoundRecipes
 {
     private static float[] Footstep(ref SynthRandom random, bool grass)
     {

@@ -1,6 +1,9 @@
-namespace Hollowmaw.Engine;
+using Hollowmaw.Engine;
+using static Hollowmaw.Engine.Synth;
 
-public static partial class Synth
+namespace Hollowmaw.Game;
+
+public static partial class SoundRecipes
 {
     /// <summary>A throat: two detuned saws and a subharmonic through vowel formants, roughened by noise.</summary>
     private static float[] Growl(ref SynthRandom random, bool roar)

@@ -1,6 +1,9 @@
-namespace Hollowmaw.Engine;
+using Hollowmaw.Engine;
+using static Hollowmaw.Engine.Synth;
 
-public static partial class Synth
+namespace Hollowmaw.Game;
+
+public static partial class SoundRecipes
 {
     /// <summary>A hinge's stick-slip: an uneven train of clicks ringing the wood and a faint metal squeal.</summary>
     private static float[] DoorCreak(ref SynthRandom random)

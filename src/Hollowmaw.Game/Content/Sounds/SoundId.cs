@@ -1,6 +1,6 @@
-namespace Hollowmaw.Engine;
+namespace Hollowmaw.Game;
 
-/// <summary>The sounds the game makes by code; see <see cref="Synth"/> and <see cref="SoundBank"/>.</summary>
+/// <summary>The sounds the game makes by code; see <see cref="SoundRecipes"/> and <see cref="SoundBank"/>.</summary>
 public enum SoundId
 {
     FootstepDirt,
