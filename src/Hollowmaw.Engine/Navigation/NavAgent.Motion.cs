@@ -43,7 +43,7 @@ public sealed partial class NavAgent
                 offset = grid.IsWalkable(at + alongX) ? alongX : grid.IsWalkable(at + alongZ) ? alongZ : Vector3.Zero;
             }
         }
-        if (_mover is { } mover && mover && mover.IsActiveAndEnabled)
+        if (_mover is { } mover && EngineObject.Alive(mover) && mover.IsActiveAndEnabled)
         {
             _fallSpeed = mover.IsGrounded ? -2f : MathF.Max(_fallSpeed + Physics.Gravity.Y * dt, -40f);
             mover.Move(new Vector3(offset.X, _fallSpeed * dt, offset.Z));

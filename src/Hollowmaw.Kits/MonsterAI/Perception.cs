@@ -118,7 +118,7 @@ public sealed partial class Perception : Behaviour
     /// <summary>True when <paramref name="target"/> could be seen now: range by its light, cone (unless close), and a clear ray.</summary>
     public bool CanSee(SightTarget target)
     {
-        if (target is null || !target || !target.IsActiveAndEnabled || target.Hidden)
+        if (!EngineObject.Alive(target) || !target.IsActiveAndEnabled || target.Hidden)
         {
             return false;
         }

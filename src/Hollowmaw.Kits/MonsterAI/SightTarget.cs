@@ -34,7 +34,7 @@ public sealed class SightTarget : Behaviour
     public Vector3 AimPoint => Transform.Position + new Vector3(0f, AimHeight, 0f);
 
     /// <summary>The carried light is switched on.</summary>
-    public bool LightOn => CarriedLight is { } light && light && light.IsActiveAndEnabled && light.Intensity > 0f;
+    public bool LightOn => CarriedLight is { } light && EngineObject.Alive(light) && light.IsActiveAndEnabled && light.Intensity > 0f;
 
     /// <summary>
     /// The multiplier on an observer's sight range for seeing this target from <paramref name="observerEye"/>: dark,
