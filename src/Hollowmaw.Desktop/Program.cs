@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hollowmaw.Desktop.Host;
 using Hollowmaw.Desktop.Platform;
 using Hollowmaw.Engine;
+using Hollowmaw.Game;
 using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Desktop;
@@ -46,8 +47,7 @@ public static class Program
     {
         string dataFolder = DataPaths.DataFolder(options.DataDir);
         using var runtime = CreateRuntime(options, dataFolder);
-        GameScenes.Register(runtime);
-        ShowcaseScene.Register(runtime);
+        int qualityLevel = GameBoot.Start(runtime, dataFolder);
         int? scene = StartScene(options, runtime, out string? error);
         if (scene is null)
         {
@@ -55,7 +55,7 @@ public static class Program
             return 2;
         }
 
-        using var host = new GameHost(options, runtime, dataFolder, scene.Value, start);
+        using var host = new GameHost(options, runtime, dataFolder, scene.Value, qualityLevel, start);
         return host.Run();
     }
 
@@ -75,24 +75,24 @@ public static class Program
         return runtime;
     }
 
-    /// <summary>--showcase, else --scene N, else the start-up scene, else the showcase when no game scene is built.</summary>
+    /// <summary>--showcase, else --scene N, else the start-up scene.</summary>
     private static int? StartScene(HostOptions options, GameRuntime runtime, out string? error)
     {
         error = null;
         if (options.Showcase)
         {
-            return ShowcaseScene.Index;
+            return GameScenes.Showcase;
         }
-        if (options.Scene is int asked)
+        if (options.Scene is not int asked)
         {
-            if (runtime.Scenes.IsRegistered(asked))
-            {
-                return asked;
-            }
-            error = $"there is no scene {asked}; built scenes: {string.Join(", ", SortedScenes(runtime))}.";
-            return null;
+            return GameScenes.Startup;
         }
-        return runtime.Scenes.IsRegistered(GameScenes.Startup) ? GameScenes.Startup : ShowcaseScene.Index;
+        if (runtime.Scenes.IsRegistered(asked))
+        {
+            return asked;
+        }
+        error = $"there is no scene {asked}; built scenes: {string.Join(", ", SortedScenes(runtime))}.";
+        return null;
     }
 
     private static List<int> SortedScenes(GameRuntime runtime)

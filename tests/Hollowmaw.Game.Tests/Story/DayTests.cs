@@ -1,4 +1,5 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game.Tests.Story;
 
@@ -58,7 +59,7 @@ public class DayTests
 
         rig.Manager.OnClickHome();
         rig.Run(3.1f);
-        Assert.Equal(Manager.MenuScene, rig.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(GameScenes.Menu, rig.Runtime.Scenes.ActiveIndex);
         Assert.Equal(3, rig.Day);
 
         rig.Enter();
@@ -102,9 +103,9 @@ public class DayTests
 
     // the way out, the scene it loads
     [Theory]
-    [InlineData("continue", Manager.StoryScene)]
-    [InlineData("restart", Manager.StoryScene)]
-    [InlineData("home", Manager.MenuScene)]
+    [InlineData("continue", GameScenes.Story)]
+    [InlineData("restart", GameScenes.Story)]
+    [InlineData("home", GameScenes.Menu)]
     public void EveryWayOutShowsTheLoadingScreenForThreeSecondsAndRunsEvenFromAPause(string way, int scene)
     {
         // No ads manager: the level was entered without the start-up scene, and still leaves.
@@ -132,7 +133,7 @@ public class DayTests
         Assert.Equal(builds, rig.StoryBuilds);
         rig.Run(0.2f);
         Assert.Equal(scene, rig.Runtime.Scenes.ActiveIndex);
-        Assert.Equal(scene == Manager.StoryScene ? builds + 1 : builds, rig.StoryBuilds);
+        Assert.Equal(scene == GameScenes.Story ? builds + 1 : builds, rig.StoryBuilds);
     }
 
     [Fact]
