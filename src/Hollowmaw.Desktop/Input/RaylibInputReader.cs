@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hollowmaw.Engine;
-using Hollowmaw.Kits.Touch;
 using Raylib_cs;
 using PadAxis = Raylib_cs.GamepadAxis;
 using PadButton = Raylib_cs.GamepadButton;
@@ -38,20 +37,12 @@ public sealed class RaylibInputReader
         (PadButton.LeftFaceRight, EnginePadButton.DpadRight),
     ];
 
-    private GameRuntime? _preparedFor;
-
     /// <summary>The devices raylib knows, by engine key, for tools that list the controls.</summary>
     public static IReadOnlyList<(KeyboardKey Device, Key Key)> KeyMap => Keys;
 
     /// <summary>Reads this frame's devices into <paramref name="runtime"/>'s input; the pointer is in window pixels.</summary>
     public void Read(GameRuntime runtime, int width, int height)
     {
-        if (!ReferenceEquals(_preparedFor, runtime))
-        {
-            // Keys and the pad reach the game's named inputs through the touch-controls kit.
-            TouchControls.Of(runtime);
-            _preparedFor = runtime;
-        }
         runtime.ScreenWidth = width;
         runtime.ScreenHeight = height;
         var input = runtime.Input;
