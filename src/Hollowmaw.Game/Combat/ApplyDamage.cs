@@ -17,7 +17,7 @@ public sealed class ApplyDamage : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(LocationDamage.AttackTag) || ai is not { } receiver || !receiver)
+        if (!other.CompareTag(LocationDamage.AttackTag) || ai is not { } receiver || !Alive(receiver))
         {
             return;
         }

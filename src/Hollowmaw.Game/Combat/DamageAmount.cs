@@ -19,7 +19,7 @@ public sealed class DamageAmount : Behaviour
 
     public void DisableCollider()
     {
-        if (collidder is { } c && c)
+        if (collidder is { } c && Alive(c))
         {
             c.Enabled = false;
         }
@@ -28,7 +28,7 @@ public sealed class DamageAmount : Behaviour
     /// <summary>Arms the attack again, so its next activation can hit.</summary>
     protected override void OnDisable()
     {
-        if (collidder is { } c && c)
+        if (collidder is { } c && Alive(c))
         {
             c.Enabled = true;
         }

@@ -62,7 +62,7 @@ public sealed class LocationDamage : Behaviour, IWeaponHitReceiver
     /// <summary>A weapon hit on this part; <paramref name="isPlayer"/> tells whether the player caused it.</summary>
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform attacker, bool isPlayer, bool isExplosion)
     {
-        if (AIComponent is not { } character || !IsAlive(character) || character.DamageReceiver is not { } receiver || !receiver)
+        if (AIComponent is not { } character || !Alive(character) || character.DamageReceiver is not { } receiver || !Alive(receiver))
         {
             Runtime.Log.Warning("<color=red>LocationDamage:</color> NPC body part hit without reference to its main AI script component, please set reference in inspector.");
             return;
@@ -80,7 +80,7 @@ public sealed class LocationDamage : Behaviour, IWeaponHitReceiver
             return;
         }
         AudioSource.PlayClipAtPoint(headShot, part.Position, 0.6f, 0f, 1f, 1f, 500f);
-        if (sloMoKillChance >= Runtime.Random.Value && character.PlayerWeapons?.Player is { } player && player)
+        if (sloMoKillChance >= Runtime.Random.Value && character.PlayerWeapons?.Player is { } player && Alive(player))
         {
             player.SlowMotion(sloMoTime);
         }
@@ -90,7 +90,7 @@ public sealed class LocationDamage : Behaviour, IWeaponHitReceiver
     protected override void OnTriggerEnter(Collider other)
     {
         ai ??= FindReceiver();
-        if (!other.CompareTag(AttackTag) || ai is not { } receiver || !receiver || !(receiver.hitPoints > 0f))
+        if (!other.CompareTag(AttackTag) || ai is not { } receiver || !Alive(receiver) || !(receiver.hitPoints > 0f))
         {
             return;
         }
@@ -113,11 +113,11 @@ public sealed class LocationDamage : Behaviour, IWeaponHitReceiver
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (AIComponent is not { } character || !IsAlive(character) || !character.IsActiveAndEnabled)
+        if (AIComponent is not { } character || !Alive(character) || !character.IsActiveAndEnabled)
         {
             return;
         }
-        if (collision.Collider.GetComponent<LocationDamage>() is { AIComponent: { } other } && IsAlive(other) && !other.IsActiveAndEnabled
+        if (collision.Collider.GetComponent<LocationDamage>() is { AIComponent: { } other } && Alive(other) && !other.IsActiveAndEnabled
             && GetComponent<Collider>() is { } mine)
         {
             Physics.IgnoreCollision(collision.Collider, mine);
@@ -125,7 +125,5 @@ public sealed class LocationDamage : Behaviour, IWeaponHitReceiver
     }
 
     private CharacterDamage? FindReceiver()
-        => AIComponent is { } character && IsAlive(character) ? character.GameObject.GetComponent<CharacterDamage>() : null;
-
-    private static bool IsAlive(IAICharacter character) => character is not EngineObject obj || obj;
+        => AIComponent is { } character && Alive(character) ? character.GameObject.GetComponent<CharacterDamage>() : null;
 }

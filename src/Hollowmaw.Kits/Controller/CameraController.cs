@@ -25,7 +25,7 @@ public sealed class CameraController : Behaviour
     public static WeaponInventory? FindInventory(GameRuntime runtime)
     {
         var camera = Camera.FindMain(runtime);
-        return camera is not null && camera.GetComponent<CameraController>() is { WeaponObject: { } holder } && holder
+        return camera is not null && camera.GetComponent<CameraController>() is { WeaponObject: { } holder } && Alive(holder)
             ? holder.GetComponent<WeaponInventory>()
             : null;
     }
@@ -41,7 +41,7 @@ public sealed class CameraController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (WeaponObject is not { } holder || !holder)
+        if (WeaponObject is not { } holder || !Alive(holder))
         {
             return;
         }

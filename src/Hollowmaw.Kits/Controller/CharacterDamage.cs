@@ -104,7 +104,7 @@ public sealed class CharacterDamage : Behaviour
         IsDead = true;
         hitPoints = MathF.Min(hitPoints, 0f);
         Died.Invoke();
-        if (!this || !GameObject.ActiveInHierarchy)
+        if (IsDestroyed || !GameObject.ActiveInHierarchy)
         {
             return;
         }
@@ -125,7 +125,7 @@ public sealed class CharacterDamage : Behaviour
         }
         bool any = _bodies.Count > 0;
         _bodies.Clear();
-        if (hitBody is { } body && body && bodyForce > 0f && attackDir.LengthSquared() > 1e-8f)
+        if (hitBody is { } body && Alive(body) && bodyForce > 0f && attackDir.LengthSquared() > 1e-8f)
         {
             body.AddForce(Vector3.Normalize(attackDir) * bodyForce, ForceMode.Impulse);
         }

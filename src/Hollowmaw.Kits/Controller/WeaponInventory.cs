@@ -44,10 +44,10 @@ public sealed partial class WeaponInventory : Behaviour
     public WeaponRecord? CurrentRecord => RecordAt(CurrentWeapon);
 
     /// <summary>Whether the player object is active in the level.</summary>
-    public bool PlayerActive => Player is { } p && p && p.GameObject.ActiveInHierarchy;
+    public bool PlayerActive => Player is { } p && Alive(p) && p.GameObject.ActiveInHierarchy;
 
     /// <summary>The player's movement capsule, so pick-ups can keep out of its way.</summary>
-    public Collider? PlayerCapsule => Player is { } p && p ? p.GetComponent<CharacterMover>() : null;
+    public Collider? PlayerCapsule => Player is { } p && Alive(p) ? p.GetComponent<CharacterMover>() : null;
 
     /// <summary>The inventory reached through the main camera's camera controller.</summary>
     public static WeaponInventory? FindPlayers() => GameRuntime.Current is { } rt ? CameraController.FindInventory(rt) : null;
@@ -73,9 +73,9 @@ public sealed partial class WeaponInventory : Behaviour
             SyncRecords();
         }
         var record = _records[index];
-        if (record is null || !record || !ReferenceEquals(record.GameObject, Weapons[index]))
+        if (!Alive(record) || !ReferenceEquals(record.GameObject, Weapons[index]))
         {
-            record = Weapons[index] is { } w && w ? w.GetComponent<WeaponRecord>() : null;
+            record = Weapons[index] is { } w && Alive(w) ? w.GetComponent<WeaponRecord>() : null;
             _records[index] = record;
         }
         return record;
@@ -124,7 +124,7 @@ public sealed partial class WeaponInventory : Behaviour
         record.Owned = false;
         if (!record.DuplicateOnDrop && record.DropPrefab is { } prefab)
         {
-            var where = Player is { } p && p ? p.Transform : Transform;
+            var where = Player is { } p && Alive(p) ? p.Transform : Transform;
             var dropped = prefab.Instantiate();
             dropped.Transform.Position = where.Position + where.Forward * 1.2f + new System.Numerics.Vector3(0f, 0.8f, 0f);
         }
@@ -219,7 +219,7 @@ public sealed partial class WeaponInventory : Behaviour
     {
         for (int i = 0; i < Weapons.Count; i++)
         {
-            if (Weapons[i] is { } w && w && w.ActiveSelf != (i == index))
+            if (Weapons[i] is { } w && Alive(w) && w.ActiveSelf != (i == index))
             {
                 w.SetActive(i == index);
             }
@@ -247,7 +247,7 @@ public sealed partial class WeaponInventory : Behaviour
         _records.Clear();
         for (int i = 0; i < Weapons.Count; i++)
         {
-            _records.Add(Weapons[i] is { } w && w ? w.GetComponent<WeaponRecord>() : null);
+            _records.Add(Weapons[i] is { } w && Alive(w) ? w.GetComponent<WeaponRecord>() : null);
         }
     }
 }
