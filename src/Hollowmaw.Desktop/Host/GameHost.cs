@@ -24,6 +24,7 @@ public sealed class GameHost : IDisposable
     private readonly GameRuntime _runtime;
     private readonly string _dataFolder;
     private readonly int _startScene;
+    private readonly int _qualityLevel;
     private readonly long _startTimestamp;
     private readonly WindowControl _window = new();
     private readonly FrameStats _stats = new();
@@ -36,13 +37,15 @@ public sealed class GameHost : IDisposable
     private string? _pendingShot;
     private volatile bool _stopRequested;
 
+    /// <param name="qualityLevel">The stored graphics level the game's boot handed over; it decides multisampling.</param>
     /// <param name="startTimestamp">Stopwatch timestamp taken when the process entered Main, for the start-up figure.</param>
-    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, int startScene, long startTimestamp)
+    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, int startScene, int qualityLevel, long startTimestamp)
     {
         _options = options;
         _runtime = runtime;
         _dataFolder = dataFolder;
         _startScene = startScene;
+        _qualityLevel = qualityLevel;
         _startTimestamp = startTimestamp;
         _statsOverlay.Visible = options.Stats;
     }
@@ -61,10 +64,6 @@ public sealed class GameHost : IDisposable
         {
             _renderers = new FrameRenderers(_runtime, withSound: !_options.IsCaptureRun);
             _runtime.LoadScene(_startScene);
-            foreach (var n in (Environment.GetEnvironmentVariable("HM_OPEN") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-            {
-                _runtime.FindAnyByName(n)?.SetActive(true);
-            }
             return Loop();
         }
         catch (Exception e)
@@ -98,7 +97,7 @@ public sealed class GameHost : IDisposable
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        if (FrameRenderers.WantsMultisampling(_runtime))
+        if (FrameRenderers.WantsMultisampling(_qualityLevel))
         {
             flags |= ConfigFlags.Msaa4xHint;
         }

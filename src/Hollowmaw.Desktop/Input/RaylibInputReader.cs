@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hollowmaw.Engine;
-using Hollowmaw.Kits.Touch;
 using Raylib_cs;
 using PadAxis = Raylib_cs.GamepadAxis;
 using PadButton = Raylib_cs.GamepadButton;
@@ -38,8 +37,6 @@ public sealed class RaylibInputReader
         (PadButton.LeftFaceRight, EnginePadButton.DpadRight),
     ];
 
-    private GameRuntime? _preparedFor;
-
     /// <summary>The devices raylib knows, by engine key, for tools that list the controls.</summary>
     public static IReadOnlyList<(KeyboardKey Device, Key Key)> KeyMap => Keys;
 
@@ -47,12 +44,6 @@ public sealed class RaylibInputReader
     /// <param name="pointerTaken">The ad overlay owns the left button this frame; the game sees it up.</param>
     public void Read(GameRuntime runtime, int width, int height, bool pointerTaken = false)
     {
-        if (!ReferenceEquals(_preparedFor, runtime))
-        {
-            // Keys and the pad reach the game's named inputs through the touch-controls kit.
-            TouchControls.Of(runtime);
-            _preparedFor = runtime;
-        }
         runtime.ScreenWidth = width;
         runtime.ScreenHeight = height;
         var input = runtime.Input;

@@ -77,7 +77,7 @@ public sealed partial class AudioSystem
         var source = v.Source;
         if (source is not null)
         {
-            if (!source || !source.IsActiveAndEnabled)
+            if (!EngineObject.Alive(source) || !source.IsActiveAndEnabled)
             {
                 Free(slot);
                 return;

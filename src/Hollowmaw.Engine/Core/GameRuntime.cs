@@ -195,13 +195,13 @@ public sealed partial class GameRuntime : IDisposable
     {
         if (!UrlPolicy.IsAllowed(url))
         {
-            Log.Warning($"OpenURL refused an address that is not http, https or mailto: '{url}'.");
+            Log.Warning($"OpenURL refused an address that is not http, https or mailto: '{LogText.Escape(url)}'.");
             return false;
         }
         bool opened = Options.UrlOpener.Open(url);
         if (!opened)
         {
-            Log.Warning($"OpenURL could not open '{url}'.");
+            Log.Warning($"OpenURL could not open '{LogText.Escape(url)}'.");
         }
         return opened;
     }

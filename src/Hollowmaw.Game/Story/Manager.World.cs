@@ -40,7 +40,7 @@ public sealed partial class Manager
 
     private void GiveWeapon()
     {
-        if (weapon is not null && (weapon is not EngineObject obj || !obj.IsDestroyed))
+        if (Alive(weapon))
         {
             weapon.PickUpItem();
         }

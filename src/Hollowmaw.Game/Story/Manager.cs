@@ -164,7 +164,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
     protected override void Start()
     {
         count = 1;
-        if (player)
+        if (Alive(player))
         {
             player!.HitPoints = player.MaximumHitPoints;
         }
@@ -216,7 +216,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
             DisplayObjective();
         }
 
-        if (healthBar is not null && player)
+        if (healthBar is not null && Alive(player))
         {
             healthBar.FillAmount = Fraction(player!.HitPoints, player.MaximumHitPoints);
         }
@@ -262,7 +262,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
             if (stamina <= 0f)
             {
                 stamina = 0f;
-                if (walker)
+                if (Alive(walker))
                 {
                     walker!.CancelSprint();
                 }
@@ -274,7 +274,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
         stamina += dt;
         if (stamina >= 0.5f * MaxStamina)
         {
-            if (walker)
+            if (Alive(walker))
             {
                 walker!.AllowSprint();
             }
@@ -292,7 +292,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
     /// </summary>
     private void HookPlayer()
     {
-        if (player)
+        if (Alive(player))
         {
             player!.UseRayReceiver ??= this;
             if (!player.LevelFailedReceivers.Contains(this))
@@ -300,7 +300,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
                 player.LevelFailedReceivers.Add(this);
             }
         }
-        if (walker)
+        if (Alive(walker))
         {
             walker!.SprintReceiver ??= this;
         }

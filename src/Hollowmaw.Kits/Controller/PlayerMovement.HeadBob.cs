@@ -32,7 +32,7 @@ public sealed partial class PlayerMovement
     private void StartBob()
     {
         FootstepSource ??= GetComponent<AudioSource>();
-        if (ViewCamera is { } camera && camera)
+        if (ViewCamera is { } camera && Alive(camera))
         {
             _eyePosition = camera.Transform.LocalPosition;
             _hasEye = true;
@@ -66,7 +66,7 @@ public sealed partial class PlayerMovement
             _bobPhase = 0f;
             _lastStep = 0;
         }
-        if (!_hasEye || ViewCamera is not { } camera || !camera)
+        if (!_hasEye || ViewCamera is not { } camera || !Alive(camera))
         {
             return;
         }
@@ -84,7 +84,7 @@ public sealed partial class PlayerMovement
         _bobWeight = 0f;
         _bobPhase = 0f;
         _lastStep = 0;
-        if (_hasEye && ViewCamera is { } camera && camera)
+        if (_hasEye && ViewCamera is { } camera && Alive(camera))
         {
             camera.Transform.LocalPosition = _eyePosition;
         }
