@@ -46,7 +46,19 @@ public static class Program
     private static int Run(HostOptions options, long start)
     {
         string dataFolder = DataPaths.DataFolder(options.DataDir);
-        using var runtime = CreateRuntime(options, dataFolder);
+        // Taken before the store is opened, so a second copy neither reads half a save nor removes the first's.
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out string lockProblem);
+        if (folderLock is null && lockProblem.StartsWith("another copy", StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine($"Hollowmaw: {lockProblem}.");
+            return 3;
+        }
+        using var fileLog = new FileLogSink(dataFolder);
+        using var runtime = CreateRuntime(options, dataFolder, fileLog);
+        if (folderLock is null)
+        {
+            runtime.Log.Warning($"Hollowmaw: {lockProblem}.");
+        }
         int qualityLevel = GameBoot.Start(runtime, dataFolder);
         int? scene = StartScene(options, runtime, out string? error);
         if (scene is null)
@@ -59,7 +71,7 @@ public static class Program
         return host.Run();
     }
 
-    private static GameRuntime CreateRuntime(HostOptions options, string dataFolder)
+    private static GameRuntime CreateRuntime(HostOptions options, string dataFolder, FileLogSink fileLog)
     {
         // A screenshot run is repeatable by default; a normal run gets a fresh seed, logged so it can be replayed.
         int seed = options.Seed ?? (options.IsCaptureRun ? 1 : Random.Shared.Next());
@@ -70,8 +82,13 @@ public static class Program
             UrlOpener = new DesktopUrlOpener(),
             Headless = false,
         });
-        runtime.Log.Sink = ConsoleLogSink.Write;
-        runtime.Log.Info($"Data folder {dataFolder}; seed {seed} (replay with --seed {seed}).");
+        // Set after the store has spoken, and handed what it said, so a file kept aside at start is seen in both.
+        runtime.Log.Sink = entry =>
+        {
+            ConsoleLogSink.Write(entry);
+            fileLog.Write(entry);
+        };
+        runtime.Log.Info($"Data folder {LogText.Escape(dataFolder)}; seed {seed} (replay with --seed {seed}); log in {LogText.Escape(fileLog.LogPath)}.");
         return runtime;
     }
 

@@ -26,7 +26,7 @@ public class DayTests
     }
 
     [Fact]
-    public void ThreeDaysLostInARowCountOneTwoThreeAndTheThirdLeavesOnlyRestart()
+    public void Three_days_lost_in_a_row_count_one_two_three_and_the_third_leaves_only_restart()
     {
         using var rig = new StoryRig().Enter();
         Assert.Equal("DAY 1 - 3", rig.DayCount.Value);
@@ -51,7 +51,7 @@ public class DayTests
     }
 
     [Fact]
-    public void LeavingOnTheThirdDayKeepsItSoTheNextEntryShowsDayFourAndWipesAgain()
+    public void Leaving_on_the_third_day_keeps_it_so_the_next_entry_shows_day_four_and_wipes_again()
     {
         using var rig = new StoryRig(s => s.SetInt("day", 2)).Enter();
         Die(rig);
@@ -72,7 +72,7 @@ public class DayTests
     }
 
     [Fact]
-    public void RestartGoesBackToDayOne()
+    public void Restart_goes_back_to_day_one()
     {
         using var rig = new StoryRig(s => s.SetInt("day", 2)).Enter();
         Die(rig);
@@ -85,7 +85,7 @@ public class DayTests
     }
 
     [Fact]
-    public void HungerLosesTheDayOnceAndStopsTheLevel()
+    public void Hunger_loses_the_day_once_and_stops_the_level()
     {
         using var rig = new StoryRig().Enter();
         rig.Manager.hunger = 0f;
@@ -106,7 +106,7 @@ public class DayTests
     [InlineData("continue", GameScenes.Story)]
     [InlineData("restart", GameScenes.Story)]
     [InlineData("home", GameScenes.Menu)]
-    public void EveryWayOutShowsTheLoadingScreenForThreeSecondsAndRunsEvenFromAPause(string way, int scene)
+    public void Every_way_out_shows_the_loading_screen_for_three_seconds_and_runs_even_from_a_pause(string way, int scene)
     {
         // No ads manager: the level was entered without the start-up scene, and still leaves.
         using var rig = new StoryRig().Enter();
@@ -137,7 +137,7 @@ public class DayTests
     }
 
     [Fact]
-    public void APauseHoldsTheFailedPanelUntilResumed()
+    public void A_pause_holds_the_failed_panel_until_resumed()
     {
         using var rig = new StoryRig().Enter();
         rig.Manager.OnClickPause();
@@ -159,7 +159,7 @@ public class DayTests
     }
 
     [Fact]
-    public void StartGameLoadsTheLevelAtOnce()
+    public void StartGame_loads_the_level_at_once()
     {
         using var rig = new StoryRig().Enter();
         int builds = rig.StoryBuilds;
