@@ -125,7 +125,7 @@ public sealed class GameHost : IDisposable
                     HandleHostKeys();
                     TrackFocus();
                 }
-                _runtime.SetPaused(_inBackground || AdInFront());
+                _runtime.SetPaused(_inBackground);
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
                 renderers.ReadInput(width, height);
@@ -245,12 +245,6 @@ public sealed class GameHost : IDisposable
             _pendingShot = ScreenCapture.NextNumberedPath(_dataFolder);
         }
     }
-
-    /// <summary>
-    /// A full-screen ad stands in front of the game the way another app would on a phone: the game is paused
-    /// behind it (its waits, routines and cut-scenes hold) and resumes when the ad closes.
-    /// </summary>
-    private bool AdInFront() => _runtime.TryService<Hollowmaw.Kits.Ads.AdsSdk>()?.Screen.FullScreen is not null;
 
     /// <summary>Notes whether the window is in the background; only a window that had focus can lose it.</summary>
     private void TrackFocus()
