@@ -13,10 +13,12 @@ public static class Program
                 return FrameBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "fuzz":
+                return FuzzBench.Run(rest);
             case "prefs-writer":
                 return PrefsWriter.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N] | render | prefs-writer FILE");
+                Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N] | render | fuzz [--iterations N] [--seed S] | prefs-writer FILE");
                 return 2;
         }
     }
