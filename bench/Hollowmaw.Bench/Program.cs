@@ -11,6 +11,8 @@ public static class Program
         {
             case "frame":
                 return FrameBench.Run(rest);
+            case "scenes":
+                return ScenesBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
             case "fuzz":
@@ -18,7 +20,7 @@ public static class Program
             case "prefs-writer":
                 return PrefsWriter.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N] | render | fuzz [--iterations N] [--seed S] | prefs-writer FILE");
+                Console.Error.WriteLine("usage: Hollowmaw.Bench VERB [options]; verbs: frame [--scene N], scenes [--frames N] [--quality N], render, fuzz [--iterations N] [--seed S], prefs-writer FILE");
                 return 2;
         }
     }

@@ -38,12 +38,7 @@ public sealed class FrameRenderers : IDisposable
     public static bool WantsMultisampling(int level)
         => QualitySettings.Presets[Math.Clamp(level, 0, QualitySettings.Presets.Count - 1)].AntiAliasing > 0;
 
-    public void ReadInput(int width, int height)
-    {
-        // First, so a press on an ad never reaches the game's pointer, not even for one frame.
-        bool taken = _ads.HandlePointer(width, height);
-        _input.Read(_runtime, width, height, pointerTaken: taken);
-    }
+    public void ReadInput(int width, int height) => _input.Read(_runtime, width, height);
 
     public void DrawScene(int width, int height) => _scene.Draw(_runtime, width, height);
 

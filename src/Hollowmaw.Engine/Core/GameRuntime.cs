@@ -56,8 +56,6 @@ public sealed partial class GameRuntime : IDisposable
 
     public int MainThreadId { get; }
 
-    public bool IsPaused { get; private set; }
-
     public bool IsQuitRequested { get; private set; }
 
     public int ScreenWidth { get; set; } = 1920;
@@ -85,14 +83,14 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>
     /// Runs one frame of <paramref name="dt"/> real seconds: starts, physics, updates, main-thread tasks,
     /// delayed calls and routines, late updates, then removals, a pending scene load and the store's save.
-    /// While the application is paused the world stands still, as on a phone sent to the background:
-    /// only the <see cref="FramePhase.Always"/> systems run, on real time.
+    /// While the application is paused or something holds the world (see <see cref="IsSuspended"/>) it stands
+    /// still, as on a phone sent to the background: only the <see cref="FramePhase.Always"/> systems run, on real time.
     /// </summary>
     public void Step(float dt)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
-        if (IsPaused)
+        if (IsSuspended)
         {
             StepSuspended(dt);
             return;
@@ -210,33 +208,6 @@ public sealed partial class GameRuntime : IDisposable
     {
         IsQuitRequested = true;
         SavePrefs();
-    }
-
-    /// <summary>Tells every behaviour the application was paused or resumed; the store is saved on pause.</summary>
-    public void SetPaused(bool paused)
-    {
-        if (IsPaused == paused)
-        {
-            return;
-        }
-        IsPaused = paused;
-        if (paused)
-        {
-            SavePrefs();
-        }
-        var behaviours = new List<Behaviour>();
-        FindObjectsOfType(behaviours, includeInactive: false);
-        foreach (var b in behaviours)
-        {
-            try
-            {
-                b.OnApplicationPause(paused);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.OnApplicationPause");
-            }
-        }
     }
 
     public void Dispose()

@@ -33,6 +33,9 @@ public sealed class AdsSdk : IFrameSystem
         }
         Screen = new AdScreen(this);
         Inspector = new AdInspector(this);
+        Input = new AdInput(this);
+        // Before the game sees a pointer sample, so a press on an ad never reaches it, not even for a frame.
+        runtime.Input.Overlay = Input;
         runtime.AddSystem(FramePhase.Always, this);
         _latest = this;
     }
@@ -56,11 +59,17 @@ public sealed class AdsSdk : IFrameSystem
 
     public AdInspector Inspector { get; }
 
+    /// <summary>What the player's pointer, keys and pad do to the ads; it takes presses that land on an ad from the game.</summary>
+    public AdInput Input { get; }
+
     public RequestConfiguration RequestConfiguration => _configuration;
 
     public bool IsInitialized => _initialized;
 
-    /// <summary>Pause the app while a full-screen ad covers it (a phone option; nothing to pause on the desktop).</summary>
+    /// <summary>
+    /// Pause the app while a full-screen ad covers it (a phone option kept for the game's calls). The world is held
+    /// behind every full-screen ad whatever it says; see <see cref="AdScreen.FullScreen"/>.
+    /// </summary>
     public bool AppPauseOnBackground
     {
         get => _appPauseOnBackground;
@@ -105,6 +114,7 @@ public sealed class AdsSdk : IFrameSystem
     {
         // Ads run on real time: a full-screen ad plays on while the game is paused.
         float real = _runtime.Clock.UnscaledDeltaTime;
+        Input.Step(_runtime.Input);
         Screen.Advance(real);
         Network.Advance(real);
     }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Ads;
 
@@ -59,6 +60,35 @@ internal sealed class AdsRig : IDisposable
         }
         return builder.Build();
     }
+
+    public BannerView LoadBanner(AdPosition position, AdSize? size = null)
+    {
+        var banner = new BannerView("banner", size ?? AdSize.SmartBanner, position);
+        banner.LoadAd(Request());
+        Run(0.6f);
+        Assert.True(banner.IsOnScreen);
+        return banner;
+    }
+
+    public InterstitialAd LoadInterstitial()
+    {
+        var ad = new InterstitialAd("interstitial");
+        ad.OnAdClosed += Report("closed");
+        ad.OnAdClicked += Report("clicked");
+        ad.LoadAd(Request());
+        Run(0.6f);
+        Assert.True(ad.IsLoaded());
+        return ad;
+    }
+
+    public AdPresentation ShowInterstitial()
+    {
+        LoadInterstitial().Show();
+        return Sdk.Screen.FullScreen ?? throw new InvalidOperationException("the interstitial did not show");
+    }
+
+    /// <summary>Presses the left button at <paramref name="point"/> for one frame and lets go the next, as the host writes it.</summary>
+    public void Tap(Vector2 point) => AdTaps.Tap(Runtime, point, () => Run(Dt));
 
     public void Dispose() => Runtime.Dispose();
 }
