@@ -93,7 +93,7 @@ public sealed class AdsSdk : IFrameSystem
         int latency = (int)MathF.Round(Network.Settings.InitializeDelaySeconds * 1000f);
         var status = new InitializationStatus(new Dictionary<string, AdapterStatus>
         {
-            ["Hollowmaw.HouseAds"] = failing
+            [Network.Settings.SourceName] = failing
                 ? new AdapterStatus(AdapterState.NotReady, "The simulated network is set to fail.", latency)
                 : new AdapterStatus(AdapterState.Ready, "Ready.", latency),
         });
