@@ -20,10 +20,14 @@ public sealed partial class GameRuntime : IDisposable
     private bool _loadingScene;
     private bool _disposed;
 
+    /// <summary>Real time moved by the frames themselves, when the options bring no clock.</summary>
+    private readonly ManualRealTimeClock? _steppedRealTime;
+
     public GameRuntime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
         Random = new GameRandom(Options.Seed);
+        RealTime = Options.RealTime ?? (_steppedRealTime = new ManualRealTimeClock());
         Scheduler = new Scheduler(this);
         Lifecycle = new Lifecycle(this);
         MainThread = new MainThreadQueue(Log);
@@ -49,6 +53,12 @@ public sealed partial class GameRuntime : IDisposable
     public GameClock Time => Clock;
 
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// The runtime's wall clock (<see cref="RuntimeOptions.RealTime"/>): the ads' countdowns run on it while the game
+    /// is paused. Without one in the options, real time is the frames' own: each step moves it by its dt.
+    /// </summary>
+    public IRealTimeClock RealTime { get; }
 
     public SceneRegistry Scenes { get; } = new();
 
@@ -99,6 +109,7 @@ public sealed partial class GameRuntime : IDisposable
         try
         {
             Clock.BeginFrame(dt);
+            _steppedRealTime?.Advance(dt);
             Lifecycle.RunStarts();
             RunSystems(_physicsSystems);
             Lifecycle.RunUpdates();
@@ -122,6 +133,7 @@ public sealed partial class GameRuntime : IDisposable
         try
         {
             Clock.BeginSuspendedFrame(dt);
+            _steppedRealTime?.Advance(dt);
             RunSystems(_alwaysSystems);
         }
         finally

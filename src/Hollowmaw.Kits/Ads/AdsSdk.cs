@@ -22,10 +22,12 @@ public sealed class AdsSdk : IFrameSystem
     private volatile RequestConfiguration _configuration = RequestConfiguration.Default;
     private volatile bool _initialized;
     private volatile bool _appPauseOnBackground;
+    private double _realSeconds;
 
     private AdsSdk(GameRuntime runtime)
     {
         _runtime = runtime;
+        _realSeconds = runtime.RealTime.Seconds;
         Network = runtime.Options.AdNetwork as SimulatedAdNetwork ?? new SimulatedAdNetwork(new SimulatedAdNetworkSettings { Seed = runtime.Options.Seed });
         if (runtime.Options.AdNetwork is not null and not SimulatedAdNetwork)
         {
@@ -112,8 +114,10 @@ public sealed class AdsSdk : IFrameSystem
 
     void IFrameSystem.Step(float deltaTime)
     {
-        // Ads run on real time: a full-screen ad plays on while the game is paused.
-        float real = _runtime.Clock.UnscaledDeltaTime;
+        // Ads run on the runtime's wall clock: a full-screen ad plays on while the game is paused or a frame stalls.
+        double now = _runtime.RealTime.Seconds;
+        float real = (float)Math.Max(0.0, now - _realSeconds);
+        _realSeconds = now;
         Input.Step(_runtime.Input);
         Screen.Advance(real);
         Network.Advance(real);

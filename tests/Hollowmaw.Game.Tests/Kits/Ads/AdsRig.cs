@@ -10,10 +10,12 @@ internal sealed class AdsRig : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public AdsRig(SimulatedAdNetworkSettings? settings = null)
+    /// <param name="settings">The simulated network's settings.</param>
+    /// <param name="realTime">A wall clock the test drives; null lets the frames move real time.</param>
+    public AdsRig(SimulatedAdNetworkSettings? settings = null, IRealTimeClock? realTime = null)
     {
         Network = new SimulatedAdNetwork(settings ?? new SimulatedAdNetworkSettings());
-        Runtime = new GameRuntime(new RuntimeOptions { AdNetwork = Network });
+        Runtime = new GameRuntime(new RuntimeOptions { AdNetwork = Network, RealTime = realTime });
         Sdk = MobileAds.Current;
     }
 
