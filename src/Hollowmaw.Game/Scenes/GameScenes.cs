@@ -17,5 +17,6 @@ public static class GameScenes
         StartupScene.Register(runtime);
         MenuScene.Register(runtime);
         StoryScene.Register(runtime);
+        MonsterScene.Register(runtime);
     }
 }

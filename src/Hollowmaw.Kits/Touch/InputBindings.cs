@@ -60,7 +60,7 @@ public sealed class InputBindings
 
     /// <summary>
     /// The game's usual controls: WASD and the arrows move, Shift sprints, E uses, Esc pauses, Space jumps, F or the
-    /// left mouse button fires, Q aims, X is the ultimate, R the radar; the left stick moves and the pad's buttons follow.
+    /// left mouse button fires, Q aims, G smashes, X is the ultimate, R the radar; the left stick moves and the pad's buttons follow.
     /// </summary>
     public static InputBindings CreateDefault()
     {
@@ -77,6 +77,7 @@ public sealed class InputBindings
             .BindKey(Key.Space, TouchControls.Jump)
             .BindKey(Key.F, TouchControls.Fire).BindPointer(PointerButton.Left, TouchControls.Fire)
             .BindKey(Key.Q, TouchControls.Aim)
+            .BindKey(Key.G, TouchControls.Smash)
             .BindKey(Key.X, TouchControls.Ulti)
             .BindKey(Key.R, TouchControls.Radar);
         b.BindGamepad(GamepadButton.LeftStickPress, TouchControls.Sprint)
@@ -86,6 +87,7 @@ public sealed class InputBindings
             .BindGamepad(GamepadButton.RightTrigger, TouchControls.Fire)
             .BindGamepad(GamepadButton.RightShoulder, TouchControls.Fire)
             .BindGamepad(GamepadButton.LeftTrigger, TouchControls.Aim)
+            .BindGamepad(GamepadButton.LeftShoulder, TouchControls.Smash)
             .BindGamepad(GamepadButton.North, TouchControls.Ulti)
             .BindGamepad(GamepadButton.East, TouchControls.Radar);
         return b;
