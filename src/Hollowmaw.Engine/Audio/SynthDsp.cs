@@ -1,38 +1,5 @@
 namespace Hollowmaw.Engine;
 
-/// <summary>Seeded xorshift generator for the synthesizer: the same seed always gives the same sound.</summary>
-public struct SynthRandom
-{
-    private uint _state;
-
-    public SynthRandom(int seed)
-    {
-        _state = (uint)seed * 2654435761u ^ 0x9E3779B9u;
-        if (_state == 0)
-        {
-            _state = 1;
-        }
-    }
-
-    public uint NextUInt()
-    {
-        _state ^= _state << 13;
-        _state ^= _state >> 17;
-        _state ^= _state << 5;
-        return _state;
-    }
-
-    /// <summary>[0, 1).</summary>
-    public float Next() => (NextUInt() >> 8) * (1f / 16777216f);
-
-    /// <summary>[-1, 1).</summary>
-    public float Bipolar() => Next() * 2f - 1f;
-
-    public float Range(float min, float max) => min + (max - min) * Next();
-
-    public int Range(int min, int max) => min + (int)(Next() * (max - min));
-}
-
 /// <summary>Topology-preserving state-variable filter: low-, band- and high-pass at once, stable under fast sweeps.</summary>
 public struct Svf
 {
@@ -186,13 +153,13 @@ public sealed class SmoothNoise
     private readonly float[] _points;
     private readonly float _period;
 
-    public SmoothNoise(ref SynthRandom random, float seconds, float period)
+    public SmoothNoise(GameRandom random, float seconds, float period)
     {
         _period = period;
         _points = new float[(int)(seconds / period) + 3];
         for (int i = 0; i < _points.Length; i++)
         {
-            _points[i] = random.Next();
+            _points[i] = random.Value;
         }
     }
 

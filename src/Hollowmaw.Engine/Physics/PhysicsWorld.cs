@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Every enabled collider, for bakers that read the level once (the navigation grid).</summary>
+    internal List<Collider> Colliders => _colliders;
+
     public int BodyCount => _bodies.Count;
 
     /// <summary>Exact shape tests run so far (after the cheap box checks); tells whether far objects cost anything.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game;
 
@@ -11,11 +12,6 @@ namespace Hollowmaw.Game;
 /// </summary>
 public sealed class MenuManager : Singleton<MenuManager>
 {
-    /// <summary>Scene numbers the menu leads to.</summary>
-    public const int StoryScene = 2;
-
-    public const int MonsterScene = 3;
-
     /// <summary>Seconds of game time before the menu animation starts.</summary>
     public const float AnimatorDelay = 1f;
 
@@ -76,7 +72,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     }
 
     /// <summary>Continues the story.</summary>
-    public void OnClickPlay() => StartMode(PlayEvent, StoryScene);
+    public void OnClickPlay() => StartMode(PlayEvent, GameScenes.Story);
 
     /// <summary>Enters the story at once when none is in progress, else offers to continue or start anew.</summary>
     public void OnClickSurvival()
@@ -86,11 +82,11 @@ public sealed class MenuManager : Singleton<MenuManager>
             survivalOption?.SetActive(true);
             return;
         }
-        StartMode(SurvivalEvent, StoryScene);
+        StartMode(SurvivalEvent, GameScenes.Story);
     }
 
     /// <summary>Starts monster mode.</summary>
-    public void OnClickHollowmaw() => StartMode(HollowmawEvent, MonsterScene);
+    public void OnClickHollowmaw() => StartMode(HollowmawEvent, GameScenes.Monster);
 
     /// <summary>Forgets the story progress, then continues into a fresh story.</summary>
     public void OnClickNewGame()

@@ -1,15 +1,12 @@
 using System.Collections;
 using Hollowmaw.Engine;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game;
 
 /// <summary>Panels, pause and the ways out of the story level, with the advertisements that go with them.</summary>
 public sealed partial class Manager
 {
-    public const int MenuScene = 1;
-
-    public const int StoryScene = 2;
-
     /// <summary>Seconds the loading screen shows before a scene load.</summary>
     private const float LoadingSeconds = 3f;
 
@@ -80,7 +77,7 @@ public sealed partial class Manager
         {
             ads.ShowAdmobInterstetial();
         }
-        StartCoroutine(LoadScene(StoryScene));
+        StartCoroutine(LoadScene(GameScenes.Story));
     }
 
     /// <summary>A new story from day one.</summary>
@@ -93,7 +90,7 @@ public sealed partial class Manager
             ads.ShowVexilVideoAd();
         }
         ResetStoryProgress();
-        StartCoroutine(LoadScene(StoryScene));
+        StartCoroutine(LoadScene(GameScenes.Story));
     }
 
     /// <summary>Back to the menu; the store is left as it is.</summary>
@@ -104,10 +101,10 @@ public sealed partial class Manager
         {
             ads.ShowVexilVideoAd();
         }
-        StartCoroutine(LoadScene(MenuScene));
+        StartCoroutine(LoadScene(GameScenes.Menu));
     }
 
-    public void StartGame() => SceneManager.LoadScene(StoryScene);
+    public void StartGame() => SceneManager.LoadScene(GameScenes.Story);
 
     public void RateUs()
     {

@@ -29,16 +29,4 @@ public sealed class SynthTests
 
         Assert.Equal(new[] { 0.5f, 0.25f, 0f, 0f }, loop);
     }
-
-    [Fact]
-    public void The_same_seed_draws_the_same_noise()
-    {
-        var a = new SynthRandom(42);
-        var b = new SynthRandom(42);
-        var c = new SynthRandom(43);
-        float[] first = [a.Next(), a.Next(), a.Next()];
-        Assert.Equal(first, new[] { b.Next(), b.Next(), b.Next() });
-        Assert.NotEqual(first, new[] { c.Next(), c.Next(), c.Next() });
-        Assert.All(first, v => Assert.InRange(v, 0f, 1f));
-    }
 }

@@ -6,12 +6,12 @@ namespace Hollowmaw.Game;
 public static partial class SoundRecipes
 {
     /// <summary>A throat: two detuned saws and a subharmonic through vowel formants, roughened by noise.</summary>
-    private static float[] Growl(ref SynthRandom random, bool roar)
+    private static float[] Growl(GameRandom random, bool roar)
     {
         float length = roar ? 2.8f : 1.8f;
         var buffer = Buffer(length);
-        var wobble = new SmoothNoise(ref random, length, 0.07f);
-        var rasp = new SmoothNoise(ref random, length, 0.025f);
+        var wobble = new SmoothNoise(random, length, 0.07f);
+        var rasp = new SmoothNoise(random, length, 0.025f);
         var f1 = new Svf();
         var f2 = new Svf();
         var f3 = new Svf();
@@ -21,7 +21,7 @@ public static partial class SoundRecipes
         body.Tune(roar ? 1400f : 1000f, 0.7f, SampleRate);
         float baseHz = roar ? random.Range(75f, 90f) : random.Range(55f, 72f);
         float a = 0f;
-        float b = random.Next();
+        float b = random.Value;
         float sub = 0f;
         float attack = roar ? 0.12f : 0.25f;
         float release = roar ? 0.9f : 0.5f;
@@ -52,7 +52,7 @@ public static partial class SoundRecipes
         return buffer;
     }
 
-    private static float[] Gunshot(ref SynthRandom random)
+    private static float[] Gunshot(GameRandom random)
     {
         var buffer = Buffer(1.3f);
         var blast = new Svf();
@@ -82,7 +82,7 @@ public static partial class SoundRecipes
         return buffer;
     }
 
-    private static float[] MeleeHit(ref SynthRandom random)
+    private static float[] MeleeHit(GameRandom random)
     {
         var buffer = Buffer(0.36f);
         var crunch = new Svf();

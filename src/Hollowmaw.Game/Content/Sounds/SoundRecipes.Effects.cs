@@ -5,7 +5,7 @@ namespace Hollowmaw.Game;
 
 public static partial class SoundRecipes
 {
-    private static float[] Footstep(ref SynthRandom random, bool grass)
+    private static float[] Footstep(GameRandom random, bool grass)
     {
         var buffer = Buffer(grass ? 0.32f : 0.26f);
         var crunch = new Svf();
@@ -45,7 +45,7 @@ public static partial class SoundRecipes
     }
 
     /// <summary>Bell-like FM notes (MIDI numbers) played one after another, <paramref name="spacing"/> seconds apart.</summary>
-    private static float[] Chime(ref SynthRandom random, float[] notes, float spacing, float ratio, float index, float room)
+    private static float[] Chime(GameRandom random, float[] notes, float spacing, float ratio, float index, float room)
     {
         var buffer = Buffer(1.1f + spacing * notes.Length);
         for (int n = 0; n < notes.Length; n++)
@@ -76,7 +76,7 @@ public static partial class SoundRecipes
         var buffer = Buffer(0.9f);
         var body = new Svf();
         body.Tune(180f, 0.7f, SampleRate);
-        var random = new SynthRandom(5);
+        var random = new GameRandom(5);
         float lub = 0f;
         float dub = 0f;
         for (int i = 0; i < buffer.Length; i++)
@@ -93,7 +93,7 @@ public static partial class SoundRecipes
         return buffer;
     }
 
-    private static float[] Click(ref SynthRandom random, bool hover)
+    private static float[] Click(GameRandom random, bool hover)
     {
         var buffer = Buffer(hover ? 0.04f : 0.06f);
         var tick = new Svf();
@@ -115,7 +115,7 @@ public static partial class SoundRecipes
         return buffer;
     }
 
-    private static float[] Swish(ref SynthRandom random)
+    private static float[] Swish(GameRandom random)
     {
         var buffer = Buffer(0.36f);
         var band = new Svf();

@@ -14,7 +14,7 @@ public static partial class SoundRecipes
     private static readonly int[] Scale = [57, 59, 60, 62, 64, 65, 67, 69, 71, 72, 74, 76, 77, 79, 81, 83, 84];
 
     /// <summary>A slow, eerie loop: saw pads, a soft bass, a sparse piano line and a hall. 32 s, seamless.</summary>
-    private static float[] MenuMusic(ref SynthRandom random)
+    private static float[] MenuMusic(GameRandom random)
     {
         float loopSeconds = ChordRoots.Length * BeatsPerChord * BeatSeconds;
         const float TailSeconds = 6f;
@@ -23,15 +23,15 @@ public static partial class SoundRecipes
         float chordSeconds = BeatsPerChord * BeatSeconds;
         for (int c = 0; c < ChordRoots.Length; c++)
         {
-            AddPad(render, ChordPads[c], ChordRoots[c], c * chordSeconds, chordSeconds, ref random);
-            AddPiano(render, ChordRoots[c] + 12, c * chordSeconds, 0.45f, ref random);
+            AddPad(render, ChordPads[c], ChordRoots[c], c * chordSeconds, chordSeconds, random);
+            AddPiano(render, ChordRoots[c] + 12, c * chordSeconds, 0.45f, random);
         }
-        AddMelody(render, ref random, chordSeconds);
+        AddMelody(render, random, chordSeconds);
         new Reverb(SampleRate, 0.92f, 0.35f).Apply(render, 0.45f);
         return FoldTail(render, loop);
     }
 
-    private static void AddPad(float[] render, int[] notes, int root, float start, float hold, ref SynthRandom random)
+    private static void AddPad(float[] render, int[] notes, int root, float start, float hold, GameRandom random)
     {
         const float Attack = 2.5f;
         const float Release = 3.5f;
@@ -41,7 +41,7 @@ public static partial class SoundRecipes
         var phases = new float[notes.Length * 2];
         for (int p = 0; p < phases.Length; p++)
         {
-            phases[p] = random.Next();
+            phases[p] = random.Value;
         }
         float bassSine = 0f;
         float bassTri = 0f;
@@ -67,7 +67,7 @@ public static partial class SoundRecipes
     }
 
     /// <summary>A sparse line over each chord, walking the scale and landing on chord tones on the strong beats.</summary>
-    private static void AddMelody(float[] render, ref SynthRandom random, float chordSeconds)
+    private static void AddMelody(float[] render, GameRandom random, float chordSeconds)
     {
         float[] beats = [0f, 1.5f, 3f, 4f, 5.5f, 6.5f];
         int degree = Array.IndexOf(Scale, 76);
@@ -76,7 +76,7 @@ public static partial class SoundRecipes
             foreach (float beat in beats)
             {
                 bool strong = beat is 0f or 4f;
-                if (!strong && random.Next() < 0.35f)
+                if (!strong && random.Value < 0.35f)
                 {
                     continue;
                 }
@@ -92,7 +92,7 @@ public static partial class SoundRecipes
                     degree = NearestDegree(note);
                 }
                 float when = c * chordSeconds + beat * BeatSeconds + random.Range(-0.02f, 0.02f);
-                AddPiano(render, note, Math.Max(when, 0f), random.Range(0.55f, 0.9f), ref random);
+                AddPiano(render, note, Math.Max(when, 0f), random.Range(0.55f, 0.9f), random);
             }
         }
     }
@@ -133,7 +133,7 @@ public static partial class SoundRecipes
     /// A piano-like note: slightly stretched partials that die away faster the higher they are, two strings a hair
     /// apart, and a soft hammer knock. Partials turn as phasors, so no sine is taken per sample.
     /// </summary>
-    private static void AddPiano(float[] render, int note, float start, float velocity, ref SynthRandom random)
+    private static void AddPiano(float[] render, int note, float start, float velocity, GameRandom random)
     {
         const int Partials = 7;
         const float Inharmonicity = 0.0003f;

@@ -6,11 +6,11 @@ namespace Hollowmaw.Game;
 public static partial class SoundRecipes
 {
     /// <summary>A hinge's stick-slip: an uneven train of clicks ringing the wood and a faint metal squeal.</summary>
-    private static float[] DoorCreak(ref SynthRandom random)
+    private static float[] DoorCreak(GameRandom random)
     {
         float length = 1.4f;
         var buffer = Buffer(length);
-        var speed = new SmoothNoise(ref random, length, 0.18f);
+        var speed = new SmoothNoise(random, length, 0.18f);
         var wood = new Svf[3];
         float[] woodHz = [random.Range(480f, 560f), random.Range(1050f, 1250f), random.Range(2200f, 2500f)];
         for (int r = 0; r < wood.Length; r++)
@@ -40,7 +40,7 @@ public static partial class SoundRecipes
     }
 
     /// <summary>An old engine losing power: firings slow and miss more often, a couple of coughs, then it dies.</summary>
-    private static float[] EngineSputter(ref SynthRandom random)
+    private static float[] EngineSputter(GameRandom random)
     {
         float length = 2.8f;
         var buffer = Buffer(length);
@@ -50,10 +50,10 @@ public static partial class SoundRecipes
         {
             float u = at / 2.0f;
             float rate = 22f - 13f * u;
-            bool miss = random.Next() < 0.05f + 0.55f * u;
+            bool miss = random.Value < 0.05f + 0.55f * u;
             if (!miss)
             {
-                firingTimes.Add((at, random.Range(0.6f, 1f), random.Next() < 0.06f));
+                firingTimes.Add((at, random.Range(0.6f, 1f), random.Value < 0.06f));
             }
             at += 1f / rate * random.Range(0.85f, 1.15f);
         }
@@ -99,15 +99,15 @@ public static partial class SoundRecipes
     }
 
     /// <summary>Night in the woods, seamless: a low drone, gusting wind, distant crickets and an owl far away.</summary>
-    private static float[] AmbientNight(ref SynthRandom random)
+    private static float[] AmbientNight(GameRandom random)
     {
         const float LoopSeconds = 24f;
         const float FadeSeconds = 3f;
         int loop = (int)(LoopSeconds * SampleRate);
         int fade = (int)(FadeSeconds * SampleRate);
         var render = new float[loop + fade];
-        var gust = new SmoothNoise(ref random, LoopSeconds + FadeSeconds, 1.5f);
-        var whistle = new SmoothNoise(ref random, LoopSeconds + FadeSeconds, 2f);
+        var gust = new SmoothNoise(random, LoopSeconds + FadeSeconds, 1.5f);
+        var whistle = new SmoothNoise(random, LoopSeconds + FadeSeconds, 2f);
         var droneFilter = new Svf();
         var windBand = new Svf();
         var windLow = new Svf();
@@ -136,13 +136,13 @@ public static partial class SoundRecipes
                 + whistleBand.Band(noise) * 0.08f * whistle.At(t) * g;
             render[i] = (drone + wind) * LoopWindow(i, loop, fade);
         }
-        AddCrickets(ref random, render, LoopSeconds);
+        AddCrickets(random, render, LoopSeconds);
         AddOwl(render, random.Range(7f, 12f));
         new Reverb(SampleRate, 0.8f, 0.5f).Apply(render, 0.25f);
         return FoldTail(render, loop);
     }
 
-    private static void AddCrickets(ref SynthRandom random, float[] render, float seconds)
+    private static void AddCrickets(GameRandom random, float[] render, float seconds)
     {
         var distance = new OnePole(5000f, SampleRate);
         var chirps = new float[render.Length];
@@ -165,7 +165,7 @@ public static partial class SoundRecipes
                     }
                 }
                 // Crickets fall silent now and then.
-                t += random.Next() < 0.15f ? random.Range(2f, 4f) : random.Range(0.5f, 1.1f);
+                t += random.Value < 0.15f ? random.Range(2f, 4f) : random.Range(0.5f, 1.1f);
             }
         }
         for (int i = 0; i < render.Length; i++)

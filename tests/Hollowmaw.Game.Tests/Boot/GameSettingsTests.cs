@@ -1,6 +1,6 @@
 using Hollowmaw.Engine;
 
-namespace Hollowmaw.Game.Tests.Ads;
+namespace Hollowmaw.Game.Tests.Boot;
 
 public sealed class GameSettingsTests : IDisposable
 {
@@ -15,6 +15,12 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("{ \"GameStorePage\": \"https://store.example.com/app/other\", \"BannerId\": null, }", "hollowmaw-house/banner", "https://store.example.com/app/other", false)]
     [InlineData("{ \"bannerId\": ", "hollowmaw-house/banner", "https://store.example.com/app/hollowmaw", true)]
     [InlineData("[1, 2]", "hollowmaw-house/banner", "https://store.example.com/app/hollowmaw", true)]
+    [InlineData("", "hollowmaw-house/banner", "https://store.example.com/app/hollowmaw", true)]
+    // A value of the wrong type spoils the whole file: half a file of addresses is not what its author meant.
+    [InlineData("{ \"gameStorePage\": \"https://store.example.com/app/other\", \"bannerId\": 5 }", "hollowmaw-house/banner", "https://store.example.com/app/hollowmaw", true)]
+    [InlineData("{ \"crossPromoLinks\": \"https://promo.example.com\" }", "hollowmaw-house/banner", "https://store.example.com/app/hollowmaw", true)]
+    [InlineData("{ \"crossPromoLinks\": [\"https://promo.example.com\", 3] }", "hollowmaw-house/banner", "https://store.example.com/app/hollowmaw", true)]
+    [InlineData("{ \"bannerId\": { \"id\": \"x\" } }", "hollowmaw-house/banner", "https://store.example.com/app/hollowmaw", true)]
     public void A_settings_file_overrides_what_it_names_and_a_bad_one_falls_back_to_the_defaults(
         string? content, string banner, string storePage, bool warned)
     {
@@ -30,6 +36,23 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(storePage, settings.GameStorePage);
         Assert.Equal(GameSettings.Default.CrossPromoLinks, settings.CrossPromoLinks);
         Assert.Equal(warned, log.Contains(LogLevel.Warning, GameSettings.FileName));
+    }
+
+    [Fact]
+    public void A_good_file_replaces_a_list_whole_and_leaves_unnamed_entries_at_their_defaults()
+    {
+        File.WriteAllText(Path.Combine(_folder, GameSettings.FileName), """
+            // comments are allowed
+            { "CrossPromoLinks": ["https://promo.example.com/one"], "privacyPolicyUrl": "https://policy.example.com/p" }
+            """);
+        var log = new GameLog();
+
+        var settings = GameSettings.Load(_folder, log);
+
+        Assert.Equal(["https://promo.example.com/one"], settings.CrossPromoLinks);
+        Assert.Equal("https://policy.example.com/p", settings.PrivacyPolicyUrl);
+        Assert.Equal(GameSettings.Default with { CrossPromoLinks = settings.CrossPromoLinks, PrivacyPolicyUrl = settings.PrivacyPolicyUrl }, settings);
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed record GameSettings
     /// <summary>The settings of the current runtime, or the defaults when none runs on this thread.</summary>
     public static GameSettings Current => GameRuntime.Current is { } runtime ? For(runtime) : Default;
 
-    /// <summary>Makes <paramref name="settings"/> the ones <paramref name="runtime"/> uses from now on (the host, before the first scene).</summary>
+    /// <summary>Makes <paramref name="settings"/> the ones <paramref name="runtime"/> uses from now on (the boot, before the first scene).</summary>
     public static void Install(GameRuntime runtime, GameSettings settings)
         => runtime.Service(static _ => new Holder()).Settings = settings ?? Default;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Hollowmaw.Desktop.Ads;
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Ads;
 
-namespace Hollowmaw.Desktop.Tests.Ads;
+namespace Hollowmaw.Game.Tests.Kits.Ads;
 
 public sealed class AdOverlayLayoutTests
 {
@@ -32,7 +31,7 @@ public sealed class AdOverlayLayoutTests
     [Fact]
     public void Presses_go_to_the_close_control_only_once_it_may_be_used_and_never_through_to_the_game()
     {
-        using var rig = new OverlayRig(new SimulatedAdNetworkSettings { InterstitialCloseDelaySeconds = 1f });
+        using var rig = new AdsRig(new SimulatedAdNetworkSettings { InterstitialCloseDelaySeconds = 1f });
         var shown = rig.ShowInterstitial();
         var l = AdOverlayLayout.FullScreen(1280, 720);
 
@@ -47,7 +46,7 @@ public sealed class AdOverlayLayoutTests
     [Fact]
     public void Without_a_full_screen_ad_only_a_press_on_a_banner_is_taken()
     {
-        using var rig = new OverlayRig();
+        using var rig = new AdsRig();
         var banner = rig.LoadBanner(AdPosition.Bottom);
         var banners = new List<BannerView>();
         rig.Sdk.Screen.GetVisibleBanners(banners);
@@ -72,7 +71,7 @@ public sealed class AdOverlayLayoutTests
         Assert.True(l.Formats.YMax <= l.Requests.Y && l.Requests.YMax <= l.Panel.YMax);
     }
 
-    private static AdHit Hit(OverlayRig rig, Vector2 point, AdPresentation shown)
+    private static AdHit Hit(AdsRig rig, Vector2 point, AdPresentation shown)
         => AdOverlayLayout.HitTest(point, 1280, 720, false, shown, Array.Empty<BannerView>(), out _);
 
     private static bool Overlaps(Engine.UI.UiRect a, Engine.UI.UiRect b)

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.UI;
-using Hollowmaw.Kits.Ads;
 
-namespace Hollowmaw.Desktop.Ads;
+namespace Hollowmaw.Kits.Ads;
 
 /// <summary>What a press on the ad overlay lands on.</summary>
 public enum AdHit

@@ -1,4 +1,4 @@
-namespace Hollowmaw.Desktop.Ads;
+namespace Hollowmaw.Kits.Ads;
 
 /// <summary>
 /// Decides, frame by frame, whether the left button belongs to the ad overlay or to the game. A press keeps

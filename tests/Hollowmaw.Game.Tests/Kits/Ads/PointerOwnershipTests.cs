@@ -1,6 +1,6 @@
-using Hollowmaw.Desktop.Ads;
+using Hollowmaw.Kits.Ads;
 
-namespace Hollowmaw.Desktop.Tests.Ads;
+namespace Hollowmaw.Game.Tests.Kits.Ads;
 
 public sealed class PointerOwnershipTests
 {
