@@ -11,12 +11,14 @@ public static class Program
         {
             case "frame":
                 return FrameBench.Run(rest);
+            case "scenes":
+                return ScenesBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
             case "prefs-writer":
                 return PrefsWriter.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N] | render | prefs-writer FILE");
+                Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N] | scenes [--frames N] [--quality N] | render | prefs-writer FILE");
                 return 2;
         }
     }

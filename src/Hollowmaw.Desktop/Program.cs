@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hollowmaw.Desktop.Host;
 using Hollowmaw.Desktop.Platform;
 using Hollowmaw.Engine;
+using Hollowmaw.Game;
 using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Desktop;
@@ -45,9 +46,20 @@ public static class Program
     private static int Run(HostOptions options, long start)
     {
         string dataFolder = DataPaths.DataFolder(options.DataDir);
-        using var runtime = CreateRuntime(options, dataFolder);
-        GameScenes.Register(runtime);
-        ShowcaseScene.Register(runtime);
+        // Taken before the store is opened, so a second copy neither reads half a save nor removes the first's.
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out string lockProblem);
+        if (folderLock is null && lockProblem.StartsWith("another copy", StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine($"Hollowmaw: {lockProblem}.");
+            return 3;
+        }
+        using var fileLog = new FileLogSink(dataFolder);
+        using var runtime = CreateRuntime(options, dataFolder, fileLog);
+        if (folderLock is null)
+        {
+            runtime.Log.Warning($"Hollowmaw: {lockProblem}.");
+        }
+        int qualityLevel = GameBoot.Start(runtime, dataFolder);
         int? scene = StartScene(options, runtime, out string? error);
         if (scene is null)
         {
@@ -55,44 +67,52 @@ public static class Program
             return 2;
         }
 
-        using var host = new GameHost(options, runtime, dataFolder, scene.Value, start);
+        using var host = new GameHost(options, runtime, dataFolder, scene.Value, qualityLevel, start);
         return host.Run();
     }
 
-    private static GameRuntime CreateRuntime(HostOptions options, string dataFolder)
+    private static GameRuntime CreateRuntime(HostOptions options, string dataFolder, FileLogSink fileLog)
     {
         // A screenshot run is repeatable by default; a normal run gets a fresh seed, logged so it can be replayed.
         int seed = options.Seed ?? (options.IsCaptureRun ? 1 : Random.Shared.Next());
+        // One wall clock for the runtime and its store: the ads' countdowns and the store's retry both run on it.
+        var clock = SystemRealTimeClock.Shared;
         var runtime = new GameRuntime(new RuntimeOptions
         {
-            Prefs = new FilePrefsStore(Path.Combine(dataFolder, DataPaths.PrefsFileName)),
+            Prefs = new FilePrefsStore(Path.Combine(dataFolder, DataPaths.PrefsFileName), clock),
+            RealTime = clock,
             Seed = seed,
             UrlOpener = new DesktopUrlOpener(),
             Headless = false,
         });
-        runtime.Log.Sink = ConsoleLogSink.Write;
-        runtime.Log.Info($"Data folder {dataFolder}; seed {seed} (replay with --seed {seed}).");
+        // Set after the store has spoken, and handed what it said, so a file kept aside at start is seen in both.
+        runtime.Log.Sink = entry =>
+        {
+            ConsoleLogSink.Write(entry);
+            fileLog.Write(entry);
+        };
+        runtime.Log.Info($"Data folder {LogText.Escape(dataFolder)}; seed {seed} (replay with --seed {seed}); log in {LogText.Escape(fileLog.LogPath)}.");
         return runtime;
     }
 
-    /// <summary>--showcase, else --scene N, else the start-up scene, else the showcase when no game scene is built.</summary>
+    /// <summary>--showcase, else --scene N, else the start-up scene.</summary>
     private static int? StartScene(HostOptions options, GameRuntime runtime, out string? error)
     {
         error = null;
         if (options.Showcase)
         {
-            return ShowcaseScene.Index;
+            return GameScenes.Showcase;
         }
-        if (options.Scene is int asked)
+        if (options.Scene is not int asked)
         {
-            if (runtime.Scenes.IsRegistered(asked))
-            {
-                return asked;
-            }
-            error = $"there is no scene {asked}; built scenes: {string.Join(", ", SortedScenes(runtime))}.";
-            return null;
+            return GameScenes.Startup;
         }
-        return runtime.Scenes.IsRegistered(GameScenes.Startup) ? GameScenes.Startup : ShowcaseScene.Index;
+        if (runtime.Scenes.IsRegistered(asked))
+        {
+            return asked;
+        }
+        error = $"there is no scene {asked}; built scenes: {string.Join(", ", SortedScenes(runtime))}.";
+        return null;
     }
 
     private static List<int> SortedScenes(GameRuntime runtime)

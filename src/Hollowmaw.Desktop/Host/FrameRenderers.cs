@@ -36,21 +36,11 @@ public sealed class FrameRenderers : IDisposable
 
     public UiRenderer Ui => _ui;
 
-    /// <summary>Whether to ask for a multisampled window, from the stored quality level; decided before the window opens.</summary>
-    public static bool WantsMultisampling(GameRuntime runtime)
-    {
-        // The scenes apply the stored level only once they are built, after the window is open.
-        runtime.MakeCurrent();
-        int level = Math.Clamp(Hollowmaw.Game.QualitySelector.QualityLevel, 0, QualitySettings.Presets.Count - 1);
-        return QualitySettings.Presets[level].AntiAliasing > 0;
-    }
+    /// <summary>Whether to ask for a multisampled window at quality <paramref name="level"/>; decided before the window opens.</summary>
+    public static bool WantsMultisampling(int level)
+        => QualitySettings.Presets[Math.Clamp(level, 0, QualitySettings.Presets.Count - 1)].AntiAliasing > 0;
 
-    public void ReadInput(int width, int height)
-    {
-        // First, so a press on an ad never reaches the game's pointer, not even for one frame.
-        bool taken = _ads.HandlePointer(width, height);
-        _input.Read(_runtime, width, height, pointerTaken: taken);
-    }
+    public void ReadInput(int width, int height) => _input.Read(_runtime, width, height);
 
     /// <summary>The 3D view, then the off-screen indicators' marks over it (under the canvases).</summary>
     public void DrawScene(int width, int height)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Hollowmaw.Desktop.Diagnostics;
 using Hollowmaw.Engine;
 using Raylib_cs;
 
@@ -23,8 +24,11 @@ public sealed class GameHost : IDisposable
     private readonly GameRuntime _runtime;
     private readonly string _dataFolder;
     private readonly int _startScene;
+    private readonly int _qualityLevel;
     private readonly long _startTimestamp;
     private readonly WindowControl _window = new();
+    private readonly FrameStats _stats = new();
+    private readonly StatsOverlay _statsOverlay = new();
     private FrameRenderers? _renderers;
     private bool _windowOpen;
     private bool _hadFocus;
@@ -33,14 +37,17 @@ public sealed class GameHost : IDisposable
     private string? _pendingShot;
     private volatile bool _stopRequested;
 
+    /// <param name="qualityLevel">The stored graphics level the game's boot handed over; it decides multisampling.</param>
     /// <param name="startTimestamp">Stopwatch timestamp taken when the process entered Main, for the start-up figure.</param>
-    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, int startScene, long startTimestamp)
+    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, int startScene, int qualityLevel, long startTimestamp)
     {
         _options = options;
         _runtime = runtime;
         _dataFolder = dataFolder;
         _startScene = startScene;
+        _qualityLevel = qualityLevel;
         _startTimestamp = startTimestamp;
+        _statsOverlay.Visible = options.Stats;
     }
 
     /// <summary>Milliseconds from Main to the end of the first drawn frame; 0 before it.</summary>
@@ -57,10 +64,6 @@ public sealed class GameHost : IDisposable
         {
             _renderers = new FrameRenderers(_runtime, withSound: !_options.IsCaptureRun);
             _runtime.LoadScene(_startScene);
-            foreach (var n in (Environment.GetEnvironmentVariable("HM_OPEN") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-            {
-                _runtime.FindAnyByName(n)?.SetActive(true);
-            }
             return Loop();
         }
         catch (Exception e)
@@ -94,7 +97,7 @@ public sealed class GameHost : IDisposable
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        if (FrameRenderers.WantsMultisampling(_runtime))
+        if (FrameRenderers.WantsMultisampling(_qualityLevel))
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -116,28 +119,34 @@ public sealed class GameHost : IDisposable
         {
             try
             {
+                _stats.BeginFrame();
                 if (!_options.IsCaptureRun)
                 {
                     HandleHostKeys();
                     TrackFocus();
                 }
-                _runtime.SetPaused(_inBackground || AdInFront());
+                _runtime.SetPaused(_inBackground);
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
                 renderers.ReadInput(width, height);
                 _runtime.ScreenWidth = width;
                 _runtime.ScreenHeight = height;
-                _runtime.Step(FrameTime());
+                float dt = FrameTime();
+                _runtime.Step(dt);
                 if (_runtime.IsQuitRequested)
                 {
                     break;
                 }
+                _stats.Mark(HostPhase.Update);
 
                 Raylib.BeginDrawing();
                 renderers.DrawScene(width, height);
+                _stats.Mark(HostPhase.Scene);
                 renderers.DrawCanvases(width, height);
                 renderers.DrawFade(width, height);
                 renderers.DrawAdOverlays(width, height);
+                _statsOverlay.Draw(_stats, renderers.Scene.LastStats, dt);
+                _stats.Mark(HostPhase.Ui);
                 _frame++;
                 bool captureNow = _options.IsCaptureRun && _frame >= _options.Frames;
                 string? captureError = null;
@@ -148,7 +157,9 @@ public sealed class GameHost : IDisposable
                     _pendingShot = null;
                 }
                 Raylib.EndDrawing();
+                _stats.Mark(HostPhase.Present);
                 renderers.ApplyAudio();
+                _stats.EndFrame();
 
                 if (_frame == 1)
                 {
@@ -225,17 +236,15 @@ public sealed class GameHost : IDisposable
         {
             _window.ToggleFullScreen();
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _statsOverlay.Visible = !_statsOverlay.Visible;
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             _pendingShot = ScreenCapture.NextNumberedPath(_dataFolder);
         }
     }
-
-    /// <summary>
-    /// A full-screen ad stands in front of the game the way another app would on a phone: the game is paused
-    /// behind it (its waits, routines and cut-scenes hold) and resumes when the ad closes.
-    /// </summary>
-    private bool AdInFront() => _runtime.TryService<Hollowmaw.Kits.Ads.AdsSdk>()?.Screen.FullScreen is not null;
 
     /// <summary>Notes whether the window is in the background; only a window that had focus can lose it.</summary>
     private void TrackFocus()

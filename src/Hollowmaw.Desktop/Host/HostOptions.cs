@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Desktop.Host;
 
@@ -12,18 +13,19 @@ public sealed record HostOptions
     public const int MinSide = 160;
     public const int MaxSide = 16384;
 
-    public const string Usage =
-        """
+    public static readonly string Usage =
+        $"""
         usage: Hollowmaw [options]
 
           --windowed              start in a window (the default; F11 toggles full screen)
           --size WxH              window size in pixels, default 1280x720
           --data-dir DIR          keep progress, settings and screenshots in DIR instead of the user data folder
-          --scene N               start in scene N (0 start-up, 1 menu, 2 story level, 3 monster mode)
+          --scene N               start in scene N ({GameScenes.Startup} start-up, {GameScenes.Menu} menu, {GameScenes.Story} story level, {GameScenes.Monster} monster mode)
           --showcase              show the renderer showcase instead of the game
           --screenshot FILE       with --frames N: run N frames, write a PNG to FILE and exit
           --frames N              number of frames to run before the screenshot
           --seed N                seed of the game's randomness
+          --stats                 show the frame-time panel from the start (F3 toggles it)
           --help                  show this text
         """;
 
@@ -45,6 +47,9 @@ public sealed record HostOptions
     public int? Frames { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Show the frame-time panel from the first frame.</summary>
+    public bool Stats { get; init; }
 
     public bool Help { get; init; }
 
@@ -69,6 +74,9 @@ public sealed record HostOptions
                     break;
                 case "--showcase":
                     o = o with { Showcase = true };
+                    break;
+                case "--stats":
+                    o = o with { Stats = true };
                     break;
                 case "--size":
                     if (!TryValue(args, ref i, arg, out string size, out error))

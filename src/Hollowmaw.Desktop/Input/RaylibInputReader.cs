@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hollowmaw.Engine;
-using Hollowmaw.Kits.Touch;
 using Raylib_cs;
 using PadAxis = Raylib_cs.GamepadAxis;
 using PadButton = Raylib_cs.GamepadButton;
@@ -38,21 +37,12 @@ public sealed class RaylibInputReader
         (PadButton.LeftFaceRight, EnginePadButton.DpadRight),
     ];
 
-    private GameRuntime? _preparedFor;
-
     /// <summary>The devices raylib knows, by engine key, for tools that list the controls.</summary>
     public static IReadOnlyList<(KeyboardKey Device, Key Key)> KeyMap => Keys;
 
     /// <summary>Reads this frame's devices into <paramref name="runtime"/>'s input; the pointer is in window pixels.</summary>
-    /// <param name="pointerTaken">The ad overlay owns the left button this frame; the game sees it up.</param>
-    public void Read(GameRuntime runtime, int width, int height, bool pointerTaken = false)
+    public void Read(GameRuntime runtime, int width, int height)
     {
-        if (!ReferenceEquals(_preparedFor, runtime))
-        {
-            // Keys and the pad reach the game's named inputs through the touch-controls kit.
-            TouchControls.Of(runtime);
-            _preparedFor = runtime;
-        }
         runtime.ScreenWidth = width;
         runtime.ScreenHeight = height;
         var input = runtime.Input;
@@ -61,7 +51,8 @@ public sealed class RaylibInputReader
             input.SetKey(key, Raylib.IsKeyDown(device));
         }
 
-        input.SetPointer(Raylib.GetMousePosition(), !pointerTaken && Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The ads kit, when there is one, sees this sample first and may take the press from the game.
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         // raylib's delta also moves while the cursor is captured and its position stands still.
         input.PointerDelta = Raylib.GetMouseDelta();
         input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));

@@ -30,7 +30,7 @@ public sealed class DesktopUrlOpener : IUrlOpener
     {
         if (!UrlPolicy.IsAllowed(url))
         {
-            Warn($"Refused to open an address that is not http, https or mailto: '{url}'.");
+            Warn($"Refused to open an address that is not http, https or mailto: '{LogText.Escape(url)}'.");
             return false;
         }
         var command = CommandFor(new Uri(url).AbsoluteUri, _platform);
@@ -40,11 +40,11 @@ public sealed class DesktopUrlOpener : IUrlOpener
             {
                 return true;
             }
-            Warn($"{command.FileName} did not start for '{url}'.");
+            Warn($"{command.FileName} did not start for '{LogText.Escape(url)}'.");
         }
         catch (Exception e)
         {
-            Warn($"Could not start {command.FileName} for '{url}': {e.GetType().Name}: {e.Message}");
+            Warn($"Could not start {command.FileName} for '{LogText.Escape(url)}': {e.GetType().Name}: {LogText.Escape(e.Message)}");
         }
         return false;
     }

@@ -126,7 +126,7 @@ public sealed partial class Animator
         bool handled = false;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && !b.IsDestroyed && AnimationEventCall.TryInvoke(b, e, Runtime.Log))
+            if (components[i] is Behaviour b && Alive(b) && AnimationEventCall.TryInvoke(b, e, Runtime.Log))
             {
                 handled = true;
             }
@@ -180,7 +180,7 @@ public sealed partial class Animator
         for (int i = 0; i < bindings.Length; i++)
         {
             ref readonly var b = ref bindings[i];
-            if (b.Target is null || b.Target.IsDestroyed || (tracks[i].NeedsColorTarget && b.ColorTarget is null))
+            if (!Alive(b.Target) || (tracks[i].NeedsColorTarget && b.ColorTarget is null))
             {
                 continue;
             }

@@ -1,40 +1,7 @@
 namespace Hollowmaw.Engine;
 
-/// <summary>Seeded xorshift generator for the synthesizer: the same seed always gives the same sound.</summary>
-internal struct SynthRandom
-{
-    private uint _state;
-
-    public SynthRandom(int seed)
-    {
-        _state = (uint)seed * 2654435761u ^ 0x9E3779B9u;
-        if (_state == 0)
-        {
-            _state = 1;
-        }
-    }
-
-    public uint NextUInt()
-    {
-        _state ^= _state << 13;
-        _state ^= _state >> 17;
-        _state ^= _state << 5;
-        return _state;
-    }
-
-    /// <summary>[0, 1).</summary>
-    public float Next() => (NextUInt() >> 8) * (1f / 16777216f);
-
-    /// <summary>[-1, 1).</summary>
-    public float Bipolar() => Next() * 2f - 1f;
-
-    public float Range(float min, float max) => min + (max - min) * Next();
-
-    public int Range(int min, int max) => min + (int)(Next() * (max - min));
-}
-
 /// <summary>Topology-preserving state-variable filter: low-, band- and high-pass at once, stable under fast sweeps.</summary>
-internal struct Svf
+public struct Svf
 {
     private float _ic1;
     private float _ic2;
@@ -85,7 +52,7 @@ internal struct Svf
 }
 
 /// <summary>One-pole smoothing low-pass.</summary>
-internal struct OnePole
+public struct OnePole
 {
     private float _z;
     private float _coef;
@@ -98,7 +65,7 @@ internal struct OnePole
 }
 
 /// <summary>Band-limited oscillators and small shaping helpers.</summary>
-internal static class Osc
+public static class Osc
 {
     /// <summary>Naive-saw correction near the wrap, so bright saws do not alias into a hiss.</summary>
     public static float PolyBlep(float phase, float step)
@@ -181,18 +148,18 @@ internal static class Osc
 }
 
 /// <summary>Smooth random curve in [0, 1]: random values every <c>period</c> seconds, eased between.</summary>
-internal sealed class SmoothNoise
+public sealed class SmoothNoise
 {
     private readonly float[] _points;
     private readonly float _period;
 
-    public SmoothNoise(ref SynthRandom random, float seconds, float period)
+    public SmoothNoise(GameRandom random, float seconds, float period)
     {
         _period = period;
         _points = new float[(int)(seconds / period) + 3];
         for (int i = 0; i < _points.Length; i++)
         {
-            _points[i] = random.Next();
+            _points[i] = random.Value;
         }
     }
 
@@ -217,7 +184,7 @@ internal sealed class SmoothNoise
 }
 
 /// <summary>A small Schroeder/Moorer reverb: eight damped combs into four all-passes.</summary>
-internal sealed class Reverb
+public sealed class Reverb
 {
     private static readonly int[] CombLengths = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
     private static readonly int[] AllPassLengths = [556, 441, 341, 225];

@@ -1,14 +1,22 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hollowmaw.Engine;
 
 /// <summary>
-/// Base of everything that lives in a scene. A destroyed object converts to false, so game code can
-/// test a cached reference with <c>if (instance)</c> and treat a removed object as absent.
+/// Base of everything that lives in a scene. A cached reference may outlive its object: test it with
+/// <see cref="Alive"/>, which treats a removed object as absent, the one aliveness test of the code.
 /// </summary>
 public abstract class EngineObject
 {
+    /// <summary>True once the object has been removed. Code outside the engine asks <see cref="Alive"/> instead.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    /// <summary>
+    /// True when <paramref name="obj"/> is set and, if it is an engine object, not destroyed. Takes any reference so a
+    /// receiver typed by an interface (a component behind it, or a plain object) is tested the same way.
+    /// </summary>
+    public static bool Alive([NotNullWhen(true)] object? obj) => obj is not null && obj is not EngineObject { IsDestroyed: true };
+
 
     /// <summary>Removes the object at the end of this frame, or after <paramref name="delaySeconds"/> of scaled time.</summary>
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)

@@ -20,8 +20,29 @@ public sealed class GameLog
 
     public IReadOnlyList<LogEntry> Entries => _entries;
 
-    /// <summary>Receives every entry as it is written (the host prints them to the console).</summary>
-    public Action<LogEntry>? Sink { get; set; }
+    private Action<LogEntry>? _sink;
+
+    /// <summary>
+    /// Receives every entry as it is written (the host prints them to the console and a file). A sink set late
+    /// is first handed the entries kept so far, so what the runtime said while starting (a damaged prefs file
+    /// kept aside) is not lost.
+    /// </summary>
+    public Action<LogEntry>? Sink
+    {
+        get => _sink;
+        set
+        {
+            _sink = value;
+            if (value is null)
+            {
+                return;
+            }
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                value(_entries[i]);
+            }
+        }
+    }
 
     public void Write(LogLevel level, string text)
     {
@@ -31,7 +52,7 @@ public sealed class GameLog
             _entries.RemoveRange(0, Capacity / 4);
         }
         _entries.Add(entry);
-        Sink?.Invoke(entry);
+        _sink?.Invoke(entry);
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);

@@ -193,7 +193,7 @@ public sealed partial class PhysicsWorld
         var owner = self.GameObject;
         DeliverTo(owner, other, kind, collision);
         var body = self.AttachedRigidbody;
-        if (body is not null && !body.IsDestroyed && body.GameObject != owner)
+        if (EngineObject.Alive(body) && body.GameObject != owner)
         {
             DeliverTo(body.GameObject, other, kind, collision);
         }

@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Every enabled collider, for bakers that read the level once (the navigation grid).</summary>
+    internal List<Collider> Colliders => _colliders;
+
     public int BodyCount => _bodies.Count;
 
     /// <summary>Exact shape tests run so far (after the cheap box checks); tells whether far objects cost anything.</summary>
@@ -131,7 +134,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         collider.World = null;
         collider.WorldSlot = -1;
         collider.GridVersion = -1;
-        if (collider is CharacterMover mover && !mover.IsDestroyed)
+        if (collider is CharacterMover mover && EngineObject.Alive(mover))
         {
             ReattachHierarchy(mover.GameObject);
         }

@@ -12,15 +12,14 @@ public sealed class ParticleSystem : Behaviour
 {
     private const float Gravity = 9.81f;
 
-    private static int _seedCounter;
-
     private Particle[] _pool = [];
     private int _count;
     private float _cycleTime;
     private float _emitDebt;
     private bool _emitting;
     private bool _playing;
-    private uint _rng = (uint)Interlocked.Increment(ref _seedCounter) * 2654435761u | 1u;
+    // Set in Awake, before anything can emit.
+    private GameRandom _random = null!;
     private QualityState? _quality;
 
     /// <summary>Starts playing whenever the object becomes active and enabled.</summary>
@@ -150,6 +149,8 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void Awake()
     {
         _quality = QualitySettings.Of(Runtime);
+        // A stream of its own, forked from the run's seed: effects replay under the same seed without shifting the game's draws.
+        _random = Runtime.Random.Fork();
         EnsurePool();
     }
 
@@ -299,12 +300,5 @@ public sealed class ParticleSystem : Behaviour
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
 
-    /// <summary>Xorshift: particles keep their own randomness so effects never shift the game's seeded sequence.</summary>
-    private float Next01()
-    {
-        _rng ^= _rng << 13;
-        _rng ^= _rng >> 17;
-        _rng ^= _rng << 5;
-        return (_rng >> 8) * (1f / 16_777_216f);
-    }
+    private float Next01() => _random.Value;
 }

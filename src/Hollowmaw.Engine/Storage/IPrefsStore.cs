@@ -34,6 +34,9 @@ public interface IPrefsStore
     /// Hands over the oldest problem not taken yet (a damaged file kept aside, a save that failed), so the
     /// runtime can log it; false when there is none.
     /// </summary>
+    /// <summary>Why progress is not reaching permanent storage, in words for the player, or null while it is.</summary>
+    string? SaveProblem => null;
+
     bool TryTakeWarning(out string text)
     {
         text = "";

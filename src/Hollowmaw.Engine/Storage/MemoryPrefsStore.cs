@@ -54,6 +54,9 @@ public class MemoryPrefsStore : IPrefsStore
 
     public virtual void Save() => HasUnsavedChanges = false;
 
+    /// <summary>Null: memory cannot fail to take a value.</summary>
+    public virtual string? SaveProblem => null;
+
     public bool TryTakeWarning(out string text)
     {
         if (_untakenWarnings.Count == 0)

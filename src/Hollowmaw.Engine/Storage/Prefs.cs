@@ -23,6 +23,9 @@ public static class Prefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Why progress is not reaching the disk, in words for the player, or null while it is.</summary>
+    public static string? SaveProblem => Store.SaveProblem;
+
     /// <summary>Writes the store now; the runtime also saves at the end of any frame that changed it.</summary>
     public static void Save() => GameRuntime.Require().SavePrefs();
 }

@@ -176,5 +176,5 @@ public sealed class RectTransform : Component
         _stack = GameObject.GetComponent<StackLayout>();
     }
 
-    private static bool IsStale(EngineObject? o) => o is not null && o.IsDestroyed;
+    private static bool IsStale(EngineObject? o) => o is not null && !EngineObject.Alive(o);
 }

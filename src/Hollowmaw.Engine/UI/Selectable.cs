@@ -63,7 +63,7 @@ public abstract class Selectable : Behaviour
     {
         get
         {
-            if (_target is null || _target.IsDestroyed)
+            if (!Alive(_target))
             {
                 _target = GetComponent<Graphic>();
             }

@@ -141,7 +141,7 @@ public sealed class Slider : Selectable
     private void UpdateVisuals()
     {
         float n = NormalizedValue;
-        if (FillRect is not null && !FillRect.IsDestroyed)
+        if (Alive(FillRect))
         {
             // The fill spans from the start edge to the value along the slider's axis.
             var (min, max) = (Vertical, Reversed) switch
@@ -154,7 +154,7 @@ public sealed class Slider : Selectable
             FillRect.AnchorMin = min;
             FillRect.AnchorMax = max;
         }
-        if (HandleRect is not null && !HandleRect.IsDestroyed)
+        if (Alive(HandleRect))
         {
             float at = Reversed ? 1f - n : n;
             var a = HandleRect.AnchorMin;

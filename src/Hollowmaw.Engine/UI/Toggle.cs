@@ -42,7 +42,7 @@ public sealed class Toggle : Selectable
 
     private void ShowCheckmark()
     {
-        if (Checkmark is not null && !Checkmark.IsDestroyed)
+        if (Alive(Checkmark))
         {
             Checkmark.Enabled = _isOn;
         }

@@ -65,7 +65,7 @@ public sealed partial class AdsManager
             return true;
         }
         RequestAndLoadRewardedAd();
-        if (GenericPopup.instance is { IsDestroyed: false } popup)
+        if (GenericPopup.instance is { } popup && Alive(popup))
         {
             popup.ShowPopup("complete", "ERROR", "Ad Not Available", false);
         }

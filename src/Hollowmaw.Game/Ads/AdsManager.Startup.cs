@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Ads;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game;
 
@@ -11,8 +12,6 @@ public sealed partial class AdsManager
 
     /// <summary>Youngest age, in years, that is asked for consent to personalised ads.</summary>
     public const int ConsentAge = 16;
-
-    public const int MenuScene = 1;
 
     /// <summary>Configures the SDK and starts it; runs before the manager's first frame, on every run.</summary>
     public void InitializeAdmob()
@@ -90,7 +89,7 @@ public sealed partial class AdsManager
     }
 
     /// <summary>Loads the main menu; the manager goes along.</summary>
-    public void LoadNextScene() => SceneManager.LoadScene(MenuScene);
+    public void LoadNextScene() => SceneManager.LoadScene(GameScenes.Menu);
 
     /// <summary>A fresh request: the game's keyword, and non-personalised ads unless the player accepted personalisation.</summary>
     public AdRequest CreateAdRequest()

@@ -68,7 +68,7 @@ public sealed partial class AdsManager : Behaviour
         }
         Screen.SleepTimeout = SleepTimeout.NeverSleep;
 
-        if (!instance)
+        if (!Alive(instance))
         {
             instance = this;
             DontDestroyOnLoad(GameObject);

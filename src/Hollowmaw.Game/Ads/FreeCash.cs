@@ -27,7 +27,7 @@ public sealed class FreeCash : Behaviour
     /// <summary>The watch button.</summary>
     public void btnViewAdd()
     {
-        if (AdsManager.instance is { IsDestroyed: false } manager)
+        if (AdsManager.instance is { } manager && Alive(manager))
         {
             manager.ShowRewardedAd("RemoveAds", 0);
         }
@@ -39,12 +39,12 @@ public sealed class FreeCash : Behaviour
         if (Remaining <= 0)
         {
             Constants.RemoveAds = true;
-            if (AdsManager.instance is { IsDestroyed: false } manager)
+            if (AdsManager.instance is { } manager && Alive(manager))
             {
                 manager.DestroyBannerAd();
             }
             removeAdsBtn?.SetActive(false);
-            if (GenericPopup.instance is { IsDestroyed: false } popup)
+            if (GenericPopup.instance is { } popup && Alive(popup))
             {
                 popup.ShowPopup("complete", "CONGRATULATIONS", "Ads Removed", false);
             }

@@ -12,7 +12,7 @@ public sealed class RewardUser : Behaviour
 
     public void RewardUserCalled()
     {
-        if (AdsManager.instance is { IsDestroyed: false } manager)
+        if (AdsManager.instance is { } manager && Alive(manager))
         {
             manager.RewardUser();
         }

@@ -4,7 +4,8 @@ namespace Hollowmaw.Game;
 
 /// <summary>
 /// Makes a lamp stutter now and then: it burns steadily, then for a moment dims and catches again, as an old bulb
-/// on a failing line does. The pattern comes from a fixed seed, so every run of the level flickers alike.
+/// on a failing line does. The pattern comes from the run's seed, so a run replayed with the same seed flickers alike,
+/// and each lamp draws its own stream, so two lamps do not stutter in step.
 /// </summary>
 public sealed class LampFlicker : Behaviour
 {
@@ -14,26 +15,20 @@ public sealed class LampFlicker : Behaviour
     /// <summary>Seconds a stutter lasts.</summary>
     public float stutterSeconds = 0.7f;
 
-    public int seed;
-
     private Light? _light;
     private float _baseIntensity;
     private float _clock;
     private float _nextStutter;
-    private uint _state;
+    private GameRandom? _random;
 
-    public static LampFlicker Add(GameObject lamp, int seed)
-    {
-        var flicker = lamp.AddComponent<LampFlicker>();
-        flicker.seed = seed;
-        return flicker;
-    }
+    public static LampFlicker Add(GameObject lamp) => lamp.AddComponent<LampFlicker>();
+
+    protected override void Awake() => _random = Runtime.Random.Fork();
 
     protected override void Start()
     {
         _light = GetComponent<Light>();
         _baseIntensity = _light?.Intensity ?? 0f;
-        _state = (uint)(seed * 2654435761L) | 1u;
         _nextStutter = calmSeconds * (0.5f + Next());
     }
 
@@ -62,12 +57,5 @@ public sealed class LampFlicker : Behaviour
         _light.Intensity = dark ? _baseIntensity * 0.12f : _baseIntensity * (0.85f + 0.15f * Next());
     }
 
-    /// <summary>Next number in 0..1 from a small xorshift generator (no allocation, no shared state).</summary>
-    private float Next()
-    {
-        _state ^= _state << 13;
-        _state ^= _state >> 17;
-        _state ^= _state << 5;
-        return (_state & 0xFFFFFF) / (float)0xFFFFFF;
-    }
+    private float Next() => _random!.Value;
 }

@@ -19,7 +19,7 @@ public static class StoryMonster
     public static float Health()
     {
         var enemy = Manager.Instance?.Enemy;
-        if (enemy is null || enemy.IsDestroyed || enemy.GameObject.GetComponent<IEnemyHealth>() is not { } health)
+        if (!EngineObject.Alive(enemy) || enemy.GameObject.GetComponent<IEnemyHealth>() is not { } health)
         {
             return 0f;
         }

@@ -14,7 +14,7 @@ public sealed class ShownWhileHidden : Behaviour
 
     protected override void OnDisable()
     {
-        if (other is { IsDestroyed: false })
+        if (Alive(other))
         {
             other.SetActive(true);
         }

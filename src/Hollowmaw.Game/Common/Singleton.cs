@@ -20,7 +20,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         get
         {
             var runtime = GameRuntime.Require();
-            if (instance is not null && !instance.IsDestroyed && instanceRuntime == runtime
+            if (Alive(instance) && instanceRuntime == runtime
                 && instanceSceneLoad == runtime.Scenes.LoadCount)
             {
                 return instance;

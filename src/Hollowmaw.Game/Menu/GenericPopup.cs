@@ -68,12 +68,12 @@ public sealed class GenericPopup : Behaviour
             popup.description.Value = description;
         }
         popup.panel?.SetActive(true);
-        if (popup.additionalObjs.Length > 0 && popup.additionalObjs[0] is { IsDestroyed: false } extra)
+        if (popup.additionalObjs.Length > 0 && popup.additionalObjs[0] is { } extra && Alive(extra))
         {
             extra.SetActive(true);
             StartCoroutine(RemoveLater(extra));
         }
-        if (Prefs.GetInt("Sound", 0) == 1 && startAudioSource)
+        if (Prefs.GetInt("Sound", 0) == 1 && Alive(startAudioSource))
         {
             startAudioSource!.PlayOneShot(popup.audio);
         }

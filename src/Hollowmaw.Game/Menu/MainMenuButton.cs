@@ -23,7 +23,7 @@ public sealed class MainMenuButton : Behaviour
     public void OnClickExit()
     {
         popupExit?.SetActive(true);
-        if (AdsManager.instance is { IsDestroyed: false } ads)
+        if (AdsManager.instance is { } ads && Alive(ads))
         {
             ads.ShowVexilVideoAd();
         }
@@ -32,7 +32,7 @@ public sealed class MainMenuButton : Behaviour
     /// <summary>Shows the rate-us panel straight away, whether or not the game was rated before.</summary>
     public void OnClickRateus()
     {
-        if (RateUS_Popup.instance is { IsDestroyed: false } rate)
+        if (RateUS_Popup.instance is { } rate && Alive(rate))
         {
             rate.popUp?.SetActive(true);
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game;
 
@@ -11,11 +12,6 @@ namespace Hollowmaw.Game;
 /// </summary>
 public sealed class MenuManager : Singleton<MenuManager>
 {
-    /// <summary>Scene numbers the menu leads to.</summary>
-    public const int StoryScene = 2;
-
-    public const int MonsterScene = 3;
-
     /// <summary>Seconds of game time before the menu animation starts.</summary>
     public const float AnimatorDelay = 1f;
 
@@ -90,7 +86,7 @@ public sealed class MenuManager : Singleton<MenuManager>
         {
             ResetStory();
         }
-        StartMode(PlayEvent, StoryScene);
+        StartMode(PlayEvent, GameScenes.Story);
     }
 
     /// <summary>Enters the story at once when none is in progress, else offers to continue or start anew.</summary>
@@ -101,19 +97,19 @@ public sealed class MenuManager : Singleton<MenuManager>
             survivalOption?.SetActive(true);
             return;
         }
-        StartMode(SurvivalEvent, StoryScene);
+        StartMode(SurvivalEvent, GameScenes.Story);
     }
 
     /// <summary>Starts monster mode.</summary>
     public void OnClickHollowmaw()
     {
         // Until the monster-mode level ships, say so rather than try to load a level that is not there.
-        if (!Runtime.Scenes.IsRegistered(MonsterScene))
+        if (!Runtime.Scenes.IsRegistered(GameScenes.Monster))
         {
             StartCoroutine(MonsterModeNotReady());
             return;
         }
-        StartMode(HollowmawEvent, MonsterScene);
+        StartMode(HollowmawEvent, GameScenes.Monster);
     }
 
     /// <summary>Forgets the story progress, then continues into a fresh story.</summary>
@@ -166,7 +162,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// <summary>Opens the cross-promotion entry last shown.</summary>
     public void OpenLink()
     {
-        if (AdsManager.instance is { IsDestroyed: false } ads)
+        if (AdsManager.instance is { } ads && Alive(ads))
         {
             ads.OpenCrossPromo(adIndex);
         }
@@ -196,7 +192,7 @@ public sealed class MenuManager : Singleton<MenuManager>
 
     private void StartMode(string eventName, int scene)
     {
-        var ads = AdsManager.instance is { IsDestroyed: false } live ? live : null;
+        var ads = Alive(AdsManager.instance) ? AdsManager.instance : null;
         ads?.SendEvent(eventName);
         LoadPanel?.SetActive(true);
         ads?.ShowAdmobInterstetial();
@@ -208,7 +204,7 @@ public sealed class MenuManager : Singleton<MenuManager>
         LoadPanel?.SetActive(true);
         yield return new WaitForSeconds(MonsterNoticeDelay);
         LoadPanel?.SetActive(false);
-        if (GenericPopup.instance is { IsDestroyed: false } popups)
+        if (GenericPopup.instance is { } popups && Alive(popups))
         {
             popups.ShowPopup("complete", MonsterNoticeHeading, MonsterNoticeText, false);
         }

@@ -8,7 +8,7 @@ public sealed class PrivacyPolicy : Behaviour
     /// <summary>Opens the policy and closes; without an ads manager nothing happens and the prompt stays.</summary>
     public void btnYes()
     {
-        if (AdsManager.instance is not { IsDestroyed: false } manager)
+        if (AdsManager.instance is not { } manager || !Alive(manager))
         {
             return;
         }

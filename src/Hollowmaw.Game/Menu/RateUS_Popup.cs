@@ -40,7 +40,7 @@ public sealed class RateUS_Popup : Behaviour
 
     protected override void Awake()
     {
-        if (!instance)
+        if (!Alive(instance))
         {
             instance = this;
             DontDestroyOnLoad(GameObject);

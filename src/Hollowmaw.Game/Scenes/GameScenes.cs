@@ -2,20 +2,33 @@ using Hollowmaw.Engine;
 
 namespace Hollowmaw.Game.Scenes;
 
-/// <summary>The game's scenes by number: 0 start-up, 1 main menu, 2 story level, 3 monster-mode level.</summary>
+/// <summary>
+/// The game's scenes by number, declared here and nowhere else: the builders register under these, and the
+/// menu, the levels, the ads manager and the host's options load and name them through these.
+/// </summary>
 public static class GameScenes
 {
+    /// <summary>Age gate, consent and the ads' start.</summary>
     public const int Startup = 0;
+
     public const int Menu = 1;
+
+    /// <summary>The first-person story level.</summary>
     public const int Story = 2;
+
+    /// <summary>The third-person monster-mode level (not built yet; the menu says so).</summary>
     public const int Monster = 3;
 
-    /// <summary>Registers every scene that is built so far.</summary>
+    /// <summary>The renderer showcase, numbered well away from the game's scenes; no menu leads to it.</summary>
+    public const int Showcase = 100;
+
+    /// <summary>Registers every scene that is built so far, the showcase included.</summary>
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         StartupScene.Register(runtime);
         MenuScene.Register(runtime);
         StoryScene.Register(runtime);
+        ShowcaseScene.Register(runtime);
     }
 }

@@ -57,7 +57,7 @@ public partial class Constants
 
     public static int Coins
     {
-        get => Prefs.GetInt("Coins", defaultCoins);
+        get => Math.Max(0, Prefs.GetInt("Coins", defaultCoins));
         set => Prefs.SetInt("Coins", Math.Max(0, value));
     }
 
@@ -77,7 +77,7 @@ public partial class Constants
     /// <summary>Rewarded ads watched towards removing ads.</summary>
     public static int AdsCount
     {
-        get => Prefs.GetInt("ads", 0);
+        get => Math.Max(0, Prefs.GetInt("ads", 0));
         set => Prefs.SetInt("ads", Math.Max(0, value));
     }
 
@@ -90,28 +90,28 @@ public partial class Constants
     /// <summary>Music volume, stored as given.</summary>
     public static float Volume
     {
-        get => Prefs.GetFloat("vol", DefaultVolume);
+        get => Math.Max(0f, Prefs.GetFloat("vol", DefaultVolume));
         set => Prefs.SetFloat("vol", value);
     }
 
     /// <summary>Weapon-part pick-ups in the current story.</summary>
     public static int PickedCount
     {
-        get => Prefs.GetInt("weapon", 0);
+        get => Math.Max(0, Prefs.GetInt("weapon", 0));
         set => Prefs.SetInt("weapon", Math.Max(0, value));
     }
 
     /// <summary>Objective completions in the current story.</summary>
     public static int CompletedCount
     {
-        get => Prefs.GetInt("completed", 0);
+        get => Math.Max(0, Prefs.GetInt("completed", 0));
         set => Prefs.SetInt("completed", Math.Max(0, value));
     }
 
     /// <summary>Day of the current story run, counted from 0; the HUD shows it plus 1.</summary>
     public static int Day
     {
-        get => Prefs.GetInt("day", 0);
+        get => Math.Max(0, Prefs.GetInt("day", 0));
         set => Prefs.SetInt("day", Math.Max(0, value));
     }
 

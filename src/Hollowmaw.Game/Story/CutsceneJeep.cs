@@ -1,4 +1,5 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game;
 
@@ -32,5 +33,5 @@ public sealed class CutsceneJeep : Behaviour
         }
     }
 
-    public void ReloadScene() => SceneManager.LoadScene(Manager.StoryScene);
+    public void ReloadScene() => SceneManager.LoadScene(GameScenes.Story);
 }

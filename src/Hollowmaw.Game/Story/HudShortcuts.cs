@@ -27,7 +27,7 @@ public sealed class HudShortcuts : Behaviour
             for (int i = 0; i < contextButtons.Length; i++)
             {
                 var button = contextButtons[i];
-                if (button && button.GameObject.ActiveInHierarchy && Ui.Click(button))
+                if (Alive(button) && button.GameObject.ActiveInHierarchy && Ui.Click(button))
                 {
                     break;
                 }
@@ -37,7 +37,7 @@ public sealed class HudShortcuts : Behaviour
         {
             bool paused = pausePanel is not null && pausePanel.ActiveInHierarchy;
             var target = paused ? resumeButton : pauseButton;
-            if (target && target!.GameObject.ActiveInHierarchy)
+            if (Alive(target) && target.GameObject.ActiveInHierarchy)
             {
                 Ui.Click(target);
             }

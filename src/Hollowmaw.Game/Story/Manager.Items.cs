@@ -167,7 +167,7 @@ public sealed partial class Manager
     public void PickItem()
     {
         var focus = inFocus;
-        if (focus is null || focus.IsDestroyed)
+        if (!Alive(focus))
         {
             return;
         }
@@ -209,7 +209,7 @@ public sealed partial class Manager
         }
         StartCoroutine(EnablePanel(completePanel, CompletePanelDelay));
         objectives?.StartFocus(infocusIndex);
-        if (RateUS_Popup.instance is { } rate && rate)
+        if (RateUS_Popup.instance is { } rate && Alive(rate))
         {
             rate.CheckRateUS();
         }
@@ -220,7 +220,7 @@ public sealed partial class Manager
     {
         var focus = inFocus;
         // A button pressed after its place left the view acts on nothing.
-        if (!isPicked || focus is null || focus.IsDestroyed
+        if (!isPicked || !Alive(focus)
             || focus.GetComponent<PlaceItem>() is not { } place || place.index != infocusIndex)
         {
             return;
@@ -240,13 +240,13 @@ public sealed partial class Manager
     public void RestoreVital()
     {
         var focus = inFocus;
-        if (focus is null || focus.IsDestroyed || focus.GetComponent<VitalRestore>() is not { } vital)
+        if (!Alive(focus) || focus.GetComponent<VitalRestore>() is not { } vital)
         {
             return;
         }
         if (vital.health)
         {
-            if (player)
+            if (Alive(player))
             {
                 player!.Heal(FoodHealing);
             }
@@ -264,7 +264,7 @@ public sealed partial class Manager
     /// <summary>The door button: opens the door in focus, or closes it when it is open.</summary>
     public void Door()
     {
-        if (inFocus is not { } focus || focus.IsDestroyed || focus.GetComponent<Door>() is not { } door)
+        if (inFocus is not { } focus || !Alive(focus) || focus.GetComponent<Door>() is not { } door)
         {
             return;
         }

@@ -1,15 +1,12 @@
 using System.Collections;
 using Hollowmaw.Engine;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game;
 
 /// <summary>Panels, pause and the ways out of the story level, with the advertisements that go with them.</summary>
 public sealed partial class Manager
 {
-    public const int MenuScene = 1;
-
-    public const int StoryScene = 2;
-
     /// <summary>Seconds the loading screen shows before a scene load.</summary>
     private const float LoadingSeconds = 3f;
 
@@ -81,7 +78,7 @@ public sealed partial class Manager
         {
             ads.ShowAdmobInterstetial();
         }
-        StartCoroutine(LoadScene(StoryScene));
+        StartCoroutine(LoadScene(GameScenes.Story));
     }
 
     /// <summary>A new story from day one.</summary>
@@ -94,7 +91,7 @@ public sealed partial class Manager
             ads.ShowVexilVideoAd();
         }
         ResetStoryProgress();
-        StartCoroutine(LoadScene(StoryScene));
+        StartCoroutine(LoadScene(GameScenes.Story));
     }
 
     /// <summary>Back to the menu; the store is left as it is.</summary>
@@ -105,14 +102,14 @@ public sealed partial class Manager
         {
             ads.ShowVexilVideoAd();
         }
-        StartCoroutine(LoadScene(MenuScene));
+        StartCoroutine(LoadScene(GameScenes.Menu));
     }
 
-    public void StartGame() => SceneManager.LoadScene(StoryScene);
+    public void StartGame() => SceneManager.LoadScene(GameScenes.Story);
 
     public void RateUs()
     {
-        if (RateUS_Popup.instance is { } popup && popup)
+        if (RateUS_Popup.instance is { } popup && Alive(popup))
         {
             popup.CheckRateUS();
         }
@@ -153,7 +150,7 @@ public sealed partial class Manager
     }
 
     /// <summary>The ads manager of this run, or null when the level was entered without the start-up scene.</summary>
-    private static AdsManager? Ads => AdsManager.instance is { } ads && ads ? ads : null;
+    private static AdsManager? Ads => Alive(AdsManager.instance) ? AdsManager.instance : null;
 
     /// <summary>Wipes the story's objectives and weapon parts through the objective controller; the day is left to the caller.</summary>
     private static void ResetStoryProgress() => ObjectiveManager.Instance?.ResetObjectives();

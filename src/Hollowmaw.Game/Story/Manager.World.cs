@@ -39,7 +39,7 @@ public sealed partial class Manager
     public void ActivateEnvironment() => environment?.SetActive(true);
 
     /// <summary>The scene's tutorial, found when the level starts; null when none runs or it has gone.</summary>
-    private IStoryTutorial? Tutorial() => _tutorial is EngineObject gone && gone.IsDestroyed ? null : _tutorial;
+    private IStoryTutorial? Tutorial() => Alive(_tutorial) ? _tutorial : null;
 
     /// <summary>
     /// The ride got away: the win and the time played are stored at once, the HUD goes, and the level's per-frame
@@ -68,7 +68,7 @@ public sealed partial class Manager
 
     private void GiveWeapon()
     {
-        if (weapon is not null && (weapon is not EngineObject obj || !obj.IsDestroyed))
+        if (Alive(weapon))
         {
             weapon.PickUpItem();
         }

@@ -171,7 +171,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
         count = 1;
         _tutorial = StoryTutorial.Find();
         _dayStartedAt = Time.SinceStart;
-        if (player)
+        if (Alive(player))
         {
             player!.HitPoints = player.MaximumHitPoints;
         }
@@ -223,7 +223,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
             DisplayObjective();
         }
 
-        if (healthBar is not null && player)
+        if (healthBar is not null && Alive(player))
         {
             healthBar.FillAmount = Fraction(player!.HitPoints, player.MaximumHitPoints);
         }
@@ -269,7 +269,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
             if (stamina <= 0f)
             {
                 stamina = 0f;
-                if (walker)
+                if (Alive(walker))
                 {
                     walker!.CancelSprint();
                 }
@@ -281,7 +281,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
         stamina += dt;
         if (stamina >= 0.5f * MaxStamina)
         {
-            if (walker)
+            if (Alive(walker))
             {
                 walker!.AllowSprint();
             }
@@ -299,7 +299,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
     /// </summary>
     private void HookPlayer()
     {
-        if (player)
+        if (Alive(player))
         {
             player!.UseRayReceiver ??= this;
             if (!player.LevelFailedReceivers.Contains(this))
@@ -307,7 +307,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
                 player.LevelFailedReceivers.Add(this);
             }
         }
-        if (walker)
+        if (Alive(walker))
         {
             walker!.SprintReceiver ??= this;
         }

@@ -34,7 +34,7 @@ public sealed partial class ObjectiveManager
         items.placer?.SetActive(false);
         StartCoroutine(EnablePlacedItem(items.placed, (uint)index < (uint)delay.Length ? delay[index] : 0, index));
         PickedIndex = index;
-        if (AdsManager.instance is { } ads && ads)
+        if (AdsManager.instance is { } ads && Alive(ads))
         {
             ads.SendEvent(Key[index]);
         }

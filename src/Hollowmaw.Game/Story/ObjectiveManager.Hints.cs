@@ -82,7 +82,7 @@ public sealed partial class ObjectiveManager
     /// </summary>
     public void OnClickEntry(int index)
     {
-        if (AdsManager.instance is { } ads && ads)
+        if (AdsManager.instance is { } ads && Alive(ads))
         {
             ads.ShowRewardedAd(IndicatorReward, index);
             return;
@@ -97,7 +97,7 @@ public sealed partial class ObjectiveManager
     public IEnumerator DisableIndicator(GameObject? indicator)
     {
         yield return new WaitForSeconds(LookHeldSeconds);
-        if (cam)
+        if (Alive(cam))
         {
             cam!.lookinq = false;
         }
@@ -134,7 +134,7 @@ public sealed partial class ObjectiveManager
 
     private void HoldLook()
     {
-        if (cam)
+        if (Alive(cam))
         {
             cam!.lookinq = true;
         }
@@ -149,7 +149,7 @@ public sealed partial class ObjectiveManager
         }
         HoldLook();
         marker.SetActive(true);
-        if (cam)
+        if (Alive(cam))
         {
             cam!.TurnTowards(marker.Transform.Position, HintTurnSeconds);
         }

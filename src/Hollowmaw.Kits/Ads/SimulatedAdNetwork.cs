@@ -137,7 +137,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         {
             // Draw every number for every request, so one request's outcome does not shift the next one's.
             float roll = _random.Value;
-            int pick = _random.Range(0, HouseAdCatalogue.Creatives.Count);
+            var creatives = Settings.Creatives;
+            int pick = _random.Range(0, creatives.Count);
             long micros = _random.Range(500, 20_000);
             float fillRate = Settings.FillRate;
             if (fillRate < 1f && !(roll < fillRate))
@@ -146,10 +147,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             }
             var response = new ResponseInfo(
                 $"sim-{++_responses:D6}",
-                "Hollowmaw House Ads (simulated)",
+                Settings.SourceName,
                 IsNonPersonalised(request, configuration),
                 Contains(configuration.TestDeviceIds, Settings.DeviceId));
-            return new AdFill(HouseAdCatalogue.Creatives[pick], response, new AdValue(AdValuePrecision.Estimated, micros, "USD"), null);
+            return new AdFill(creatives[pick], response, new AdValue(AdValuePrecision.Estimated, micros, "USD"), null);
         }
     }
 

@@ -152,7 +152,7 @@ public sealed class CameraLook : Behaviour
                 CameraTransform ??= GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
             }
         }
-        return Body is { } body && body && CameraTransform is { } camera && camera;
+        return Body is { } body && Alive(body) && CameraTransform is { } camera && Alive(camera);
     }
 
     /// <summary>Takes the yaw and pitch from the transforms when something other than this component turned them.</summary>

@@ -43,7 +43,7 @@ public sealed partial class FPSPlayer
     /// <summary>Brings a dead player back: full hit points, camera up, movement and look on, the screen clear.</summary>
     public void Revive()
     {
-        if (_deathPhase != DeathPhase.Alive && ViewCamera is { } camera && camera)
+        if (_deathPhase != DeathPhase.Alive && ViewCamera is { } camera && Alive(camera))
         {
             camera.Transform.LocalPosition = _cameraRestPosition;
             camera.Transform.LocalRotation = _cameraRestRotation;
@@ -64,7 +64,7 @@ public sealed partial class FPSPlayer
         _deathPhase = DeathPhase.Dying;
         _deathTime = 0f;
         SetControls(false);
-        if (ViewCamera is { } camera && camera)
+        if (ViewCamera is { } camera && Alive(camera))
         {
             _cameraRestPosition = camera.Transform.LocalPosition;
             _cameraRestRotation = camera.Transform.LocalRotation;
@@ -74,11 +74,11 @@ public sealed partial class FPSPlayer
 
     private void SetControls(bool on)
     {
-        if (Movement is { } movement && movement)
+        if (Movement is { } movement && Alive(movement))
         {
             movement.CanMove = on;
         }
-        if (Look is { } look && look)
+        if (Look is { } look && Alive(look))
         {
             look.CanLook = on;
             if (!on)
@@ -108,7 +108,7 @@ public sealed partial class FPSPlayer
     {
         for (int i = 0; i < LevelFailedReceivers.Count; i++)
         {
-            if (IsAlive(LevelFailedReceivers[i]))
+            if (Alive(LevelFailedReceivers[i]))
             {
                 LevelFailedReceivers[i].LevelFailed();
                 return;
@@ -119,7 +119,7 @@ public sealed partial class FPSPlayer
 
     private void PoseDeathCamera()
     {
-        if (_deathPhase == DeathPhase.Alive || ViewCamera is not { } camera || !camera || _deathTime > DeathDropSeconds + 0.5f)
+        if (_deathPhase == DeathPhase.Alive || ViewCamera is not { } camera || !Alive(camera) || _deathTime > DeathDropSeconds + 0.5f)
         {
             return;
         }

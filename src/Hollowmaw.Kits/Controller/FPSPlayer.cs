@@ -178,7 +178,7 @@ public sealed partial class FPSPlayer : Behaviour
         GameObject? hit = null;
         float distance = float.PositiveInfinity;
         var camera = ViewCamera;
-        if (!IsDead && camera is not null && !camera.IsDestroyed && UseReach > 0f)
+        if (!IsDead && Alive(camera) && UseReach > 0f)
         {
             var view = camera.Transform;
             var origin = view.Position;
@@ -203,7 +203,7 @@ public sealed partial class FPSPlayer : Behaviour
         }
         UseTarget = hit;
         UseDistance = distance;
-        if (IsAlive(UseRayReceiver))
+        if (Alive(UseRayReceiver))
         {
             UseRayReceiver!.OnUseRay(hit);
         }
@@ -224,7 +224,4 @@ public sealed partial class FPSPlayer : Behaviour
             fade.FadeTo(0f, HurtFlashSeconds);
         }
     }
-
-    /// <summary>True for a receiver that exists and, when it is a scene object, has not been destroyed.</summary>
-    internal static bool IsAlive(object? receiver) => receiver is not null && (receiver is not EngineObject obj || !obj.IsDestroyed);
 }

@@ -5,7 +5,6 @@ namespace Hollowmaw.Kits.Controller;
 
 public sealed partial class PlayerMovement
 {
-    private readonly AudioClip?[] _footstepClips = new AudioClip?[SoundBank.Variants];
     private Vector3 _eyePosition;
     private bool _hasEye;
     private float _bobPhase;
@@ -18,8 +17,8 @@ public sealed partial class PlayerMovement
     /// <summary>Metres travelled per step at walking speed; at twice that speed a step is half as long again.</summary>
     public float StrideLength { get; set; } = 1.1f;
 
-    /// <summary>Sound of each step; its variations are picked at random.</summary>
-    public SoundId FootstepSound { get; set; } = SoundId.FootstepDirt;
+    /// <summary>Variations of the sound of a step, one picked at random each step; none, no footsteps.</summary>
+    public IReadOnlyList<AudioClip> FootstepClips { get; set; } = [];
 
     /// <summary>Plays the footsteps; the first source on the player when unset. No source, no footsteps.</summary>
     public AudioSource? FootstepSource { get; set; }
@@ -33,15 +32,10 @@ public sealed partial class PlayerMovement
     private void StartBob()
     {
         FootstepSource ??= GetComponent<AudioSource>();
-        if (ViewCamera is { } camera && camera)
+        if (ViewCamera is { } camera && Alive(camera))
         {
             _eyePosition = camera.Transform.LocalPosition;
             _hasEye = true;
-        }
-        // Made now so no step has to synthesise its sound mid-walk.
-        for (int i = 0; i < _footstepClips.Length; i++)
-        {
-            _footstepClips[i] = SoundBank.Get(FootstepSound, i);
         }
     }
 
@@ -72,7 +66,7 @@ public sealed partial class PlayerMovement
             _bobPhase = 0f;
             _lastStep = 0;
         }
-        if (!_hasEye || ViewCamera is not { } camera || !camera)
+        if (!_hasEye || ViewCamera is not { } camera || !Alive(camera))
         {
             return;
         }
@@ -90,7 +84,7 @@ public sealed partial class PlayerMovement
         _bobWeight = 0f;
         _bobPhase = 0f;
         _lastStep = 0;
-        if (_hasEye && ViewCamera is { } camera && camera)
+        if (_hasEye && ViewCamera is { } camera && Alive(camera))
         {
             camera.Transform.LocalPosition = _eyePosition;
         }
@@ -98,11 +92,11 @@ public sealed partial class PlayerMovement
 
     private void PlayFootstep()
     {
-        if (FootstepSource is not { IsActiveAndEnabled: true } source)
+        if (FootstepSource is not { IsActiveAndEnabled: true } source || FootstepClips.Count == 0)
         {
             return;
         }
-        var clip = _footstepClips[Runtime.Random.Range(0, _footstepClips.Length)];
+        var clip = FootstepClips[Runtime.Random.Range(0, FootstepClips.Count)];
         source.PlayOneShot(clip, FootstepVolume);
     }
 }

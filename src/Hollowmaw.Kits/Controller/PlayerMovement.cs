@@ -70,7 +70,7 @@ public sealed partial class PlayerMovement : Behaviour
     {
         var input = Runtime.Input;
         bool sprintHeld = input.GetButton(TouchControls.Sprint);
-        if (FPSPlayer.IsAlive(SprintReceiver))
+        if (Alive(SprintReceiver))
         {
             if (sprintHeld)
             {
@@ -87,7 +87,7 @@ public sealed partial class PlayerMovement : Behaviour
         stick = amount < DeadZone ? Vector2.Zero : amount > 1f ? stick / amount : stick;
         MoveInput = stick;
 
-        if (!CanMove || Mover is not { } mover || !mover)
+        if (!CanMove || Mover is not { } mover || !Alive(mover))
         {
             IsSprinting = false;
             if (_hadControl)
@@ -137,7 +137,7 @@ public sealed partial class PlayerMovement : Behaviour
         {
             return Vector3.Zero;
         }
-        var facing = ViewCamera is { } camera && camera ? camera.Transform : Transform;
+        var facing = ViewCamera is { } camera && Alive(camera) ? camera.Transform : Transform;
         var forward = facing.Forward;
         forward.Y = 0f;
         if (forward.LengthSquared() < 1e-6f)

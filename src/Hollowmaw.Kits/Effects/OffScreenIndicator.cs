@@ -45,7 +45,7 @@ public sealed class OffScreenIndicator : Behaviour
     public void Refresh()
     {
         _marks.Clear();
-        var camera = ViewCamera is { } set && set && set.IsActiveAndEnabled ? set : Camera.Main;
+        var camera = Alive(ViewCamera) && ViewCamera.IsActiveAndEnabled ? ViewCamera : Camera.Main;
         if (camera is null)
         {
             return;

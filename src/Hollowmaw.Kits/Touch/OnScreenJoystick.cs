@@ -65,7 +65,7 @@ public sealed class OnScreenJoystick : Selectable
         }
         var value = new Vector2(offset.X, -offset.Y) / radius;
         Value = value.Length() < DeadZone ? Vector2.Zero : value;
-        if (Knob is not null && !Knob.IsDestroyed)
+        if (Alive(Knob))
         {
             Knob.AnchoredPosition = offset / scale;
         }
@@ -74,7 +74,7 @@ public sealed class OnScreenJoystick : Selectable
     private void Recentre()
     {
         Value = Vector2.Zero;
-        if (Knob is not null && !Knob.IsDestroyed)
+        if (Alive(Knob))
         {
             Knob.AnchoredPosition = Vector2.Zero;
         }

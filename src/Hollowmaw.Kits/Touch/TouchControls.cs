@@ -9,7 +9,7 @@ namespace Hollowmaw.Kits.Touch;
 /// game reads from the on-screen joysticks and buttons, the keyboard, the mouse and the gamepad (see
 /// <see cref="InputBindings"/>), and turns mouse motion and the right stick into <see cref="InputState.Look"/>.
 /// A name is written only while one of these sources drives it (and once more, to release it), so a test or tool
-/// that sets a name itself keeps its value. Made by the first on-screen control, or by the host.
+/// that sets a name itself keeps its value. Made by the first on-screen control, or by the game's boot with its bindings.
 /// </summary>
 public sealed class TouchControls : IFrameSystem
 {
@@ -53,7 +53,8 @@ public sealed class TouchControls : IFrameSystem
         return controls;
     });
 
-    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
+    /// <summary>Devices to names; empty until the game installs its table, so only the on-screen controls drive names.</summary>
+    public InputBindings Bindings { get; set; } = new();
 
     /// <summary>Whether keys, mouse and pad are mapped; the on-screen controls work either way.</summary>
     public bool DevicesEnabled { get; set; } = true;

@@ -50,6 +50,26 @@ public class HostProcessTests
     }
 
     [SkippableFact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_exits_without_writing()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), "no display");
+        using var host = new HostProcess();
+        Directory.CreateDirectory(host.DataDir);
+        string prefs = Path.Combine(host.DataDir, "prefs.json");
+        File.WriteAllText(prefs + ".tmp", "the first copy's save in progress");
+        using var first = Hollowmaw.Engine.DataFolderLock.TryAcquire(host.DataDir, out _);
+        Assert.NotNull(first);
+
+        var (code, _, err) = host.Run(["--scene", "1", "--data-dir", host.DataDir]);
+
+        Assert.Equal(3, code);
+        Assert.Contains("another copy of Hollowmaw is using the data folder", err, StringComparison.Ordinal);
+        Assert.True(File.Exists(prefs + ".tmp"));
+        Assert.False(File.Exists(prefs));
+        Assert.False(Directory.Exists(Path.Combine(host.DataDir, "logs")));
+    }
+
+    [SkippableFact]
     public void The_showcase_screenshot_is_written_at_the_given_path_and_shows_a_picture()
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), "no display");

@@ -1,9 +1,10 @@
 using Hollowmaw.Desktop.Host;
 using Hollowmaw.Engine;
+using Hollowmaw.Game;
 
 namespace Hollowmaw.Desktop.Tests.Host;
 
-/// <summary>The window is opened multisampled when the player's stored graphics level asks for it.</summary>
+/// <summary>The window is opened multisampled when the player's stored graphics level, handed over by the boot, asks for it.</summary>
 public sealed class MultisamplingChoiceTests
 {
     [Theory]
@@ -20,7 +21,16 @@ public sealed class MultisamplingChoiceTests
             store.SetInt("qualityLevel", level);
         }
         using var runtime = new GameRuntime(new RuntimeOptions { Prefs = store });
+        var folder = Directory.CreateTempSubdirectory("hollowmaw-boot-");
+        try
+        {
+            int booted = GameBoot.Start(runtime, folder.FullName);
 
-        Assert.Equal(multisampled, FrameRenderers.WantsMultisampling(runtime));
+            Assert.Equal(multisampled, FrameRenderers.WantsMultisampling(booted));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }

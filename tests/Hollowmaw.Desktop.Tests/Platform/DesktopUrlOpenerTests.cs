@@ -23,6 +23,8 @@ public sealed class DesktopUrlOpenerTests
         Assert.False(Opener(OSPlatform.Linux).Open(url));
         Assert.Empty(_started);
         Assert.True(rt.Log.Contains(LogLevel.Warning, "Refused"));
+        // A newline in the address cannot write a forged line of its own.
+        Assert.All(rt.Log.Entries, e => Assert.DoesNotContain('\n', e.Text));
     }
 
     // platform, program, arguments before the address

@@ -35,7 +35,7 @@ public sealed class DestroyTests
             journal.Lines);
         Assert.True(victim.GameObject.IsDestroyed);
         Assert.True(child.IsDestroyed);
-        Assert.False(victim.GameObject);
+        Assert.False(EngineObject.Alive(victim.GameObject));
         Assert.Null(GameObject.Find("child"));
         Assert.Equal(1, rt.ObjectCount);
 
@@ -118,5 +118,33 @@ public sealed class DestroyTests
         Assert.Equal(0, rt.ObjectCount);
         Assert.Equal(3, journal.Lines.Count(l => l.EndsWith(".OnDestroy", StringComparison.Ordinal)));
         Assert.Null(GameRuntime.Current);
+    }
+
+    private interface IReceiver;
+
+    private sealed class ReceiverBehaviour : Behaviour, IReceiver;
+
+    private sealed class PlainReceiver : IReceiver;
+
+    [Fact]
+    public void Alive_treats_null_and_destroyed_objects_as_absent_whatever_the_reference_type()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("holder");
+        IReceiver component = go.AddComponent<ReceiverBehaviour>();
+        IReceiver plain = new PlainReceiver();
+
+        Assert.False(EngineObject.Alive(null));
+        Assert.True(EngineObject.Alive(plain));
+        Assert.True(EngineObject.Alive(component));
+        Assert.True(EngineObject.Alive(go));
+
+        EngineObject.Destroy(go);
+        Assert.True(EngineObject.Alive(component), "a destroy takes effect at the end of the frame");
+        rt.Step(0.1f);
+
+        Assert.False(EngineObject.Alive(component));
+        Assert.False(EngineObject.Alive(go));
+        Assert.True(EngineObject.Alive(plain));
     }
 }

@@ -128,4 +128,24 @@ public sealed class ParticleSystemTests
         }
         Assert.Equal(new Color(1f, 1f, 1f, 0.8f), ps.ColorOf(ps.Particles[0]));
     }
+
+    private static Vector3[] Emitted(int seed)
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { Seed = seed });
+        var ps = Make(max: 50, rate: 0f);
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 2f;
+        ps.Emit(20);
+        return ps.Particles.ToArray().Select(p => p.Position).ToArray();
+    }
+
+    [Fact]
+    public void Particles_replay_under_the_same_seed_and_scatter_differently_under_another()
+    {
+        var first = Emitted(seed: 7);
+
+        Assert.Equal(first, Emitted(seed: 7));
+        Assert.NotEqual(first, Emitted(seed: 8));
+        Assert.True(first.Distinct().Count() > 15, "particles of one burst should not share a spot");
+    }
 }

@@ -92,11 +92,83 @@ public sealed class PrefsRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_path_gives_an_empty_store_and_a_warning_without_throwing()
+    public void A_folder_named_like_the_file_is_left_alone_and_nothing_is_saved()
     {
         Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(Path.Combine(PrefsPath, "mine.txt"), "the player's own folder");
+        var store = new FilePrefsStore(PrefsPath) { RetryDelay = TimeSpan.Zero };
+        store.SetInt("day", 1);
+        store.Save();
+        store.Save();
+
+        Assert.DoesNotContain(_folder.Names(), n => n.Contains("corrupt", StringComparison.Ordinal));
+        Assert.Equal("the player's own folder", File.ReadAllText(Path.Combine(PrefsPath, "mine.txt")));
+        Assert.Contains("folder named prefs.json", store.SaveProblem, StringComparison.Ordinal);
+        Assert.Single(store.Warnings);
+        Assert.Equal(1, store.GetInt("day"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_not_damaged_so_it_is_neither_moved_nor_written_over()
+    {
+        File.WriteAllBytes(PrefsPath, GoodFile());
+        var store = new FilePrefsStore(PrefsPath, new FailingIo { FailRead = true });
+        store.SetInt("day", 3);
+        store.Save();
+
+        Assert.Equal(GoodFile(), File.ReadAllBytes(PrefsPath));
+        Assert.Equal(["prefs.json"], _folder.Names());
+        Assert.Contains("cannot be read (permission denied)", store.SaveProblem, StringComparison.Ordinal);
+        Assert.Contains(store.Warnings, w => w.Contains("progress will not be saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_says_why_once_keeps_the_old_file_and_recovers()
+    {
+        File.WriteAllBytes(PrefsPath, GoodFile());
+        var io = new FailingIo { FailWrite = true };
+        var store = new FilePrefsStore(PrefsPath, io) { RetryDelay = TimeSpan.Zero };
+        store.SetInt("day", 5);
+        store.Save();
+        store.Save();
+
+        Assert.Equal(GoodFile(), File.ReadAllBytes(PrefsPath));
+        Assert.Contains("cannot be written (permission denied)", store.SaveProblem, StringComparison.Ordinal);
+        Assert.Single(store.Warnings, w => w.Contains("Could not save", StringComparison.Ordinal));
+
+        io.FailWrite = false;
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(5, new FilePrefsStore(PrefsPath).GetInt("day"));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_save_is_removed_at_the_next_start()
+    {
+        File.WriteAllBytes(PrefsPath, GoodFile());
+        File.WriteAllText(PrefsPath + ".tmp", "{\"format\":\"hollow");
         var store = new FilePrefsStore(PrefsPath);
-        Assert.Empty(store.Values);
-        Assert.Contains(store.Warnings, w => w.Contains("could not be read", StringComparison.Ordinal));
+        Assert.Equal(2, store.GetInt("day"));
+        Assert.Equal(["prefs.json"], _folder.Names());
+    }
+
+    /// <summary>The real file operations, made to fail as a folder without permission would.</summary>
+    private sealed class FailingIo : PrefsFileIo
+    {
+        public bool FailRead { get; set; }
+
+        public bool FailWrite { get; set; }
+
+        public override byte[] ReadAll(string path)
+            => FailRead ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : base.ReadAll(path);
+
+        public override void WriteFlushed(string path, byte[] bytes)
+        {
+            if (FailWrite)
+            {
+                throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+            }
+            base.WriteFlushed(path, bytes);
+        }
     }
 }

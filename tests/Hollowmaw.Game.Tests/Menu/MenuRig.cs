@@ -1,6 +1,7 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
 using Hollowmaw.Game.Scenes;
+using Hollowmaw.Game.Tests.Kits.Ads;
 using Hollowmaw.Kits.Ads;
 
 namespace Hollowmaw.Game.Tests.Menu;
@@ -104,8 +105,7 @@ internal sealed class MenuRig : IDisposable
     {
         if (AdOnScreen)
         {
-            Assert.True(Sdk.Screen.Close());
-            Run(0f);
+            AdTaps.TapClose(Runtime, () => Run(0f));
         }
     }
 

@@ -1,4 +1,5 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game.Tests.Story;
 
@@ -25,7 +26,7 @@ public class DayTests
     }
 
     [Fact]
-    public void ThreeDaysLostInARowCountOneTwoThreeAndTheThirdLeavesOnlyRestart()
+    public void Three_days_lost_in_a_row_count_one_two_three_and_the_third_leaves_only_restart()
     {
         using var rig = new StoryRig().Enter();
         Assert.Equal("DAY 1 - 3", rig.DayCount.Value);
@@ -50,7 +51,7 @@ public class DayTests
     }
 
     [Fact]
-    public void LeavingOnTheThirdDayKeepsItSoTheNextEntryShowsDayFourAndWipesAgain()
+    public void Leaving_on_the_third_day_keeps_it_so_the_next_entry_shows_day_four_and_wipes_again()
     {
         using var rig = new StoryRig(s => s.SetInt("day", 2)).Enter();
         Die(rig);
@@ -58,7 +59,7 @@ public class DayTests
 
         rig.Manager.OnClickHome();
         rig.Run(3.1f);
-        Assert.Equal(Manager.MenuScene, rig.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(GameScenes.Menu, rig.Runtime.Scenes.ActiveIndex);
         Assert.Equal(3, rig.Day);
 
         rig.Enter();
@@ -71,7 +72,7 @@ public class DayTests
     }
 
     [Fact]
-    public void RestartGoesBackToDayOne()
+    public void Restart_goes_back_to_day_one()
     {
         using var rig = new StoryRig(s => s.SetInt("day", 2)).Enter();
         Die(rig);
@@ -84,7 +85,7 @@ public class DayTests
     }
 
     [Fact]
-    public void HungerLosesTheDayOnceAndStopsTheLevel()
+    public void Hunger_loses_the_day_once_and_stops_the_level()
     {
         using var rig = new StoryRig().Enter();
         rig.Manager.hunger = 0f;
@@ -102,10 +103,10 @@ public class DayTests
 
     // the way out, the scene it loads
     [Theory]
-    [InlineData("continue", Manager.StoryScene)]
-    [InlineData("restart", Manager.StoryScene)]
-    [InlineData("home", Manager.MenuScene)]
-    public void EveryWayOutShowsTheLoadingScreenForThreeSecondsAndRunsEvenFromAPause(string way, int scene)
+    [InlineData("continue", GameScenes.Story)]
+    [InlineData("restart", GameScenes.Story)]
+    [InlineData("home", GameScenes.Menu)]
+    public void Every_way_out_shows_the_loading_screen_for_three_seconds_and_runs_even_from_a_pause(string way, int scene)
     {
         // No ads manager: the level was entered without the start-up scene, and still leaves.
         using var rig = new StoryRig().Enter();
@@ -132,11 +133,11 @@ public class DayTests
         Assert.Equal(builds, rig.StoryBuilds);
         rig.Run(0.2f);
         Assert.Equal(scene, rig.Runtime.Scenes.ActiveIndex);
-        Assert.Equal(scene == Manager.StoryScene ? builds + 1 : builds, rig.StoryBuilds);
+        Assert.Equal(scene == GameScenes.Story ? builds + 1 : builds, rig.StoryBuilds);
     }
 
     [Fact]
-    public void APauseHoldsTheFailedPanelUntilResumed()
+    public void A_pause_holds_the_failed_panel_until_resumed()
     {
         using var rig = new StoryRig().Enter();
         rig.Manager.OnClickPause();
@@ -158,7 +159,7 @@ public class DayTests
     }
 
     [Fact]
-    public void StartGameLoadsTheLevelAtOnce()
+    public void StartGame_loads_the_level_at_once()
     {
         using var rig = new StoryRig().Enter();
         int builds = rig.StoryBuilds;

@@ -130,7 +130,7 @@ public class ItemTests
         => new[] { rig.PickupBtn, rig.PlaceBtn, rig.RestoreBtn, rig.DoorBtn }.Select(b => b.ActiveSelf).ToArray();
 
     [Fact]
-    public void EachUsableObjectOffersItsOwnButtonAndLookingAwayHidesIt()
+    public void Each_usable_object_offers_its_own_button_and_looking_away_hides_it()
     {
         using var level = new ItemLevel();
         var rig = level.Rig;
@@ -161,7 +161,7 @@ public class ItemTests
     }
 
     [Fact]
-    public void PickingAnItemFillsTheSlotAndShowsItsIconThenOnlyItsOwnPlaceTakesIt()
+    public void Picking_an_item_fills_the_slot_and_shows_its_icon_then_only_its_own_place_takes_it()
     {
         using var level = new ItemLevel();
         var rig = level.Rig;
@@ -207,7 +207,7 @@ public class ItemTests
     }
 
     [Fact]
-    public void ASecondItemCannotBePickedWhileOneIsCarried()
+    public void A_second_item_cannot_be_picked_while_one_is_carried()
     {
         using var level = new ItemLevel();
         var rig = level.Rig;
@@ -230,7 +230,7 @@ public class ItemTests
     }
 
     [Fact]
-    public void WeaponPartsArePickedBesideACarriedItemAndTheThirdCraftsTheWeapon()
+    public void Weapon_parts_are_picked_beside_a_carried_item_and_the_third_crafts_the_weapon()
     {
         using var level = new ItemLevel();
         var rig = level.Rig;
@@ -267,7 +267,7 @@ public class ItemTests
     [InlineData(true, 100f, 180f, 100f)]
     [InlineData(true, 150f, 200f, 100f)]
     [InlineData(false, 100f, 100f, 115f)]
-    public void FoodHealsUpToTheMaximumAndADrinkOnlyRaisesThirst(bool food, float before, float after, float thirst)
+    public void Food_heals_up_to_the_maximum_and_a_drink_only_raises_thirst(bool food, float before, float after, float thirst)
     {
         using var level = new ItemLevel();
         var rig = level.Rig;
@@ -285,7 +285,7 @@ public class ItemTests
     }
 
     [Fact]
-    public void TheDoorButtonOpensFirstThenAlternates()
+    public void The_door_button_opens_first_then_alternates()
     {
         using var level = new ItemLevel();
         level.Look(level.DoorObject);
@@ -300,7 +300,7 @@ public class ItemTests
     }
 
     [Fact]
-    public void AButtonLeftFromAnObjectOutOfViewActsOnNothing()
+    public void A_button_left_from_an_object_out_of_view_acts_on_nothing()
     {
         using var level = new ItemLevel();
         var rig = level.Rig;
@@ -326,7 +326,7 @@ public class ItemTests
     }
 
     [Fact]
-    public void ASteadyFrameOfTheLevelAllocatesNothing()
+    public void A_steady_frame_of_the_level_allocates_nothing()
     {
         using var level = new ItemLevel();
         var rig = level.Rig;

@@ -6,7 +6,7 @@ namespace Hollowmaw.Game.Tests.Story;
 public class LevelStartTests
 {
     [Fact]
-    public void FirstRunPlaysTheIntroWithTheHudHiddenThenReloadsIntoANormalDay()
+    public void First_run_plays_the_intro_with_the_hud_hidden_then_reloads_into_a_normal_day()
     {
         using var rig = new StoryRig(introDone: false).Enter();
 
@@ -41,7 +41,7 @@ public class LevelStartTests
     }
 
     [Fact]
-    public void DestroySelfRemovesTheIntroAboveTheCutsceneObject()
+    public void DestroySelf_removes_the_intro_above_the_cutscene_object()
     {
         using var rig = new StoryRig(introDone: false).Enter();
         var jeep = GameObject.Find("Jeep")!.GetComponent<CutsceneJeep>()!;
@@ -60,7 +60,7 @@ public class LevelStartTests
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(4, true)]
-    public void TheMonsterComesAfterTheDelayOnlyOnADayWithProgress(int completed, bool comes)
+    public void The_monster_comes_after_the_delay_only_on_a_day_with_progress(int completed, bool comes)
     {
         using var rig = new StoryRig(s => s.SetInt("completed", completed)) { EnemyActiveInScene = false, Delay = 4f }.Enter();
 
@@ -73,7 +73,7 @@ public class LevelStartTests
     }
 
     [Fact]
-    public void ADayStartsWithFullVitalsAndItsNumberOfThree()
+    public void A_day_starts_with_full_vitals_and_its_number_of_three()
     {
         using var rig = new StoryRig(s => s.SetInt("day", 1)) { Stamina = 6f, Hunger = 80f };
         rig.Enter();
@@ -100,7 +100,7 @@ public class LevelStartTests
     [InlineData(2, 0)]
     [InlineData(3, 1)]
     [InlineData(5, 1)]
-    public void AllThreePartsGiveTheWeaponBackAtTheStartOfADay(int picked, int given)
+    public void All_three_parts_give_the_weapon_back_at_the_start_of_a_day(int picked, int given)
     {
         WeaponProbe? probe = null;
         using var rig = new StoryRig(s => s.SetInt("weapon", picked));

@@ -1,4 +1,5 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Game.Tests.Kits.Ads;
 using Hollowmaw.Kits.Ads;
 
 namespace Hollowmaw.Game.Tests.Story;
@@ -67,8 +68,7 @@ public class ShowAdTests
 
         public void CloseFullScreen()
         {
-            Assert.True(Screen.Close());
-            Settle();
+            AdTaps.TapClose(Rig.Runtime, Settle);
         }
 
         public void Dispose() => Rig.Dispose();
@@ -79,7 +79,7 @@ public class ShowAdTests
     [InlineData(0, false, new[] { true, false, true, false, true })]
     [InlineData(1, false, new[] { true, false, true, false, true })]
     [InlineData(0, true, new[] { false, false, false, false, false })]
-    public void ShowAdShowsOnTheFirstCallAndEverySecondOneAfter(int carried, bool removed, bool[] shows)
+    public void ShowAd_shows_on_the_first_call_and_every_second_one_after(int carried, bool removed, bool[] shows)
     {
         using var ads = new AdsStory(s => s.SetInt("removeAd", removed ? 1 : 0));
         Assert.Equal(1, ads.InterstitialRequests);
@@ -99,7 +99,7 @@ public class ShowAdTests
     [InlineData("continue")]
     [InlineData("restart")]
     [InlineData("home")]
-    public void EveryWayOutShowsALoadedInterstitial(string way)
+    public void Every_way_out_shows_a_loaded_interstitial(string way)
     {
         using var ads = new AdsStory();
         switch (way)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
 using Hollowmaw.Kits.Ads;
+using Hollowmaw.Game.Scenes;
 using Hollowmaw.Kits.Controller;
 
 namespace Hollowmaw.Game.Tests.Story;
@@ -30,8 +31,8 @@ internal sealed class StoryRig : IDisposable
         }
         stored?.Invoke(Store);
         Runtime = new GameRuntime(new RuntimeOptions { Prefs = Store, AdNetwork = network });
-        Runtime.Scenes.Register(Manager.MenuScene, "menu fixture", _ => new GameObject("Menu"));
-        Runtime.Scenes.Register(Manager.StoryScene, "story fixture", _ => BuildStory());
+        Runtime.Scenes.Register(GameScenes.Menu, "menu fixture", _ => new GameObject("Menu"));
+        Runtime.Scenes.Register(GameScenes.Story, "story fixture", _ => BuildStory());
         IntroTemplate = new Prefab("Intro", BuildIntro);
     }
 
@@ -126,7 +127,7 @@ internal sealed class StoryRig : IDisposable
     /// <summary>Loads the level and runs its first frame.</summary>
     public StoryRig Enter()
     {
-        Runtime.LoadScene(Manager.StoryScene);
+        Runtime.LoadScene(GameScenes.Story);
         Runtime.Step(Dt);
         return this;
     }

@@ -6,7 +6,7 @@ namespace Hollowmaw.Game.Tests.Story;
 public class VitalsTests
 {
     [Fact]
-    public void SprintingSpendsStaminaUntilCancelledAndAllowsItAgainFromHalf()
+    public void Sprinting_spends_stamina_until_cancelled_and_allows_it_again_from_half()
     {
         using var rig = new StoryRig { Stamina = 2f }.Enter();
         var input = rig.Runtime.Input;
@@ -41,7 +41,7 @@ public class VitalsTests
     }
 
     [Fact]
-    public void HoldingSprintWithNoStaminaLeftKeepsItCancelled()
+    public void Holding_sprint_with_no_stamina_left_keeps_it_cancelled()
     {
         using var rig = new StoryRig { Stamina = 1f }.Enter();
         rig.Runtime.Input.SetButton(TouchControls.Sprint, true);
@@ -51,7 +51,7 @@ public class VitalsTests
     }
 
     [Fact]
-    public void TheHealthBarFollowsThePlayersHitPoints()
+    public void The_health_bar_follows_the_players_hit_points()
     {
         using var rig = new StoryRig().Enter();
         Assert.Equal(rig.Player.MaximumHitPoints, rig.Player.HitPoints);
@@ -68,7 +68,7 @@ public class VitalsTests
     [InlineData(-0.35f, 0.35f, false, false)]
     [InlineData(0f, 0f, true, true)]
     [InlineData(0f, 0f, false, false)]
-    public void MovingOrSprintingClosesTheObjectiveList(float x, float y, bool sprint, bool closes)
+    public void Moving_or_sprinting_closes_the_objective_list(float x, float y, bool sprint, bool closes)
     {
         using var rig = new StoryRig().Enter();
         rig.Manager.DisplayObjective();
@@ -84,7 +84,7 @@ public class VitalsTests
     }
 
     [Fact]
-    public void AClosedListStaysClosedWhileMovingUntilTheHelpButtonOpensIt()
+    public void A_closed_list_stays_closed_while_moving_until_the_help_button_opens_it()
     {
         using var rig = new StoryRig().Enter();
         rig.Runtime.Input.SetAxis(TouchControls.MoveY, 1f);

@@ -66,7 +66,7 @@ public class TyperWriterTests
 
     [Theory]
     [MemberData(nameof(TwoLines))]
-    public void TypesLineByLineThenHidesThePanel(float at, string shown, bool panel)
+    public void Types_line_by_line_then_hides_the_panel(float at, string shown, bool panel)
     {
         using var typer = new Typer(new[] { "ab", "c" });
         typer.RunTo(at);
@@ -75,7 +75,7 @@ public class TyperWriterTests
     }
 
     [Fact]
-    public void AnEmptyLineShowsBlankForHalfASecondAndIsHeldOneMore()
+    public void An_empty_line_shows_blank_for_half_a_second_and_is_held_one_more()
     {
         using var typer = new Typer(new[] { "", "x" });
         typer.RunTo(1.45f);
@@ -88,7 +88,7 @@ public class TyperWriterTests
     }
 
     [Fact]
-    public void TextAddedByAnotherDuringTypingStays()
+    public void Text_added_by_another_during_typing_stays()
     {
         using var typer = new Typer(new[] { "abc" });
         typer.RunTo(0.55f);
@@ -98,7 +98,7 @@ public class TyperWriterTests
     }
 
     [Fact]
-    public void EnablingAfterTheLastLineHidesThePanelAtOnce()
+    public void Enabling_after_the_last_line_hides_the_panel_at_once()
     {
         using var typer = new Typer(new[] { "a" });
         typer.RunTo(1.7f);
@@ -111,14 +111,14 @@ public class TyperWriterTests
     }
 
     [Fact]
-    public void NoLinesHideThePanelWhenEnabled()
+    public void No_lines_hide_the_panel_when_enabled()
     {
         using var typer = new Typer(Array.Empty<string>());
         Assert.False(typer.Panel.ActiveSelf);
     }
 
     [Fact]
-    public void DisablingMidLineRetypesThatLineFromItsStart()
+    public void Disabling_mid_line_retypes_that_line_from_its_start()
     {
         using var typer = new Typer(new[] { "ab", "cd" });
         typer.RunTo(2.25f);
@@ -135,7 +135,7 @@ public class TyperWriterTests
     }
 
     [Fact]
-    public void APauseHoldsTheTyping()
+    public void A_pause_holds_the_typing()
     {
         using var typer = new Typer(new[] { "ab" });
         typer.RunTo(0.55f);

@@ -52,6 +52,9 @@ public static class PopupHosts
             },
         ];
         ClickSounds.Attach(canvas.Transform);
+        var notice = canvas.GameObject.AddComponent<SaveProblemNotice>();
+        notice.popups = host;
+        notice.popupName = CompletePopup;
         return host;
     }
 

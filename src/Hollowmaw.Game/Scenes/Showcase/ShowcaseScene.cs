@@ -13,8 +13,8 @@ namespace Hollowmaw.Game.Scenes;
 /// </summary>
 public static partial class ShowcaseScene
 {
-    /// <summary>The showcase's scene number, well away from the game's 0 to 3.</summary>
-    public const int Index = 100;
+    /// <summary>The showcase's scene number.</summary>
+    public const int Index = GameScenes.Showcase;
 
     public const string Name = "Showcase";
 

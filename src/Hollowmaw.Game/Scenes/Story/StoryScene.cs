@@ -29,6 +29,7 @@ public static class StoryScene
         var gameplay = new GameObject("Gameplay");
         var rig = FirstPersonRig.Build(StoryLayout.PlayerSpawn, StoryLayout.PlayerYaw);
         rig.Root.Transform.SetParent(gameplay.Transform, worldPositionStays: true);
+        rig.Movement.FootstepClips = SoundBank.Variations(SoundId.FootstepDirt);
         gameplay.SetActive(false);
 
         var monster = MonsterBuilder.Build(null, StoryLayout.MonsterLair, -150f);

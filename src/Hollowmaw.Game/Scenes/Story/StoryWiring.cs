@@ -202,7 +202,7 @@ public static class StoryWiring
         {
             if (level.Lamps[i].GameObject.Name == "Post Lamp" && i % 3 == 0)
             {
-                LampFlicker.Add(level.Lamps[i].GameObject, seed: 11 + i);
+                LampFlicker.Add(level.Lamps[i].GameObject);
             }
         }
     }

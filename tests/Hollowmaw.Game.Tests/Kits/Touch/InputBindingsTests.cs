@@ -12,7 +12,7 @@ public sealed class InputBindingsTests
     private static GameRuntime Runtime()
     {
         var rt = new GameRuntime { ScreenWidth = 1280, ScreenHeight = 720 };
-        TouchControls.Of(rt);
+        GameControls.Install(rt);
         return rt;
     }
 

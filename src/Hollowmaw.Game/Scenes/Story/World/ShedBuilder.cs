@@ -59,7 +59,7 @@ public static class ShedBuilder
         StoryGeometry.Glow(t, "Lamp Bulb", Mesh.Sphere, bulb, new Vector3(0.18f), StoryPalette.LampWarm, 3f);
         var lamp = StoryGeometry.PointLight(t, "Shed Lamp", bulb + new Vector3(0f, -0.15f, 0f), StoryPalette.LampWarm, 1.6f, 8f);
         level.Lamps.Add(lamp);
-        LampFlicker.Add(lamp.GameObject, seed: 5);
+        LampFlicker.Add(lamp.GameObject);
 
         // The can on the shelf is scenery; the one on the floor is the fuel the jeep needs, shown when it is unlocked.
         var dummy = new GameObject("Fuel Can (shelf)");

@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Hollowmaw.Engine;
+
+/// <summary>
+/// A* over a <see cref="NavGrid"/>: eight neighbours, no cutting of blocked corners, an octile estimate, then the
+/// cell chain pulled into straight runs that the grid says are walkable. Its arrays are kept between searches, so a
+/// search allocates nothing once they have grown to the grid.
+/// </summary>
+public sealed class PathFinder
+{
+    private const float Diagonal = 1.41421356f;
+
+    /// <summary>Cells searched around an unwalkable start or goal for the nearest walkable one.</summary>
+    private const int SnapCells = 12;
+
+    private float[] _cost = [];
+    private int[] _parent = [];
+    private int[] _stamp = [];
+    private bool[] _closed = [];
+    private int _generation;
+    private readonly BinaryHeap _open = new(4096);
+    private readonly List<int> _cells = new(512);
+    private readonly List<Vector3> _corners = new(128);
+
+    /// <summary>Cells taken off the open list in the last search (its cost).</summary>
+    public int LastExpanded { get; private set; }
+
+    /// <summary>
+    /// Fills <paramref name="path"/> (cleared first) with the corners from <paramref name="from"/> to <paramref name="to"/>,
+    /// both included; the search stops after <paramref name="maxExpanded"/> cells and then returns the part that leads
+    /// nearest to the goal.
+    /// </summary>
+    public PathResult FindPath(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> path, int maxExpanded = int.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        ArgumentNullException.ThrowIfNull(path);
+        path.Clear();
+        LastExpanded = 0;
+        if (!grid.TryNearestWalkable(from, SnapCells, out int sx, out int sz))
+        {
+            return PathResult.None;
+        }
+        bool goalFound = grid.TryNearestWalkable(to, SnapCells, out int gx, out int gz);
+        if (!goalFound)
+        {
+            (gx, gz) = grid.ToCell(to);
+        }
+        Prepare(grid.CellCount);
+        int width = grid.Width;
+        int start = sz * width + sx;
+        int goal = goalFound ? gz * width + gx : -1;
+        Open(start, 0f, -1, Estimate(sx, sz, gx, gz));
+        int best = start;
+        float bestEstimate = Estimate(sx, sz, gx, gz);
+        int reached = -1;
+        while (_open.Count > 0 && LastExpanded < maxExpanded)
+        {
+            int cell = _open.Pop();
+            if (_closed[cell])
+            {
+                continue;
+            }
+            _closed[cell] = true;
+            LastExpanded++;
+            if (cell == goal)
+            {
+                reached = cell;
+                break;
+            }
+            int x = cell % width, z = cell / width;
+            float h = Estimate(x, z, gx, gz);
+            if (h < bestEstimate)
+            {
+                bestEstimate = h;
+                best = cell;
+            }
+            Expand(grid, cell, x, z, gx, gz);
+        }
+        BuildCells(reached >= 0 ? reached : best);
+        int last = _cells[^1];
+        // End on the goal itself when it stands on its own walkable cell, else on the middle of the cell reached.
+        var end = reached >= 0 && grid.ToCell(to) == (gx, gz) ? to : grid.CellCenter(last % width, last / width);
+        Smooth(grid, from, end, path);
+        return reached >= 0 ? PathResult.Complete : PathResult.Partial;
+    }
+
+    private void Expand(NavGrid grid, int cell, int x, int z, int gx, int gz)
+    {
+        int width = grid.Width;
+        float baseCost = _cost[cell];
+        for (int dz = -1; dz <= 1; dz++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                if (dx == 0 && dz == 0)
+                {
+                    continue;
+                }
+                int nx = x + dx, nz = z + dz;
+                if (!grid.IsWalkable(nx, nz))
+                {
+                    continue;
+                }
+                bool diagonal = dx != 0 && dz != 0;
+                // No squeezing past the corner of a blocked cell.
+                if (diagonal && (!grid.IsWalkable(x + dx, z) || !grid.IsWalkable(x, z + dz)))
+                {
+                    continue;
+                }
+                int next = nz * width + nx;
+                float cost = baseCost + (diagonal ? Diagonal : 1f);
+                if (_stamp[next] == _generation && (_closed[next] || _cost[next] <= cost))
+                {
+                    continue;
+                }
+                Open(next, cost, cell, cost + Estimate(nx, nz, gx, gz));
+            }
+        }
+    }
+
+    private void Open(int cell, float cost, int parent, float priority)
+    {
+        if (_stamp[cell] != _generation)
+        {
+            _stamp[cell] = _generation;
+            _closed[cell] = false;
+        }
+        _cost[cell] = cost;
+        _parent[cell] = parent;
+        _open.Push(cell, priority);
+    }
+
+    /// <summary>Octile distance in cells.</summary>
+    private static float Estimate(int x, int z, int gx, int gz)
+    {
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
+        return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
+    }
+
+    private void Prepare(int cells)
+    {
+        if (_cost.Length < cells)
+        {
+            _cost = new float[cells];
+            _parent = new int[cells];
+            _stamp = new int[cells];
+            _closed = new bool[cells];
+            _generation = 0;
+        }
+        _generation++;
+        if (_generation == int.MaxValue)
+        {
+            Array.Clear(_stamp);
+            _generation = 1;
+        }
+        _open.Clear();
+    }
+
+    private void BuildCells(int last)
+    {
+        _cells.Clear();
+        for (int c = last; c >= 0; c = _parent[c])
+        {
+            _cells.Add(c);
+        }
+        _cells.Reverse();
+    }
+
+    /// <summary>Keeps the cells where the chain turns, then drops every corner that a straight walkable run can skip.</summary>
+    private void Smooth(NavGrid grid, Vector3 from, Vector3 end, List<Vector3> path)
+    {
+        int width = grid.Width;
+        _corners.Clear();
+        _corners.Add(new Vector3(from.X, grid.Settings.GroundY, from.Z));
+        int dirX = 0, dirZ = 0;
+        for (int i = 1; i < _cells.Count; i++)
+        {
+            int px = _cells[i - 1] % width, pz = _cells[i - 1] / width;
+            int cx = _cells[i] % width, cz = _cells[i] / width;
+            int ddx = cx - px, ddz = cz - pz;
+            if (i > 1 && (ddx != dirX || ddz != dirZ))
+            {
+                _corners.Add(grid.CellCenter(px, pz));
+            }
+            dirX = ddx;
+            dirZ = ddz;
+        }
+        _corners.Add(new Vector3(end.X, grid.Settings.GroundY, end.Z));
+
+        path.Add(_corners[0]);
+        int anchor = 0;
+        while (anchor < _corners.Count - 1)
+        {
+            // Reach forward while the straight run stays walkable: linear in the corners, and the runs are short.
+            int next = anchor + 1;
+            for (int j = anchor + 2; j < _corners.Count && grid.IsLineWalkable(_corners[anchor], _corners[j]); j++)
+            {
+                next = j;
+            }
+            path.Add(_corners[next]);
+            anchor = next;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Hollowmaw.Engine;
+using Hollowmaw.Game.Scenes;
+
+namespace Hollowmaw.Game;
+
+/// <summary>
+/// The one call a host makes to start the game on a runtime, before its first scene loads: the settings file of
+/// the data folder, the game's device controls, its house ads, every scene, and the stored graphics level.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>
+    /// Loads <see cref="GameSettings.FileName"/> from <paramref name="dataFolder"/> (a bad file is logged and the
+    /// defaults stand), installs the game's controls in the touch-controls kit and its house ads in the ad network,
+    /// registers the scenes and applies the stored quality level to the runtime's quality settings.
+    /// </summary>
+    /// <returns>The quality level applied, 0 to the last preset, so the host can set up its window for it
+    /// (multisampling is chosen before the window opens, before any scene is built).</returns>
+    public static int Start(GameRuntime runtime, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        GameSettings.Install(runtime, GameSettings.Load(dataFolder, runtime.Log));
+        GameControls.Install(runtime);
+        HouseAds.Install(runtime);
+        GameScenes.Register(runtime);
+        return ApplyStoredQuality(runtime);
+    }
+
+    private static int ApplyStoredQuality(GameRuntime runtime)
+    {
+        int stored = runtime.Prefs.GetInt(QualitySelector.QualityLevelKey, QualitySelector.defualtQualityLevel);
+        int applied = QualitySettings.Of(runtime).SetLevel(stored);
+        if (applied != stored)
+        {
+            runtime.Log.Warning($"The stored quality level {stored} is outside 0 to {QualitySettings.Presets.Count - 1}; using {applied}.");
+        }
+        return applied;
+    }
+}
