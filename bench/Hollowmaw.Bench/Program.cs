@@ -15,10 +15,8 @@ public static class Program
                 return ScenesBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
-            case "prefs-writer":
-                return PrefsWriter.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N] | scenes [--frames N] [--quality N] | render | prefs-writer FILE");
+                Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N] | scenes [--frames N] [--quality N] | render");
                 return 2;
         }
     }
