@@ -71,8 +71,15 @@ public sealed class MenuManager : Singleton<MenuManager>
         Invoke(nameof(EnableAnimator), AnimatorDelay);
     }
 
-    /// <summary>Continues the story.</summary>
-    public void OnClickPlay() => StartMode(PlayEvent, GameScenes.Story);
+    /// <summary>Continues the story; a story already won starts again from the beginning (there is nothing left to continue).</summary>
+    public void OnClickPlay()
+    {
+        if (Constants.StoryWon)
+        {
+            ResetStory();
+        }
+        StartMode(PlayEvent, GameScenes.Story);
+    }
 
     /// <summary>Enters the story at once when none is in progress, else offers to continue or start anew.</summary>
     public void OnClickSurvival()
@@ -91,6 +98,15 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// <summary>Forgets the story progress, then continues into a fresh story.</summary>
     public void OnClickNewGame()
     {
+        ResetStory();
+        OnClickPlay();
+    }
+
+    /// <summary>Forgets the story: objectives, weapon parts, the day, and that it was won and how long it took.</summary>
+    private void ResetStory()
+    {
+        Constants.StoryWon = false;
+        Constants.StoryTime = 0f;
         Constants.CompletedCount = 0;
         Constants.PickedCount = 0;
         for (int part = 0; part < WeaponParts; part++)
@@ -101,7 +117,6 @@ public sealed class MenuManager : Singleton<MenuManager>
         {
             Constants.ResetObjective(key);
         }
-        OnClickPlay();
     }
 
     /// <summary>The volume slider moved: the music and the store follow it.</summary>
