@@ -18,6 +18,7 @@ public sealed class FrameRenderers : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AdOverlayRenderer _ads;
+    private readonly IndicatorPainter _indicators;
     private readonly RaylibInputReader _input = new();
     private bool _inputReported;
 
@@ -28,6 +29,7 @@ public sealed class FrameRenderers : IDisposable
         _scene = new SceneRenderer(runtime.Log);
         _ui = new UiRenderer();
         _ads = new AdOverlayRenderer(runtime, _ui.Fonts);
+        _indicators = new IndicatorPainter(_ui.Fonts);
         _audio = withSound ? new RaylibAudioBackend(runtime.Log) : null;
     }
 
@@ -52,7 +54,12 @@ public sealed class FrameRenderers : IDisposable
         }
     }
 
-    public void DrawScene(int width, int height) => _scene.Draw(_runtime, width, height);
+    /// <summary>The 3D view, then the off-screen indicators' marks over it (under the canvases).</summary>
+    public void DrawScene(int width, int height)
+    {
+        _scene.Draw(_runtime, width, height);
+        _indicators.Draw(_runtime, width, height);
+    }
 
     public void DrawCanvases(int width, int height) => _ui.Draw(_runtime, width, height);
 

@@ -2,7 +2,7 @@ using Hollowmaw.Engine;
 using Hollowmaw.Game.Scenes;
 using Hollowmaw.Kits.Effects;
 
-namespace Hollowmaw.Desktop.Tests.Showcase;
+namespace Hollowmaw.Game.Tests.Scenes;
 
 /// <summary>The showcase must keep holding every kind of thing the renderers draw, and run clean.</summary>
 public class ShowcaseSceneTests
@@ -11,14 +11,14 @@ public class ShowcaseSceneTests
     public void It_builds_every_kind_of_drawable_and_runs_without_warnings()
     {
         using var rt = new GameRuntime();
-        ShowcaseScene.Register(rt);
-        rt.LoadScene(ShowcaseScene.Index);
+        GameScenes.Register(rt);
+        rt.LoadScene(GameScenes.Showcase);
         var item = GameObject.Find("Weapon Part")!;
         var startY = item.Transform.Position.Y;
 
         rt.RunFor(0.5f);
 
-        Assert.Equal(ShowcaseScene.Index, rt.Scenes.ActiveIndex);
+        Assert.Equal(GameScenes.Showcase, rt.Scenes.ActiveIndex);
         var lights = rt.Registry<Light>();
         foreach (var kind in new[] { LightType.Directional, LightType.Point, LightType.Spot })
         {
