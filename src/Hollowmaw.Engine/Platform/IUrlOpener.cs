@@ -23,7 +23,7 @@ public static class UrlPolicy
                 return false;
             }
         }
-        return uri.Scheme is "http" or "https" ? !string.IsNullOrEmpty(uri.Host) : uri.Scheme == "mailto";
+        return uri.Scheme is "http" or "https" ? !string.IsNullOrEmpty(uri.Host) : string.Equals(uri.Scheme, "mailto", StringComparison.Ordinal);
     }
 }
 
