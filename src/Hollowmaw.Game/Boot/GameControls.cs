@@ -20,7 +20,7 @@ public static class GameControls
 
     /// <summary>
     /// WASD and the arrows move, Shift sprints, E uses, Esc pauses, Space jumps, F or the left mouse button fires,
-    /// Q aims, X is the ultimate, R the radar; the left stick moves and the pad's buttons follow.
+    /// Q aims, X is the ultimate, R the radar, T the flashlight; the left stick moves and the pad's buttons follow.
     /// </summary>
     public static InputBindings CreateBindings()
     {
@@ -38,7 +38,8 @@ public static class GameControls
             .BindKey(Key.F, TouchControls.Fire).BindPointer(PointerButton.Left, TouchControls.Fire)
             .BindKey(Key.Q, TouchControls.Aim)
             .BindKey(Key.X, TouchControls.Ulti)
-            .BindKey(Key.R, TouchControls.Radar);
+            .BindKey(Key.R, TouchControls.Radar)
+            .BindKey(Key.T, Kits.Controller.FlashlightSwitch.ButtonName);
         b.BindGamepad(GamepadButton.LeftStickPress, TouchControls.Sprint)
             .BindGamepad(GamepadButton.West, TouchControls.Use)
             .BindGamepad(GamepadButton.Start, TouchControls.Pause)
@@ -47,7 +48,8 @@ public static class GameControls
             .BindGamepad(GamepadButton.RightShoulder, TouchControls.Fire)
             .BindGamepad(GamepadButton.LeftTrigger, TouchControls.Aim)
             .BindGamepad(GamepadButton.North, TouchControls.Ulti)
-            .BindGamepad(GamepadButton.East, TouchControls.Radar);
+            .BindGamepad(GamepadButton.East, TouchControls.Radar)
+            .BindGamepad(GamepadButton.LeftShoulder, Kits.Controller.FlashlightSwitch.ButtonName);
         return b;
     }
 }

@@ -30,7 +30,7 @@ public static class NoiseLoudness
 
     public const float Walk = 6f;
 
-    public const float Sprint = 20f;
+    public const float Sprint = 35f;
 
     /// <summary>A door opened or slammed.</summary>
     public const float Door = 16f;

@@ -41,5 +41,6 @@ public static class StoryScene
         var manager = StoryWiring.Wire(level, hud, rig, gameplay, IntroCutsceneBuilder.Create());
         StoryWiring.WireItems(level);
         StoryWiring.BindButtons(hud, manager);
+        StoryHunt.Wire(runtime, level, hud, rig, manager);
     }
 }
