@@ -20,7 +20,7 @@ public static class GameControls
 
     /// <summary>
     /// WASD and the arrows move, Shift sprints, E uses, Esc pauses, Space jumps, F or the left mouse button fires,
-    /// Q aims, X is the ultimate, R the radar, T the flashlight; the left stick moves and the pad's buttons follow.
+    /// Q aims, G smashes, X is the ultimate, R the radar, T the flashlight; the left stick moves and the pad's buttons follow.
     /// </summary>
     public static InputBindings CreateBindings()
     {
@@ -37,6 +37,7 @@ public static class GameControls
             .BindKey(Key.Space, TouchControls.Jump)
             .BindKey(Key.F, TouchControls.Fire).BindPointer(PointerButton.Left, TouchControls.Fire)
             .BindKey(Key.Q, TouchControls.Aim)
+            .BindKey(Key.G, TouchControls.Smash)
             .BindKey(Key.X, TouchControls.Ulti)
             .BindKey(Key.R, TouchControls.Radar)
             .BindKey(Key.T, Kits.Controller.FlashlightSwitch.ButtonName);
@@ -47,9 +48,10 @@ public static class GameControls
             .BindGamepad(GamepadButton.RightTrigger, TouchControls.Fire)
             .BindGamepad(GamepadButton.RightShoulder, TouchControls.Fire)
             .BindGamepad(GamepadButton.LeftTrigger, TouchControls.Aim)
+            .BindGamepad(GamepadButton.LeftShoulder, TouchControls.Smash)
             .BindGamepad(GamepadButton.North, TouchControls.Ulti)
             .BindGamepad(GamepadButton.East, TouchControls.Radar)
-            .BindGamepad(GamepadButton.LeftShoulder, Kits.Controller.FlashlightSwitch.ButtonName);
+            .BindGamepad(GamepadButton.DpadUp, Kits.Controller.FlashlightSwitch.ButtonName);
         return b;
     }
 }

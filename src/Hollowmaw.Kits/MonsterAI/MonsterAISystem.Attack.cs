@@ -135,7 +135,7 @@ public sealed partial class MonsterAISystem
         {
             return;
         }
-        if (animator.CurrentState == HitState && animator.NormalizedTime < 1f)
+        if (string.Equals(animator.CurrentState, HitState, StringComparison.Ordinal) && animator.NormalizedTime < 1f)
         {
             return;
         }
