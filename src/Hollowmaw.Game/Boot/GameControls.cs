@@ -1,4 +1,5 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
 using Hollowmaw.Kits.Touch;
 
 namespace Hollowmaw.Game;
@@ -20,7 +21,8 @@ public static class GameControls
 
     /// <summary>
     /// WASD and the arrows move, Shift sprints, E uses, Esc pauses, Space jumps, F or the left mouse button fires,
-    /// Q aims, X is the ultimate, R the radar; the left stick moves and the pad's buttons follow.
+    /// Q aims, X is the ultimate, R the radar and reloads, Tab switches weapons (so do the wheel and the number keys);
+    /// the left stick moves and the pad's buttons follow (LB reloads, Y or right on the pad switches).
     /// </summary>
     public static InputBindings CreateBindings()
     {
@@ -38,7 +40,9 @@ public static class GameControls
             .BindKey(Key.F, TouchControls.Fire).BindPointer(PointerButton.Left, TouchControls.Fire)
             .BindKey(Key.Q, TouchControls.Aim)
             .BindKey(Key.X, TouchControls.Ulti)
-            .BindKey(Key.R, TouchControls.Radar);
+            .BindKey(Key.R, TouchControls.Radar)
+            .BindKey(Key.R, WeaponShooter.ReloadButton)
+            .BindKey(Key.Tab, WeaponShooter.SwitchButton);
         b.BindGamepad(GamepadButton.LeftStickPress, TouchControls.Sprint)
             .BindGamepad(GamepadButton.West, TouchControls.Use)
             .BindGamepad(GamepadButton.Start, TouchControls.Pause)
@@ -47,7 +51,10 @@ public static class GameControls
             .BindGamepad(GamepadButton.RightShoulder, TouchControls.Fire)
             .BindGamepad(GamepadButton.LeftTrigger, TouchControls.Aim)
             .BindGamepad(GamepadButton.North, TouchControls.Ulti)
-            .BindGamepad(GamepadButton.East, TouchControls.Radar);
+            .BindGamepad(GamepadButton.East, TouchControls.Radar)
+            .BindGamepad(GamepadButton.LeftShoulder, WeaponShooter.ReloadButton)
+            .BindGamepad(GamepadButton.North, WeaponShooter.SwitchButton)
+            .BindGamepad(GamepadButton.DpadRight, WeaponShooter.SwitchButton);
         return b;
     }
 }

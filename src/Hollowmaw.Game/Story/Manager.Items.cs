@@ -1,4 +1,5 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
 
 namespace Hollowmaw.Game;
 
@@ -83,9 +84,14 @@ public sealed partial class Manager
             disableDoorBtn();
         }
 
+        // Shown over a pick-up and hidden over anything else, so the button never lingers after the player looks away.
         if (IsWeaponPickup(hit))
         {
             EnableWeaponBtn();
+        }
+        else
+        {
+            DisableWeaponBtn();
         }
     }
 
@@ -322,10 +328,6 @@ public sealed partial class Manager
     /// <summary>The tutorial's current step is still before its food step; no tutorial, no wait.</summary>
     private static bool TutorialBeforeFoodStep() => false;
 
-    /// <summary>The object carries the weapon pick-up component that the weapon button takes.</summary>
-    private static bool IsWeaponPickup(GameObject hit)
-    {
-        _ = hit;
-        return false;
-    }
+    /// <summary>The object carries a weapon pick-up (or a loose bolt) that the weapon button takes.</summary>
+    private static bool IsWeaponPickup(GameObject hit) => hit.GetComponent<WeaponPickup>() is not null || hit.GetComponent<ArrowBolt>() is { Falling: true };
 }

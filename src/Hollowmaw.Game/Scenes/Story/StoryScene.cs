@@ -41,5 +41,6 @@ public static class StoryScene
         var manager = StoryWiring.Wire(level, hud, rig, gameplay, IntroCutsceneBuilder.Create());
         StoryWiring.WireItems(level);
         StoryWiring.BindButtons(hud, manager);
+        StoryWeapons.Build(rig, hud, manager, gameplay);
     }
 }
