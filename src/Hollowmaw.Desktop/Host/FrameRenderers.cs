@@ -18,6 +18,7 @@ public sealed class FrameRenderers : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AdOverlayRenderer _ads;
+    private readonly IndicatorPainter _indicators;
     private readonly RaylibInputReader _input = new();
 
     /// <param name="withSound">False for screenshot runs, which need no sound device.</param>
@@ -27,6 +28,7 @@ public sealed class FrameRenderers : IDisposable
         _scene = new SceneRenderer(runtime.Log);
         _ui = new UiRenderer();
         _ads = new AdOverlayRenderer(runtime, _ui.Fonts);
+        _indicators = new IndicatorPainter(_ui.Fonts);
         _audio = withSound ? new RaylibAudioBackend(runtime.Log) : null;
     }
 
@@ -38,14 +40,14 @@ public sealed class FrameRenderers : IDisposable
     public static bool WantsMultisampling(int level)
         => QualitySettings.Presets[Math.Clamp(level, 0, QualitySettings.Presets.Count - 1)].AntiAliasing > 0;
 
-    public void ReadInput(int width, int height)
-    {
-        // First, so a press on an ad never reaches the game's pointer, not even for one frame.
-        bool taken = _ads.HandlePointer(width, height);
-        _input.Read(_runtime, width, height, pointerTaken: taken);
-    }
+    public void ReadInput(int width, int height) => _input.Read(_runtime, width, height);
 
-    public void DrawScene(int width, int height) => _scene.Draw(_runtime, width, height);
+    /// <summary>The 3D view, then the off-screen indicators' marks over it (under the canvases).</summary>
+    public void DrawScene(int width, int height)
+    {
+        _scene.Draw(_runtime, width, height);
+        _indicators.Draw(_runtime, width, height);
+    }
 
     public void DrawCanvases(int width, int height) => _ui.Draw(_runtime, width, height);
 

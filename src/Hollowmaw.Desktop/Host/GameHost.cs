@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Hollowmaw.Desktop.Diagnostics;
 using Hollowmaw.Engine;
 using Raylib_cs;
 
@@ -26,6 +27,8 @@ public sealed class GameHost : IDisposable
     private readonly int _qualityLevel;
     private readonly long _startTimestamp;
     private readonly WindowControl _window = new();
+    private readonly FrameStats _stats = new();
+    private readonly StatsOverlay _statsOverlay = new();
     private FrameRenderers? _renderers;
     private bool _windowOpen;
     private bool _hadFocus;
@@ -44,6 +47,7 @@ public sealed class GameHost : IDisposable
         _startScene = startScene;
         _qualityLevel = qualityLevel;
         _startTimestamp = startTimestamp;
+        _statsOverlay.Visible = options.Stats;
     }
 
     /// <summary>Milliseconds from Main to the end of the first drawn frame; 0 before it.</summary>
@@ -115,28 +119,34 @@ public sealed class GameHost : IDisposable
         {
             try
             {
+                _stats.BeginFrame();
                 if (!_options.IsCaptureRun)
                 {
                     HandleHostKeys();
                     TrackFocus();
                 }
-                _runtime.SetPaused(_inBackground || AdInFront());
+                _runtime.SetPaused(_inBackground);
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
                 renderers.ReadInput(width, height);
                 _runtime.ScreenWidth = width;
                 _runtime.ScreenHeight = height;
-                _runtime.Step(FrameTime());
+                float dt = FrameTime();
+                _runtime.Step(dt);
                 if (_runtime.IsQuitRequested)
                 {
                     break;
                 }
+                _stats.Mark(HostPhase.Update);
 
                 Raylib.BeginDrawing();
                 renderers.DrawScene(width, height);
+                _stats.Mark(HostPhase.Scene);
                 renderers.DrawCanvases(width, height);
                 renderers.DrawFade(width, height);
                 renderers.DrawAdOverlays(width, height);
+                _statsOverlay.Draw(_stats, renderers.Scene.LastStats, dt);
+                _stats.Mark(HostPhase.Ui);
                 _frame++;
                 bool captureNow = _options.IsCaptureRun && _frame >= _options.Frames;
                 string? captureError = null;
@@ -147,7 +157,9 @@ public sealed class GameHost : IDisposable
                     _pendingShot = null;
                 }
                 Raylib.EndDrawing();
+                _stats.Mark(HostPhase.Present);
                 renderers.ApplyAudio();
+                _stats.EndFrame();
 
                 if (_frame == 1)
                 {
@@ -224,17 +236,15 @@ public sealed class GameHost : IDisposable
         {
             _window.ToggleFullScreen();
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _statsOverlay.Visible = !_statsOverlay.Visible;
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             _pendingShot = ScreenCapture.NextNumberedPath(_dataFolder);
         }
     }
-
-    /// <summary>
-    /// A full-screen ad stands in front of the game the way another app would on a phone: the game is paused
-    /// behind it (its waits, routines and cut-scenes hold) and resumes when the ad closes.
-    /// </summary>
-    private bool AdInFront() => _runtime.TryService<Hollowmaw.Kits.Ads.AdsSdk>()?.Screen.FullScreen is not null;
 
     /// <summary>Notes whether the window is in the background; only a window that had focus can lose it.</summary>
     private void TrackFocus()

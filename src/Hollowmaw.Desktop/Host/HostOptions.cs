@@ -25,6 +25,7 @@ public sealed record HostOptions
           --screenshot FILE       with --frames N: run N frames, write a PNG to FILE and exit
           --frames N              number of frames to run before the screenshot
           --seed N                seed of the game's randomness
+          --stats                 show the frame-time panel from the start (F3 toggles it)
           --help                  show this text
         """;
 
@@ -46,6 +47,9 @@ public sealed record HostOptions
     public int? Frames { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Show the frame-time panel from the first frame.</summary>
+    public bool Stats { get; init; }
 
     public bool Help { get; init; }
 
@@ -70,6 +74,9 @@ public sealed record HostOptions
                     break;
                 case "--showcase":
                     o = o with { Showcase = true };
+                    break;
+                case "--stats":
+                    o = o with { Stats = true };
                     break;
                 case "--size":
                     if (!TryValue(args, ref i, arg, out string size, out error))

@@ -41,8 +41,7 @@ public sealed class RaylibInputReader
     public static IReadOnlyList<(KeyboardKey Device, Key Key)> KeyMap => Keys;
 
     /// <summary>Reads this frame's devices into <paramref name="runtime"/>'s input; the pointer is in window pixels.</summary>
-    /// <param name="pointerTaken">The ad overlay owns the left button this frame; the game sees it up.</param>
-    public void Read(GameRuntime runtime, int width, int height, bool pointerTaken = false)
+    public void Read(GameRuntime runtime, int width, int height)
     {
         runtime.ScreenWidth = width;
         runtime.ScreenHeight = height;
@@ -52,7 +51,8 @@ public sealed class RaylibInputReader
             input.SetKey(key, Raylib.IsKeyDown(device));
         }
 
-        input.SetPointer(Raylib.GetMousePosition(), !pointerTaken && Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The ads kit, when there is one, sees this sample first and may take the press from the game.
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         // raylib's delta also moves while the cursor is captured and its position stands still.
         input.PointerDelta = Raylib.GetMouseDelta();
         input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));

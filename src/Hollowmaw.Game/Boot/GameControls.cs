@@ -21,8 +21,8 @@ public static class GameControls
 
     /// <summary>
     /// WASD and the arrows move, Shift sprints, E uses, Esc pauses, Space jumps, F or the left mouse button fires,
-    /// Q aims, X is the ultimate, R the radar and reloads, Tab switches weapons (so do the wheel and the number keys);
-    /// the left stick moves and the pad's buttons follow (LB reloads, Y or right on the pad switches).
+    /// Q aims, G smashes, X is the ultimate, R the radar and reloads, Tab switches weapons (so do the wheel and the
+    /// number keys); the left stick moves and the pad's buttons follow (down on the pad reloads, Y or right switches).
     /// </summary>
     public static InputBindings CreateBindings()
     {
@@ -39,6 +39,7 @@ public static class GameControls
             .BindKey(Key.Space, TouchControls.Jump)
             .BindKey(Key.F, TouchControls.Fire).BindPointer(PointerButton.Left, TouchControls.Fire)
             .BindKey(Key.Q, TouchControls.Aim)
+            .BindKey(Key.G, TouchControls.Smash)
             .BindKey(Key.X, TouchControls.Ulti)
             .BindKey(Key.R, TouchControls.Radar)
             .BindKey(Key.R, WeaponShooter.ReloadButton)
@@ -50,9 +51,10 @@ public static class GameControls
             .BindGamepad(GamepadButton.RightTrigger, TouchControls.Fire)
             .BindGamepad(GamepadButton.RightShoulder, TouchControls.Fire)
             .BindGamepad(GamepadButton.LeftTrigger, TouchControls.Aim)
+            .BindGamepad(GamepadButton.LeftShoulder, TouchControls.Smash)
             .BindGamepad(GamepadButton.North, TouchControls.Ulti)
             .BindGamepad(GamepadButton.East, TouchControls.Radar)
-            .BindGamepad(GamepadButton.LeftShoulder, WeaponShooter.ReloadButton)
+            .BindGamepad(GamepadButton.DpadDown, WeaponShooter.ReloadButton)
             .BindGamepad(GamepadButton.North, WeaponShooter.SwitchButton)
             .BindGamepad(GamepadButton.DpadRight, WeaponShooter.SwitchButton);
         return b;

@@ -193,9 +193,10 @@ public sealed partial class Manager
             return;
         }
 
+        var objectives = ObjectiveManager.Instance;
         infocusIndex = item.index;
         hintBtn?.SetActive(false);
-        // Objective controller: EnableRideOutline(infocusIndex), the carry highlight on the HUD.
+        objectives?.EnableRideOutline(infocusIndex);
         item.next?.SetActive(true);
         isPicked = true;
         focus.SetActive(false);
@@ -205,7 +206,7 @@ public sealed partial class Manager
         {
             pickedItem[i]?.SetActive(false);
         }
-        // Objective controller: ActivateFuel(infocusIndex), the real fuel once the ride's part is carried.
+        objectives?.ActivateFuel(infocusIndex);
         if ((uint)infocusIndex < (uint)pickedItem.Length && pickedItem[infocusIndex] is { } icon)
         {
             icon.SetActive(true);
@@ -213,7 +214,7 @@ public sealed partial class Manager
             icon.Transform.Parent?.Parent?.GameObject.SetActive(true);
         }
         StartCoroutine(EnablePanel(completePanel, CompletePanelDelay));
-        // Objective controller: StartFocus(infocusIndex), the highlight on the item's place.
+        objectives?.StartFocus(infocusIndex);
         if (RateUS_Popup.instance is { } rate && Alive(rate))
         {
             rate.CheckRateUS();
@@ -260,7 +261,8 @@ public sealed partial class Manager
         {
             thirst += vital.restoreValue;
         }
-        // Tutorial: Next(), restoring a vital is one of its steps.
+        // Restoring a vital is one of the tutorial's steps.
+        Tutorial()?.Next();
         focus.SetActive(false);
         inFocus = null;
     }
@@ -286,8 +288,9 @@ public sealed partial class Manager
 
     private void PickWeaponPart(GameObject focus, AssembleGun part)
     {
+        var objectives = ObjectiveManager.Instance;
         Constants.PickWeapon(part.index);
-        // Objective controller: PickWeapon(index) marks the part's HUD icon.
+        objectives?.PickWeapon(part.index);
         focus.SetActive(false);
         Notify("Item Needed To Craft Weapon Picked");
         if (Constants.PickedCount >= WeaponPartCount)
@@ -298,7 +301,7 @@ public sealed partial class Manager
             }
             GiveWeapon();
         }
-        // Objective controller: ChangeBg() shows the weapon's HUD icon as crafted.
+        objectives?.ChangeBg();
     }
 
     /// <summary>Shows <paramref name="text"/> on the notification line, hidden 3 s after the last notice.</summary>
@@ -313,21 +316,22 @@ public sealed partial class Manager
         StartCoroutine(disableDummyObject(notification.GameObject));
     }
 
-    /// <summary>Completes and stores the objective; the objective controller's <c>CompleteObjective</c> belongs here.</summary>
-    private static void CompleteObjective(int index)
-    {
-        _ = index;
-    }
+    /// <summary>The objective controller completes and stores the objective.</summary>
+    private static void CompleteObjective(int index) => ObjectiveManager.Instance?.CompleteObjective(index);
 
     /// <summary>
-    /// The fuel waits for the ride: the objective controller's <c>RequiredObjectives</c> and the enemy bridge's
-    /// <c>EnemyHealth</c> decide it; until both are in the level nothing locks it.
+    /// The fuel waits until the ride is fixed (every objective but the fuel done) and the Hollowmaw is dead: the
+    /// fuel is the last step and the escape the win, so the fight cannot be skipped.
     /// </summary>
-    private static bool FuelLocked() => false;
+    private static bool FuelLocked()
+    {
+        bool rideFixed = ObjectiveManager.Instance is not { } objectives || objectives.RequiredObjectives();
+        return !rideFixed || StoryMonster.Health() > 0f;
+    }
 
     /// <summary>The tutorial's current step is still before its food step; no tutorial, no wait.</summary>
-    private static bool TutorialBeforeFoodStep() => false;
+    private bool TutorialBeforeFoodStep() => Tutorial() is { BeforeFoodStep: true };
 
-    /// <summary>The object carries a weapon pick-up (or a loose bolt) that the weapon button takes.</summary>
-    private static bool IsWeaponPickup(GameObject hit) => hit.GetComponent<WeaponPickup>() is not null || hit.GetComponent<ArrowBolt>() is { Falling: true };
+    /// <summary>The object carries a weapon pick-up (or is a loose bolt), which the weapon button takes.</summary>
+    private static bool IsWeaponPickup(GameObject hit) => hit.GetComponent<ICraftedWeapon>() is not null || hit.GetComponent<ArrowBolt>() is { Falling: true };
 }

@@ -7,7 +7,7 @@ public class HostOptionsTests
     // command line, then what it must give
     public static TheoryData<string[], Func<HostOptions, bool>> ValidLines => new()
     {
-        { [], o => o.Width == 1280 && o.Height == 720 && o.Windowed && o.Scene is null && !o.Showcase && !o.IsCaptureRun && o.Seed is null && o.DataDir is null },
+        { [], o => o.Width == 1280 && o.Height == 720 && o.Windowed && o.Scene is null && !o.Showcase && !o.IsCaptureRun && o.Seed is null && o.DataDir is null && !o.Stats },
         { ["--windowed", "--size", "800x600"], o => o.Width == 800 && o.Height == 600 && o.Windowed },
         { ["--size", "1920X1080"], o => o.Width == 1920 && o.Height == 1080 },
         { ["--scene", "3", "--seed", "-42"], o => o.Scene == 3 && o.Seed == -42 },
@@ -15,6 +15,7 @@ public class HostOptionsTests
         { ["--screenshot", "out/shot.png", "--frames", "60"], o => o.ScreenshotPath == "out/shot.png" && o.Frames == 60 && o.IsCaptureRun },
         { ["--frames", "5", "--screenshot", "a.PNG"], o => o.Frames == 5 && o.ScreenshotPath == "a.PNG" },
         { ["--scene", "1", "--scene", "2"], o => o.Scene == 2 },
+        { ["--stats", "--scene", "1"], o => o.Stats && o.Scene == 1 },
     };
 
     [Theory]

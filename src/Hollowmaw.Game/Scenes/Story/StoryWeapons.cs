@@ -37,7 +37,20 @@ public static class StoryWeapons
         var pickup = crafted.AddComponent<WeaponPickup>();
         pickup.weaponNumber = PlayerArsenal.Shotgun;
         pickup.pickupSound = SoundBank.Get(SoundId.PickUp);
+        // The real pick-up takes the stand-in's place; the stand-in still lights the HUD's weapon icon.
+        var icon = manager.weapon as CraftedWeaponSeam;
         manager.weapon = pickup;
+        if (icon is not null)
+        {
+            var shotgun = weapons.Inventory.RecordAt(weapons.Inventory.IndexOf(PlayerArsenal.Shotgun));
+            weapons.Inventory.Changed.Add(() =>
+            {
+                if (shotgun is { Owned: true } && !icon.given)
+                {
+                    icon.PickUpItem();
+                }
+            });
+        }
 
         var shells = new GameObject[ShellSpots.Length];
         for (int i = 0; i < ShellSpots.Length; i++)

@@ -95,6 +95,12 @@ public static class BarnBuilder
 
         level.Battery = ItemsBuilder.Carryable(level, t, "Battery", ItemMeshes.Battery, bench + new Vector3(-0.1f, 0.92f, 0.6f), new Vector3(0f, 80f, 0f),
             new Vector3(0.5f, 0.4f, 0.4f), new Vector3(0f, 0.13f, 0f));
+        // The charger the battery was left on; its leads go with the battery once it is in the jeep.
+        var charger = StoryGeometry.Baked(t, "Battery Charger", ItemMeshes.Charger, bench + new Vector3(-0.1f, 0.92f, 1.15f), new Vector3(0f, 80f, 0f));
+        charger.Transform.SetParent(level.Environment, worldPositionStays: true);
+        level.Battery.Transform.SetParent(charger.Transform, worldPositionStays: true);
+        // A weapon part dropped in the second stall.
+        ItemsBuilder.WeaponPart(level, t, 2, new Vector3(-hx + 1.4f, 0.05f, -hz + 3.9f), -30f);
         ItemsBuilder.Provision(level, t, "Water Bottle", bench + new Vector3(-0.3f, 0.92f, -0.7f), food: false);
     }
 

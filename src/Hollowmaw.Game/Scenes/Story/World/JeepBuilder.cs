@@ -25,6 +25,12 @@ public sealed class JeepParts
     public static readonly Vector3 BatteryTray = new(0.28f, 1.02f, -1.15f);
 
     public static readonly Vector3 FillerCap = new(-0.77f, 0.98f, 1.05f);
+
+    /// <summary>The engine's head beside the battery, where the spark plugs go.</summary>
+    public static readonly Vector3 EngineHead = new(-0.2f, 0.86f, -1.1f);
+
+    /// <summary>The fan's pulley at the front of the engine bay, where the belt goes.</summary>
+    public static readonly Vector3 FanPulley = new(-0.1f, 0.92f, -1.56f);
 }
 
 /// <summary>

@@ -74,8 +74,6 @@ public static class PropsBuilder
             var tyre = ItemsBuilder.Carryable(level, t, "Tyre", ItemMeshes.Tyre, at, euler, new Vector3(0.45f, 0.85f, 0.85f), Vector3.Zero);
             level.LooseTyres.Add(tyre);
         }
-        ItemsBuilder.WeaponPart(level, t, 1, StoryLayout.Graves + new Vector3(3.6f, 0.08f, 4f), 60f);
-        ItemsBuilder.WeaponPart(level, t, 2, barn + new Vector3(18f, 0.35f, -8f), -30f);
         ItemsBuilder.Provision(level, t, "Canned Beans", shed + new Vector3(3.6f, 0.9f, -3.2f), food: true);
     }
 

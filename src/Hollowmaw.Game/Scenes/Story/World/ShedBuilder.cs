@@ -73,6 +73,9 @@ public static class ShedBuilder
         level.FuelReal = ItemsBuilder.Carryable(level, t, "Fuel", ItemMeshes.FuelCan, new Vector3(1.3f, 0.06f, -0.4f), new Vector3(0f, -30f, 0f),
             new Vector3(0.5f, 0.6f, 0.35f), new Vector3(0f, 0.25f, 0f));
         level.FuelReal.SetActive(false);
+        level.Belt = ItemsBuilder.Carryable(level, t, "Fan Belt", ItemMeshes.FanBelt, new Vector3(-hx + 0.45f, 0.9f, 0.5f), new Vector3(0f, 15f, 0f),
+            new Vector3(0.45f, 0.2f, 0.4f), new Vector3(0f, 0.05f, 0f));
+        ItemsBuilder.WeaponPart(level, t, 1, new Vector3(1f, 0.56f, -hz + 0.32f), 80f);
 
         kit.Finish();
         level.Doors.Add(DoorBuilder.Build(t, "Shed Door", new Vector3(0.35f, 0f, hz), 1.1f, 2.03f, StoryPalette.WoodGrey * 0.8f, 100f));

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Globalization;
+using Hollowmaw.Desktop.Diagnostics;
+using Hollowmaw.Desktop.Host;
+using Hollowmaw.Engine;
+using Hollowmaw.Game.Scenes;
+using Raylib_cs;
+
+namespace Hollowmaw.Bench;
+
+/// <summary>
+/// The real frame of every game scene, drawn in a 1280x720 window exactly as the host draws it (input read,
+/// step, scene, canvases, fade, ad overlays, present), against the empty frame of the same window (clear and
+/// present) measured in alternating blocks of the same run, so a loaded machine slows both alike.
+/// Options: --frames N (measured frames a scene, 300 by default), --quality N (otherwise the stored default).
+/// </summary>
+internal static class ScenesBench
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int WarmUpFrames = 120;
+    private const int BlockFrames = 50;
+    private const float FrameSeconds = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        int frames = Options.Int(args, "--frames", 300);
+        int? quality = Options.Int(args, "--quality", -1, min: 0) is int q and >= 0 ? q : null;
+        if (!DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Hollowmaw scenes bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            Console.WriteLine($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+            Console.WriteLine("frame: input, step, scene, canvases, fade, ad overlays, present; the empty frame clears and presents");
+            var empty = new FrameStats(frames);
+            var stats = new FrameStats(frames);
+            var allEmpty = new List<double>();
+            int failures = 0;
+            foreach (int index in SceneIndices())
+            {
+                if (!MeasureScene(index, frames, quality, stats, empty, allEmpty))
+                {
+                    failures++;
+                }
+            }
+            allEmpty.Sort();
+            Console.WriteLine($"empty_frame_ms: {Median(allEmpty):F3}");
+            return failures == 0 ? 0 : 1;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Every scene the game registers, in order; a newly built scene joins by itself.</summary>
+    private static List<int> SceneIndices()
+    {
+        using var probe = new GameRuntime();
+        GameScenes.Register(probe);
+        var list = new List<int>(probe.Scenes.Registered);
+        list.Sort();
+        return list;
+    }
+
+    private static bool MeasureScene(int index, int frames, int? quality, FrameStats stats, FrameStats empty, List<double> allEmpty)
+    {
+        var prefs = new MemoryPrefsStore();
+        // The story level's intro already seen, so its frames are the level's, not the cut-scene's.
+        prefs.SetInt("scene", 0);
+        using var runtime = new GameRuntime(new RuntimeOptions { Prefs = prefs, Headless = false });
+        GameScenes.Register(runtime);
+        runtime.ScreenWidth = Width;
+        runtime.ScreenHeight = Height;
+        using var renderers = new FrameRenderers(runtime, withSound: false);
+        runtime.LoadScene(index);
+        runtime.Step(FrameSeconds);
+        if (quality is int level)
+        {
+            QualitySettings.SetQualityLevel(level);
+        }
+        string name = Key(runtime.Scenes.ActiveName);
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            HostFrame(runtime, renderers, null);
+            EmptyFrame(null);
+        }
+        stats.Reset();
+        empty.Reset();
+        long allocated = 0;
+        int drawCalls = 0;
+        while (stats.Held < frames)
+        {
+            int block = Math.Min(BlockFrames, frames - stats.Held);
+            for (int i = 0; i < block; i++)
+            {
+                EmptyFrame(empty);
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < block; i++)
+            {
+                HostFrame(runtime, renderers, stats);
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            drawCalls = Math.Max(drawCalls, renderers.Scene.LastStats.DrawCalls);
+        }
+        bool stayed = runtime.Scenes.ActiveIndex == index;
+        double emptyMs = empty.FrameMilliseconds(50);
+        double frameMs = stats.FrameMilliseconds(50);
+        allEmpty.Add(emptyMs);
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(c, $"{name}_scene: {index}"));
+        Console.WriteLine(string.Create(c, $"{name}_quality: {QualitySettings.Of(runtime).Level}"));
+        Console.WriteLine(string.Create(c, $"{name}_fps: {1000.0 / stats.MeanFrameMilliseconds():F1}"));
+        Console.WriteLine(string.Create(c, $"{name}_frame_ms: {frameMs:F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_update_ms_p99: {stats.PhaseMilliseconds(HostPhase.Update, 99):F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_draw_ms_p99: {stats.DrawMilliseconds(99):F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_scene_ms_p50: {stats.PhaseMilliseconds(HostPhase.Scene, 50):F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_ui_ms_p50: {stats.PhaseMilliseconds(HostPhase.Ui, 50):F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_present_ms_p50: {stats.PhaseMilliseconds(HostPhase.Present, 50):F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_draw_calls: {drawCalls}"));
+        Console.WriteLine(string.Create(c, $"{name}_drawn: {renderers.Scene.LastStats.Drawn}"));
+        Console.WriteLine(string.Create(c, $"{name}_ui_graphics: {renderers.Ui.LastDrawnCount}"));
+        Console.WriteLine(string.Create(c, $"{name}_alloc_bytes_per_frame: {(allocated + frames - 1) / frames}"));
+        Console.WriteLine(string.Create(c, $"{name}_empty_frame_ms: {emptyMs:F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_ratio_to_empty: {frameMs / emptyMs:F2}"));
+        if (!stayed)
+        {
+            Console.Error.WriteLine($"scenes bench: scene {index} moved on to scene {runtime.Scenes.ActiveIndex} while measured.");
+        }
+        return stayed;
+    }
+
+    /// <summary>One frame the way the host runs it, timed phase by phase when <paramref name="stats"/> is given.</summary>
+    private static void HostFrame(GameRuntime runtime, FrameRenderers renderers, FrameStats? stats)
+    {
+        stats?.BeginFrame();
+        renderers.ReadInput(Width, Height);
+        runtime.Step(FrameSeconds);
+        stats?.Mark(HostPhase.Update);
+        Raylib.BeginDrawing();
+        renderers.DrawScene(Width, Height);
+        stats?.Mark(HostPhase.Scene);
+        renderers.DrawCanvases(Width, Height);
+        renderers.DrawFade(Width, Height);
+        renderers.DrawAdOverlays(Width, Height);
+        stats?.Mark(HostPhase.Ui);
+        Raylib.EndDrawing();
+        stats?.Mark(HostPhase.Present);
+        stats?.EndFrame();
+    }
+
+    private static void EmptyFrame(FrameStats? stats)
+    {
+        stats?.BeginFrame();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(10, 12, 17, 255));
+        stats?.Mark(HostPhase.Scene);
+        Raylib.EndDrawing();
+        stats?.Mark(HostPhase.Present);
+        stats?.EndFrame();
+    }
+
+    private static string Key(string sceneName)
+    {
+        var chars = new List<char>(sceneName.Length);
+        foreach (char ch in sceneName.ToLowerInvariant())
+        {
+            if (char.IsLetterOrDigit(ch))
+            {
+                chars.Add(ch);
+            }
+            else if (chars.Count > 0 && chars[^1] != '_')
+            {
+                chars.Add('_');
+            }
+        }
+        return new string(chars.ToArray());
+    }
+
+    private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+}
