@@ -94,7 +94,7 @@ public sealed class ObjectPool : Behaviour
     /// <summary>Takes an object back: under the pool again, hidden, free for the next spawn.</summary>
     public void Return(GameObject item)
     {
-        if (!Alive(item) || IsDestroyed)
+        if (!Alive(item) || !Alive(this))
         {
             return;
         }

@@ -2,15 +2,6 @@ using Hollowmaw.Engine;
 
 namespace Hollowmaw.Kits.Controller;
 
-/// <summary>The weapon side of a first-person player, made by <see cref="WeaponRig.Build"/>.</summary>
-public sealed record WeaponParts(
-    CameraController CameraControl,
-    GameObject Holder,
-    WeaponInventory Inventory,
-    WeaponShooter Shooter,
-    ObjectPool Decals,
-    ObjectPool Bolts);
-
 /// <summary>Gives a first-person player hands for weapons, for scene builders and tests.</summary>
 public static class WeaponRig
 {
@@ -19,7 +10,7 @@ public static class WeaponRig
     /// inventory and the shooter, plus the bullet-hole and bolt pools. The game adds the weapons with
     /// <see cref="WeaponInventory.Add"/> and fills the pools' templates.
     /// </summary>
-    public static WeaponParts Build(FirstPersonParts player, Prefab? decal = null, Prefab? bolt = null)
+    public static WeaponRigParts Build(FirstPersonParts player, Prefab? decal = null, Prefab? bolt = null)
     {
         var camera = player.Camera;
         var control = camera.GameObject.AddComponent<CameraController>();
@@ -42,6 +33,6 @@ public static class WeaponRig
         shooter.CameraControl = control;
         shooter.DecalPool = decals;
         shooter.BoltPool = bolts;
-        return new WeaponParts(control, holder, inventory, shooter, decals, bolts);
+        return new WeaponRigParts(control, holder, inventory, shooter, decals, bolts);
     }
 }

@@ -9,7 +9,7 @@ internal static class WeaponFixture
 {
     public const float Dt = 1f / 60f;
 
-    public static (FirstPersonParts Player, WeaponParts Weapons) Rig(GameRuntime rt)
+    public static (FirstPersonParts Player, WeaponRigParts Weapons) Rig(GameRuntime rt)
     {
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);

@@ -23,7 +23,7 @@ public static class PlayerArsenal
     private static readonly Color Flash = new(1f, 0.78f, 0.4f);
 
     /// <summary>The weapon side of <paramref name="player"/> with all three weapons; only the knife is owned.</summary>
-    public static WeaponParts Build(FirstPersonParts player)
+    public static WeaponRigParts Build(FirstPersonParts player)
     {
         var parts = WeaponRig.Build(player, BulletHole(), Bolt());
         parts.Inventory.MaxWeapons = 2;

@@ -19,7 +19,7 @@ public static class WeaponHudBuilder
 
     private static readonly Color Ink = new(0.93f, 0.9f, 0.84f);
 
-    public static WeaponHud Build(WeaponParts weapons, int sortOrder = 6)
+    public static WeaponHud Build(WeaponRigParts weapons, int sortOrder = 6)
     {
         var canvas = UiFactory.CreateCanvas("Weapon Canvas", sortOrder);
         canvas.KeyboardNavigation = false;

@@ -26,7 +26,7 @@ public static class StoryWeapons
 
     public const float RangeYaw = 90f;
 
-    public static WeaponParts Build(FirstPersonParts rig, StoryHud hud, Manager manager, GameObject gameplay)
+    public static WeaponRigParts Build(FirstPersonParts rig, StoryHud hud, Manager manager, GameObject gameplay)
     {
         var weapons = PlayerArsenal.Build(rig);
         var weaponHud = WeaponHudBuilder.Build(weapons);
