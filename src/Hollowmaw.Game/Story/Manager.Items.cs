@@ -27,61 +27,18 @@ public sealed partial class Manager
     {
         if (hit is null)
         {
-            disablePickBtn();
-            DisablePlaceBtn();
-            disableRestoreBtn();
-            disableDoorBtn();
+            HideUseButtons();
             DisableWeaponBtn();
             return;
         }
 
         if (hit.CompareTag(UsableTag))
         {
-            bool pick = hit.GetComponent<PickupItem>() is not null || hit.GetComponent<AssembleGun>() is not null;
-            bool place = hit.GetComponent<PlaceItem>() is not null;
-            bool restore = hit.GetComponent<VitalRestore>() is not null;
-            bool door = hit.GetComponent<Door>() is not null;
-            // Looking straight from one usable object to another must not leave the first one's button up,
-            // or it would act on the new object. Hidden first, so the offers below set the focus last.
-            if (!pick)
-            {
-                disablePickBtn();
-            }
-            if (!place)
-            {
-                DisablePlaceBtn();
-            }
-            if (!restore)
-            {
-                disableRestoreBtn();
-            }
-            if (!door)
-            {
-                disableDoorBtn();
-            }
-            if (pick)
-            {
-                EnablePickBtn(hit);
-            }
-            if (place)
-            {
-                EnablePlaceBtn(hit);
-            }
-            if (restore)
-            {
-                EnableRestoreBtn(hit);
-            }
-            if (door)
-            {
-                EnableDoorBtn(hit);
-            }
+            OfferUseButtons(hit);
         }
         else
         {
-            disablePickBtn();
-            DisablePlaceBtn();
-            disableRestoreBtn();
-            disableDoorBtn();
+            HideUseButtons();
         }
 
         // Shown over a pick-up and hidden over anything else, so the button never lingers after the player looks away.
@@ -95,11 +52,62 @@ public sealed partial class Manager
         }
     }
 
+    private void HideUseButtons()
+    {
+        disablePickBtn();
+        DisablePlaceBtn();
+        disableRestoreBtn();
+        disableDoorBtn();
+    }
+
+    /// <summary>The buttons a usable object answers to, and only those.</summary>
+    private void OfferUseButtons(GameObject hit)
+    {
+        bool pick = hit.GetComponent<PickupItem>() is not null || hit.GetComponent<AssembleGun>() is not null;
+        bool place = hit.GetComponent<PlaceItem>() is not null;
+        bool restore = hit.GetComponent<VitalRestore>() is not null;
+        bool door = hit.GetComponent<Door>() is not null;
+        // Looking straight from one usable object to another must not leave the first one's button up,
+        // or it would act on the new object. Hidden first, so the offers below set the focus last.
+        if (!pick)
+        {
+            disablePickBtn();
+        }
+        if (!place)
+        {
+            DisablePlaceBtn();
+        }
+        if (!restore)
+        {
+            disableRestoreBtn();
+        }
+        if (!door)
+        {
+            disableDoorBtn();
+        }
+        if (pick)
+        {
+            EnablePickBtn(hit);
+        }
+        if (place)
+        {
+            EnablePlaceBtn(hit);
+        }
+        if (restore)
+        {
+            EnableRestoreBtn(hit);
+        }
+        if (door)
+        {
+            EnableDoorBtn(hit);
+        }
+    }
+
     /// <summary>Offers the pick-up button, unless this is the fuel and the ride is not ready for it.</summary>
     public void EnablePickBtn(GameObject focus)
     {
         inFocus = focus;
-        if (focus.Name == FuelName && FuelLocked())
+        if (string.Equals(focus.Name, FuelName, StringComparison.Ordinal) && FuelLocked())
         {
             Notify("FIRST FIX YOUR RIDE and KILL THE HOLLOWMAW");
             return;
