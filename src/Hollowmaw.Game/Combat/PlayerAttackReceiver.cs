@@ -27,7 +27,7 @@ public sealed class PlayerAttackReceiver : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag != AttackTag || other.GetComponent<ClawStrike>() is not { } claws || !claws.Land())
+        if (!string.Equals(other.GameObject.Tag, AttackTag, StringComparison.Ordinal) || other.GetComponent<ClawStrike>() is not { } claws || !claws.Land())
         {
             return;
         }

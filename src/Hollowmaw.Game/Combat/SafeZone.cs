@@ -58,7 +58,7 @@ public sealed class SafeZone : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag != PlayerTag)
+        if (!string.Equals(other.GameObject.Tag, PlayerTag, StringComparison.Ordinal))
         {
             return;
         }
@@ -78,7 +78,7 @@ public sealed class SafeZone : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag != PlayerTag)
+        if (!string.Equals(other.GameObject.Tag, PlayerTag, StringComparison.Ordinal))
         {
             return;
         }

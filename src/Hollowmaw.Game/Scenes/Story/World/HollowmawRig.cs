@@ -55,31 +55,8 @@ public static class HollowmawRig
 
         var animator = HollowmawAnimations.Add(root);
         var events = root.AddComponent<AIEvents>();
-        var ai = root.AddComponent<MonsterAISystem>();
-        ai.MaxHealth = Health;
-        ai.Health = Health;
-        ai.Animator = animator;
-        float speed = HuntDifficulty.SpeedScale(level);
-        float senses = HuntDifficulty.SenseScale(level);
-        ai.SpeedScale = speed;
-        ai.SightScale = senses;
-        ai.HearingScale = senses;
-        ai.IdleState = HollowmawAnimations.Idle;
-        ai.WalkState = HollowmawAnimations.Walk;
-        ai.RunState = HollowmawAnimations.Run;
-        ai.AttackState = HollowmawAnimations.Attack;
-        ai.HitState = HollowmawAnimations.Hit;
-        ai.DieState = HollowmawAnimations.Die;
-        ai.WanderPoints.AddRange(PointsOfInterest());
-
-        var claws = new GameObject(ClawsName) { Tag = PlayerAttackReceiver.AttackTag };
-        claws.Transform.SetParent(root.Transform, worldPositionStays: false);
-        claws.Transform.LocalPosition = new Vector3(0f, 1.3f, -1.5f);
-        var reach = claws.AddComponent<BoxCollider>();
-        reach.IsTrigger = true;
-        reach.Size = new Vector3(1.8f, 2f, 1.8f);
-        claws.AddComponent<ClawStrike>().damage = ClawDamage;
-        claws.SetActive(false);
+        var ai = AddMind(root, animator, level);
+        var claws = AddClaws(root);
         ai.AttackObject = claws;
 
         var controller = root.AddComponent<AIController>();
@@ -103,6 +80,40 @@ public static class HollowmawRig
 
         var hits = AddHitLocations(root.Transform.Find(MonsterBuilder.RigName)!);
         return new HollowmawParts(root, ai, events, controller, agent, perception, animator, voice, claws, hits);
+    }
+
+    private static MonsterAISystem AddMind(GameObject root, Animator animator, DifficultyLevel level)
+    {
+        var ai = root.AddComponent<MonsterAISystem>();
+        ai.MaxHealth = Health;
+        ai.Health = Health;
+        ai.Animator = animator;
+        float senses = HuntDifficulty.SenseScale(level);
+        ai.SpeedScale = HuntDifficulty.SpeedScale(level);
+        ai.SightScale = senses;
+        ai.HearingScale = senses;
+        ai.IdleState = HollowmawAnimations.Idle;
+        ai.WalkState = HollowmawAnimations.Walk;
+        ai.RunState = HollowmawAnimations.Run;
+        ai.AttackState = HollowmawAnimations.Attack;
+        ai.HitState = HollowmawAnimations.Hit;
+        ai.DieState = HollowmawAnimations.Die;
+        ai.WanderPoints.AddRange(PointsOfInterest());
+        return ai;
+    }
+
+    /// <summary>The claws' reach in front of it: an "attack" trigger, off until a strike.</summary>
+    private static GameObject AddClaws(GameObject root)
+    {
+        var claws = new GameObject(ClawsName) { Tag = PlayerAttackReceiver.AttackTag };
+        claws.Transform.SetParent(root.Transform, worldPositionStays: false);
+        claws.Transform.LocalPosition = new Vector3(0f, 1.3f, -1.5f);
+        var reach = claws.AddComponent<BoxCollider>();
+        reach.IsTrigger = true;
+        reach.Size = new Vector3(1.8f, 2f, 1.8f);
+        claws.AddComponent<ClawStrike>().damage = ClawDamage;
+        claws.SetActive(false);
+        return claws;
     }
 
     /// <summary>Where it prowls: the yard, the barn, the graves, the well, the corn's edge, the road and the shed.</summary>
