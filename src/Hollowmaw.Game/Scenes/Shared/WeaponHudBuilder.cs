@@ -52,11 +52,7 @@ public static class WeaponHudBuilder
         reserve.RaycastTarget = false;
         reserve.Rect().Place(RightMiddle, new Vector2(0f, 6f), new Vector2(100f, 50f));
 
-        var buttons = UiFactory.CreateRect("Weapon Buttons", root).Stretch();
-        // Left of the sprint button and above the banner strip, like it; the weapon button sits above them.
-        TouchControlsBuilder.CreateButton(buttons.Transform, TouchControls.Fire, "FIRE", BottomRight, new Vector2(-290f, -145f), 190f);
-        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.ReloadButton, "RELOAD", BottomRight, new Vector2(-500f, -145f), 160f);
-        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.SwitchButton, "SWITCH", BottomRight, new Vector2(-500f, -325f), 160f);
+        BuildButtons(root);
 
         var hud = canvas.GameObject.AddComponent<WeaponHud>();
         hud.inventory = weapons.Inventory;
@@ -68,5 +64,14 @@ public static class WeaponHudBuilder
         hud.crosshair = crosshair;
         hud.content = content.GameObject;
         return hud;
+    }
+
+    private static void BuildButtons(Transform root)
+    {
+        var buttons = UiFactory.CreateRect("Weapon Buttons", root).Stretch();
+        // Left of the sprint button and above the banner strip, like it; the weapon button sits above them.
+        TouchControlsBuilder.CreateButton(buttons.Transform, TouchControls.Fire, "FIRE", BottomRight, new Vector2(-290f, -145f), 190f);
+        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.ReloadButton, "RELOAD", BottomRight, new Vector2(-500f, -145f), 160f);
+        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.SwitchButton, "SWITCH", BottomRight, new Vector2(-500f, -325f), 160f);
     }
 }
