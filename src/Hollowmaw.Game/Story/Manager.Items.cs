@@ -1,4 +1,6 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
+using Hollowmaw.Kits.MonsterAI;
 
 namespace Hollowmaw.Game;
 
@@ -40,9 +42,14 @@ public sealed partial class Manager
             HideUseButtons();
         }
 
+        // Shown over a pick-up and hidden over anything else, so the button never lingers after the player looks away.
         if (IsWeaponPickup(hit))
         {
             EnableWeaponBtn();
+        }
+        else
+        {
+            DisableWeaponBtn();
         }
     }
 
@@ -235,6 +242,8 @@ public sealed partial class Manager
         }
         CompleteObjective(infocusIndex);
         Invoke(nameof(ActivateEnemy), EnemyAfterPlacement);
+        // Fitting a part is work with metal and tools: the monster may hear it.
+        Noise.Emit(focus.Transform.Position, NoiseLoudness.ItemPlaced, NoiseKind.ItemPlaced, focus);
         focus.SetActive(false);
         infocusIndex = 0;
         isPicked = false;
@@ -258,6 +267,7 @@ public sealed partial class Manager
             {
                 player!.Heal(FoodHealing);
             }
+            GetComponent<HungerDrain>()?.Fed();
         }
         else
         {
@@ -334,6 +344,6 @@ public sealed partial class Manager
     /// <summary>The tutorial's current step is still before its food step; no tutorial, no wait.</summary>
     private bool TutorialBeforeFoodStep() => Tutorial() is { BeforeFoodStep: true };
 
-    /// <summary>The object carries a weapon pick-up, which the weapon button takes.</summary>
-    private static bool IsWeaponPickup(GameObject hit) => hit.GetComponent<ICraftedWeapon>() is not null;
+    /// <summary>The object carries a weapon pick-up (or is a loose bolt), which the weapon button takes.</summary>
+    private static bool IsWeaponPickup(GameObject hit) => hit.GetComponent<ICraftedWeapon>() is not null || hit.GetComponent<ArrowBolt>() is { Falling: true };
 }
