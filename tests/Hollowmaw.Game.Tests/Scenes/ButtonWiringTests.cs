@@ -197,6 +197,11 @@ public class ButtonWiringTests
             new(2, Hud + "Restore Button", [], rig => rig.Focus(rig.Menu.Find("Bread")), rig => Assert.False(rig.Menu.Find("Bread").ActiveSelf)),
             new(2, Hud + "Door Button", [], rig => rig.Focus(rig.Menu.Find("Shed Door")),
                 rig => Assert.True(rig.Menu.Find("Shed Door").GetComponentInChildren<Door>(includeInactive: true)!.open)),
+            new(2, Hud + "Weapon Button", [], rig => rig.Focus(rig.Menu.Find("Crossbow Pickup")), rig =>
+            {
+                var inventory = rig.Runtime.FindObjectOfType<Hollowmaw.Kits.Controller.WeaponInventory>()!;
+                Assert.True(inventory.RecordAt(inventory.IndexOf(PlayerArsenal.Crossbow))!.Owned);
+            }),
             new(2, StoryPanels + "Complete Panel/Complete Ok Button", [], rig => { rig.PickBattery(); rig.Run(0.6f); }, Closes(StoryPanels + "Complete Panel")),
             new(2, StoryPanels + "Failed Panel/Failed Panel Card/Continue Button", [], rig => rig.LoseDay(),
                 rig => { LoadsScene(GameScenes.Story)(rig); Assert.Equal(1, rig.Store.GetInt("day", -1)); }),
@@ -210,10 +215,7 @@ public class ButtonWiringTests
     }
 
     /// <summary>Buttons that are not bound yet, each with the reason; a binding that arrives must move its button into the table.</summary>
-    private static readonly Dictionary<string, string> Unbound = new(StringComparer.Ordinal)
-    {
-        [Hud + "Weapon Button"] = "taking a weapon pick-up is bound by the weapon pick-up's use action, which the weapons work brings",
-    };
+    private static readonly Dictionary<string, string> Unbound = new(StringComparer.Ordinal);
 
     public static TheoryData<int> CaseNumbers()
     {
