@@ -24,6 +24,9 @@ public sealed record HollowmawParts(
 /// </summary>
 public static class HollowmawRig
 {
+    /// <summary>Left and right, for parts built in mirrored pairs.</summary>
+    private static readonly float[] Sides = [-1f, 1f];
+
     public const string ClawsName = "Claws";
 
     /// <summary>Health the monster starts with: about ten body hits of the crafted weapon, four to the head.</summary>
@@ -164,7 +167,7 @@ public static class HollowmawRig
         head.Radius = 0.42f;
         hits.Add(head);
         hits.Add(Capsule(rig, "Torso", new Vector3(0f, 2.15f, -0.2f), 0.62f, 1.7f));
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             string s = side < 0f ? "Left" : "Right";
             hits.Add(Capsule(rig, s + " Arm", new Vector3(side * 0.95f, 1.75f, -0.35f), 0.22f, 1.9f));
