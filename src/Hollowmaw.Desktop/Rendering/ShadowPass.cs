@@ -71,7 +71,7 @@ internal sealed class ShadowPass : IDisposable
         float z = Vector3.Dot(center, dir);
         center = right * x + lightUp * y + dir * z;
 
-        _casters.Begin(frame);
+        _casters.Begin(frame, center);
         var renderers = runtime.Registry<MeshRenderer>();
         float reach = AreaSize * 0.75f;
         for (int i = 0; i < renderers.Count; i++)
