@@ -3,6 +3,16 @@ namespace Hollowmaw.Bench;
 /// <summary>Figures for the game: one verb a measurement, each printing one `name: value` a line.</summary>
 public static class Program
 {
+    /// <summary>One verb a line, so a new bench adds a line of its own.</summary>
+    private const string Usage = """
+        usage: Hollowmaw.Bench VERB [options]
+          frame [--scene N]                  headless frame cost and allocations
+          scenes [--frames N] [--quality N]  every scene drawn in the window against the empty frame
+          render                             our renderer against raw raylib
+          fuzz [--iterations N] [--seed S]   damaged prefs and settings files through the real load path
+          crash [--trials N] [--seed S]      a saving process killed at random moments: never a corrupt or lost file
+        """;
+
     public static int Main(string[] args)
     {
         string verb = args.Length > 0 ? args[0] : "";
@@ -15,10 +25,12 @@ public static class Program
                 return ScenesBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
-            case "prefs-writer":
-                return PrefsWriter.Run(rest);
+            case "crash":
+                return CrashBench.Run(rest);
+            case "fuzz":
+                return FuzzBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N] | scenes [--frames N] [--quality N] | render | prefs-writer FILE");
+                Console.Error.WriteLine(Usage);
                 return 2;
         }
     }

@@ -105,32 +105,9 @@ internal static class ScenesBench
             HostFrame(runtime, renderers, null);
             EmptyFrame(null);
         }
-        stats.Reset();
-        empty.Reset();
-        long allocated = 0;
-        int drawCalls = 0;
-        var emptyCpu = TimeSpan.Zero;
-        var sceneCpu = TimeSpan.Zero;
-        using var self = Process.GetCurrentProcess();
-        while (stats.Held < frames)
-        {
-            int block = Math.Min(BlockFrames, frames - stats.Held);
-            var cpu = CpuTime(self);
-            for (int i = 0; i < block; i++)
-            {
-                EmptyFrame(empty);
-            }
-            var mid = CpuTime(self);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < block; i++)
-            {
-                HostFrame(runtime, renderers, stats);
-            }
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            sceneCpu += CpuTime(self) - mid;
-            emptyCpu += mid - cpu;
-            drawCalls = Math.Max(drawCalls, renderers.Scene.LastStats.DrawCalls);
-        }
+        var m = MeasureFrames(runtime, renderers, frames, stats, empty);
+        long allocated = m.Allocated;
+        int drawCalls = m.DrawCalls;
         bool stayed = runtime.Scenes.ActiveIndex == index;
         double emptyMs = empty.FrameMilliseconds(50);
         double frameMs = stats.FrameMilliseconds(50);
@@ -154,14 +131,58 @@ internal static class ScenesBench
         Console.WriteLine(string.Create(c, $"{name}_ratio_to_empty: {frameMs / emptyMs:F2}"));
         // Processor time of every thread of the process (the software rasteriser's included) is far steadier than
         // wall time on a loaded machine; its ratio says the same thing in work done instead of time waited.
-        Console.WriteLine(string.Create(c, $"{name}_cpu_ms_per_frame: {sceneCpu.TotalMilliseconds / frames:F3}"));
-        Console.WriteLine(string.Create(c, $"{name}_empty_cpu_ms_per_frame: {emptyCpu.TotalMilliseconds / frames:F3}"));
-        Console.WriteLine(string.Create(c, $"{name}_cpu_ratio_to_empty: {sceneCpu / emptyCpu:F2}"));
+        Console.WriteLine(string.Create(c, $"{name}_cpu_ms_per_frame: {m.SceneCpu.TotalMilliseconds / frames:F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_empty_cpu_ms_per_frame: {m.EmptyCpu.TotalMilliseconds / frames:F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_cpu_ratio_to_empty: {m.SceneCpu / m.EmptyCpu:F2}"));
         if (!stayed)
         {
             Console.Error.WriteLine($"scenes bench: scene {index} moved on to scene {runtime.Scenes.ActiveIndex} while measured.");
         }
         return stayed;
+    }
+
+    /// <summary>What the measured frames of one scene cost beyond their times: bytes, draw calls, processor time.</summary>
+    private readonly record struct Measured(long Allocated, int DrawCalls, TimeSpan SceneCpu, TimeSpan EmptyCpu);
+
+    /// <summary>
+    /// Blocks of empty frames and scene frames in turn, so a slow spell of the machine hits both alike; returns the most
+    /// draw calls of a frame, the bytes the scene frames allocated and the processor time of each kind of frame.
+    /// </summary>
+    private static Measured MeasureFrames(GameRuntime runtime, FrameRenderers renderers, int frames, FrameStats stats, FrameStats empty)
+    {
+        stats.Reset();
+        empty.Reset();
+        long allocated = 0;
+        int drawCalls = 0;
+        var emptyCpu = TimeSpan.Zero;
+        var sceneCpu = TimeSpan.Zero;
+        using var self = Process.GetCurrentProcess();
+        while (stats.Held < frames)
+        {
+            int block = Math.Min(BlockFrames, frames - stats.Held);
+            var start = CpuTime(self);
+            for (int i = 0; i < block; i++)
+            {
+                EmptyFrame(empty);
+            }
+            var mid = CpuTime(self);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < block; i++)
+            {
+                HostFrame(runtime, renderers, stats);
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            sceneCpu += CpuTime(self) - mid;
+            emptyCpu += mid - start;
+            drawCalls = Math.Max(drawCalls, renderers.Scene.LastStats.DrawCalls);
+        }
+        return new Measured(allocated, drawCalls, sceneCpu, emptyCpu);
+    }
+
+    private static TimeSpan CpuTime(Process self)
+    {
+        self.Refresh();
+        return self.TotalProcessorTime;
     }
 
     /// <summary>One frame the way the host runs it, timed phase by phase when <paramref name="stats"/> is given.</summary>
@@ -209,12 +230,6 @@ internal static class ScenesBench
             }
         }
         return new string(chars.ToArray());
-    }
-
-    private static TimeSpan CpuTime(Process self)
-    {
-        self.Refresh();
-        return self.TotalProcessorTime;
     }
 
     private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];

@@ -75,9 +75,12 @@ public static class Program
     {
         // A screenshot run is repeatable by default; a normal run gets a fresh seed, logged so it can be replayed.
         int seed = options.Seed ?? (options.IsCaptureRun ? 1 : Random.Shared.Next());
+        // One wall clock for the runtime and its store: the ads' countdowns and the store's retry both run on it.
+        var clock = SystemRealTimeClock.Shared;
         var runtime = new GameRuntime(new RuntimeOptions
         {
-            Prefs = new FilePrefsStore(Path.Combine(dataFolder, DataPaths.PrefsFileName)),
+            Prefs = new FilePrefsStore(Path.Combine(dataFolder, DataPaths.PrefsFileName), clock),
+            RealTime = clock,
             Seed = seed,
             UrlOpener = new DesktopUrlOpener(),
             Headless = false,

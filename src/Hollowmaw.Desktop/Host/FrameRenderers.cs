@@ -18,7 +18,9 @@ public sealed class FrameRenderers : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AdOverlayRenderer _ads;
+    private readonly IndicatorPainter _indicators;
     private readonly RaylibInputReader _input = new();
+    private bool _inputReported;
 
     /// <param name="withSound">False for screenshot runs, which need no sound device.</param>
     public FrameRenderers(GameRuntime runtime, bool withSound)
@@ -27,6 +29,7 @@ public sealed class FrameRenderers : IDisposable
         _scene = new SceneRenderer(runtime.Log);
         _ui = new UiRenderer();
         _ads = new AdOverlayRenderer(runtime, _ui.Fonts);
+        _indicators = new IndicatorPainter(_ui.Fonts);
         _audio = withSound ? new RaylibAudioBackend(runtime.Log) : null;
     }
 
@@ -40,12 +43,23 @@ public sealed class FrameRenderers : IDisposable
 
     public void ReadInput(int width, int height)
     {
-        // First, so a press on an ad never reaches the game's pointer, not even for one frame.
-        bool taken = _ads.HandlePointer(width, height);
-        _input.Read(_runtime, width, height, pointerTaken: taken);
+        _input.Read(_runtime, width, height);
+        if (!_inputReported)
+        {
+            _inputReported = true;
+            if (_input.QuickClicksUnavailable.Length > 0)
+            {
+                _runtime.Log.Write(LogLevel.Debug, $"A click that falls between two frames is lost: no raw mouse events ({_input.QuickClicksUnavailable}).");
+            }
+        }
     }
 
-    public void DrawScene(int width, int height) => _scene.Draw(_runtime, width, height);
+    /// <summary>The 3D view, then the off-screen indicators' marks over it (under the canvases).</summary>
+    public void DrawScene(int width, int height)
+    {
+        _scene.Draw(_runtime, width, height);
+        _indicators.Draw(_runtime, width, height);
+    }
 
     public void DrawCanvases(int width, int height) => _ui.Draw(_runtime, width, height);
 
@@ -61,6 +75,7 @@ public sealed class FrameRenderers : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _input.Dispose();
         _ads.Dispose();
         _ui.Dispose();
         _scene.Dispose();

@@ -5,28 +5,6 @@ using EngineMesh = Hollowmaw.Engine.Mesh;
 
 namespace Hollowmaw.Desktop.Rendering;
 
-/// <summary>Every visible copy of one mesh with one material this frame, as raylib-convention model matrices.</summary>
-internal sealed class Batch(EngineMesh mesh, EngineMaterial material)
-{
-    public EngineMesh Mesh { get; } = mesh;
-
-    public EngineMaterial Material { get; } = material;
-
-    public Matrix4x4[] Transforms = new Matrix4x4[4];
-
-    /// <summary>Metres from the eye to the nearest point of each copy's bounds, in the order of <see cref="Transforms"/>.</summary>
-    public float[] Distances = new float[4];
-
-    /// <summary>The smallest of <see cref="Distances"/>: how near the batch's nearest copy is.</summary>
-    public float Nearest;
-
-    public MeshRenderer? First;
-
-    public int Count;
-
-    public long LastFrame = -1;
-}
-
 /// <summary>
 /// Groups renderers by mesh and material so repeated objects draw in one instanced call. Batches are kept
 /// between frames and reused; ones unused for a while are dropped so old scenes do not pile up.
@@ -120,4 +98,26 @@ internal sealed class DrawList
             _byKey.Remove(key);
         }
     }
+}
+
+/// <summary>Every visible copy of one mesh with one material this frame, as raylib-convention model matrices.</summary>
+internal sealed class Batch(EngineMesh mesh, EngineMaterial material)
+{
+    public EngineMesh Mesh { get; } = mesh;
+
+    public EngineMaterial Material { get; } = material;
+
+    public Matrix4x4[] Transforms = new Matrix4x4[4];
+
+    /// <summary>Metres from the eye to the nearest point of each copy's bounds, in the order of <see cref="Transforms"/>.</summary>
+    public float[] Distances = new float[4];
+
+    /// <summary>The smallest of <see cref="Distances"/>: how near the batch's nearest copy is.</summary>
+    public float Nearest;
+
+    public MeshRenderer? First;
+
+    public int Count;
+
+    public long LastFrame = -1;
 }

@@ -49,7 +49,7 @@ public sealed partial class AudioSystem
             StopPointVoices();
         }
         float dt = _runtime.Clock.UnscaledDeltaTime;
-        bool listenerPaused = Paused || _runtime.IsPaused;
+        bool listenerPaused = Paused || _runtime.IsSuspended;
         var listeners = _runtime.Registry<AudioListener>();
         var listener = listeners.Count > 0 ? listeners[listeners.Count - 1] : null;
         var ear = listener is null ? Vector3.Zero : listener.Transform.Position;

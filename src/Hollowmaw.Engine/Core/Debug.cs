@@ -14,7 +14,9 @@ public static class Debug
         var runtime = GameRuntime.Current;
         if (runtime is null)
         {
-            Console.Error.WriteLine($"[{level}] {text}");
+            // No runtime on this thread (a worker thread, or before the first runtime): the engine has no console of
+            // its own, so the line goes to the process's trace listeners, where a debugger or a host can see it.
+            System.Diagnostics.Trace.WriteLine($"[{level}] {text}");
             return;
         }
         runtime.Log.Write(level, text);

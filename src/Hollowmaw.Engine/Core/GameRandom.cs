@@ -6,6 +6,8 @@ namespace Hollowmaw.Engine;
 /// (particles, a flickering lamp) takes its own stream with <see cref="Fork"/>, so its draws replay under the same
 /// seed without shifting the game's sequence.
 /// </summary>
+// The one owner of System.Random in the engine, the kits and the game: everything else draws through this type.
+#pragma warning disable RS0030
 public sealed class GameRandom(int seed)
 {
     private readonly System.Random _random = new(seed);
@@ -38,3 +40,4 @@ public sealed class GameRandom(int seed)
     /// <summary>A new generator seeded from this one's next draw: the same seed and the same order of forks give the same streams.</summary>
     public GameRandom Fork() => new(_random.Next());
 }
+#pragma warning restore RS0030

@@ -20,10 +20,14 @@ public sealed partial class GameRuntime : IDisposable
     private bool _loadingScene;
     private bool _disposed;
 
+    /// <summary>Real time moved by the frames themselves, when the options bring no clock.</summary>
+    private readonly ManualRealTimeClock? _steppedRealTime;
+
     public GameRuntime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
         Random = new GameRandom(Options.Seed);
+        RealTime = Options.RealTime ?? (_steppedRealTime = new ManualRealTimeClock());
         Scheduler = new Scheduler(this);
         Lifecycle = new Lifecycle(this);
         MainThread = new MainThreadQueue(Log);
@@ -50,13 +54,33 @@ public sealed partial class GameRuntime : IDisposable
 
     public GameRandom Random { get; }
 
+    /// <summary>
+    /// The runtime's wall clock (<see cref="RuntimeOptions.RealTime"/>): the ads' countdowns run on it while the game
+    /// is paused. Without one in the options, real time is the frames' own: each step moves it by its dt.
+    /// </summary>
+    public IRealTimeClock RealTime { get; }
+
     public SceneRegistry Scenes { get; } = new();
 
     public MainThreadQueue MainThread { get; }
 
     public int MainThreadId { get; }
 
-    public bool IsPaused { get; private set; }
+    /// <summary>
+    /// Throws when called off the main thread: game objects belong to the main thread, and other threads reach
+    /// it only through <see cref="MainThread"/>. Checked in debug builds (tests among them), free in release.
+    /// </summary>
+    /// <param name="what">What was being changed, for the message.</param>
+    [System.Diagnostics.Conditional("DEBUG")]
+    public void CheckMainThread(string what)
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        if (thread != MainThreadId)
+        {
+            throw new InvalidOperationException(
+                $"{what} was changed from thread {thread}; only the main thread ({MainThreadId}) may change game objects. Queue the change on the main-thread queue.");
+        }
+    }
 
     public bool IsQuitRequested { get; private set; }
 
@@ -85,14 +109,14 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>
     /// Runs one frame of <paramref name="dt"/> real seconds: starts, physics, updates, main-thread tasks,
     /// delayed calls and routines, late updates, then removals, a pending scene load and the store's save.
-    /// While the application is paused the world stands still, as on a phone sent to the background:
-    /// only the <see cref="FramePhase.Always"/> systems run, on real time.
+    /// While the application is paused or something holds the world (see <see cref="IsSuspended"/>) it stands
+    /// still, as on a phone sent to the background: only the <see cref="FramePhase.Always"/> systems run, on real time.
     /// </summary>
     public void Step(float dt)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
-        if (IsPaused)
+        if (IsSuspended)
         {
             StepSuspended(dt);
             return;
@@ -101,6 +125,7 @@ public sealed partial class GameRuntime : IDisposable
         try
         {
             Clock.BeginFrame(dt);
+            _steppedRealTime?.Advance(dt);
             Lifecycle.RunStarts();
             RunSystems(_physicsSystems);
             Lifecycle.RunUpdates();
@@ -124,6 +149,7 @@ public sealed partial class GameRuntime : IDisposable
         try
         {
             Clock.BeginSuspendedFrame(dt);
+            _steppedRealTime?.Advance(dt);
             RunSystems(_alwaysSystems);
         }
         finally
@@ -191,6 +217,12 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>The enabled components of one kind; see <see cref="ComponentRegistry{T}"/>.</summary>
     public ComponentRegistry<T> Registry<T>() where T : class => Service(static _ => new ComponentRegistry<T>());
 
+    /// <summary>
+    /// Raised with an allowed address that no program on the machine could open (no browser, no handler), so
+    /// the game can show the player where the page is instead of nothing happening.
+    /// </summary>
+    public event Action<string>? UrlNotOpened;
+
     public bool OpenUrl(string url)
     {
         if (!UrlPolicy.IsAllowed(url))
@@ -202,6 +234,7 @@ public sealed partial class GameRuntime : IDisposable
         if (!opened)
         {
             Log.Warning($"OpenURL could not open '{LogText.Escape(url)}'.");
+            UrlNotOpened?.Invoke(url);
         }
         return opened;
     }
@@ -210,33 +243,6 @@ public sealed partial class GameRuntime : IDisposable
     {
         IsQuitRequested = true;
         SavePrefs();
-    }
-
-    /// <summary>Tells every behaviour the application was paused or resumed; the store is saved on pause.</summary>
-    public void SetPaused(bool paused)
-    {
-        if (IsPaused == paused)
-        {
-            return;
-        }
-        IsPaused = paused;
-        if (paused)
-        {
-            SavePrefs();
-        }
-        var behaviours = new List<Behaviour>();
-        FindObjectsOfType(behaviours, includeInactive: false);
-        foreach (var b in behaviours)
-        {
-            try
-            {
-                b.OnApplicationPause(paused);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.OnApplicationPause");
-            }
-        }
     }
 
     public void Dispose()

@@ -11,6 +11,12 @@ public sealed class RuntimeOptions
     /// <summary>The ad network behind the ads SDK; null lets the SDK make its default simulated network.</summary>
     public IAdNetwork? AdNetwork { get; init; }
 
+    /// <summary>
+    /// The wall clock for what runs on real time (the ads' countdowns); the host passes <see cref="SystemRealTimeClock"/>.
+    /// Null: real time is the frames' own, each step moving it by its dt, so a headless run replays exactly.
+    /// </summary>
+    public IRealTimeClock? RealTime { get; init; }
+
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
 
     /// <summary>True when nothing draws or plays the frames (tests, benchmarks).</summary>

@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysUp = new();
     private int _pointerButtonsHeld;
     private int _pointerButtonsDown;
+    private bool _deviceHeld;
 
     private sealed class ButtonState
     {
@@ -29,6 +30,13 @@ public sealed class InputState
     /// <summary>Pointer movement this frame in pixels (mouse look reads it).</summary>
     public Vector2 PointerDelta { get; set; }
 
+    /// <summary>
+    /// Drawn over the game and asked about every pointer sample first (the ads kit sets it); while it takes the
+    /// pointer the game sees the left button up. Null when nothing is over the game.
+    /// </summary>
+    public IPointerOverlay? Overlay { get; set; }
+
+    /// <summary>The left button as the game sees it: down, and not taken by the <see cref="Overlay"/>.</summary>
     public bool PointerHeld { get; private set; }
 
     public bool PointerPressed { get; private set; }
@@ -106,10 +114,17 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Writes the pointer as the device reports it; the <see cref="Overlay"/> may take it from the game.</summary>
     public void SetPointer(Vector2 position, bool held)
     {
         PointerDelta += position - PointerPosition;
         PointerPosition = position;
+        bool devicePressed = held && !_deviceHeld;
+        _deviceHeld = held;
+        if (Overlay is { } overlay && overlay.TakesPointer(position, held, devicePressed))
+        {
+            held = false;
+        }
         if (held && !PointerHeld)
         {
             PointerPressed = true;
@@ -139,7 +154,7 @@ public sealed class InputState
         }
         _keysHeld.Clear();
         _axes.Clear();
-        if (PointerHeld)
+        if (PointerHeld || _deviceHeld)
         {
             SetPointer(PointerPosition, false);
         }

@@ -2,9 +2,13 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine;
 
-/// <summary>Signed distances (negative inside) of the icon shapes, in a unit square with y down.</summary>
-internal static class SdfShapes
+/// <summary>
+/// Signed distances (negative inside) of basic shapes, to build sprites from with <see cref="SpriteFactory.Shape"/>:
+/// combine them with min (union), max (intersection) and abs minus a width (outline). Units are the caller's.
+/// </summary>
+public static class SdfShapes
 {
+    /// <summary>A box of half size <paramref name="half"/> centred on the origin, its corners rounded by <paramref name="radius"/>.</summary>
     public static float RoundedBox(Vector2 p, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p) - half + new Vector2(radius);
@@ -13,50 +17,13 @@ internal static class SdfShapes
 
     public static float Circle(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;
 
-    public static float Heart(Vector2 p)
+    /// <summary>Distance to the segment from <paramref name="a"/> to <paramref name="b"/>; subtract a half width for a stroke.</summary>
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {
-        // Two lobes and a point below them.
-        float lobes = MathF.Min(Circle(p, new(0.32f, 0.36f), 0.2f), Circle(p, new(0.68f, 0.36f), 0.2f));
-        float point = Polygon(p, [new(0.13f, 0.42f), new(0.5f, 0.88f), new(0.87f, 0.42f), new(0.5f, 0.3f)]);
-        return MathF.Min(lobes, point);
-    }
-
-    public static float Drop(Vector2 p)
-    {
-        float bowl = Circle(p, new(0.5f, 0.62f), 0.26f);
-        float tip = Polygon(p, [new(0.5f, 0.08f), new(0.74f, 0.52f), new(0.26f, 0.52f)]);
-        return MathF.Min(bowl, tip);
-    }
-
-    public static float Bolt(Vector2 p) => Polygon(p,
-    [
-        new(0.58f, 0.05f), new(0.2f, 0.55f), new(0.46f, 0.55f), new(0.38f, 0.95f), new(0.8f, 0.4f), new(0.54f, 0.4f),
-    ]);
-
-    public static float Fork(Vector2 p)
-    {
-        float handle = RoundedBox(p - new Vector2(0.5f, 0.68f), new(0.06f, 0.28f), 0.05f);
-        float head = RoundedBox(p - new Vector2(0.5f, 0.36f), new(0.2f, 0.07f), 0.06f);
-        float tines = float.MaxValue;
-        for (int i = 0; i < 4; i++)
-        {
-            float x = 0.335f + i * 0.11f;
-            tines = MathF.Min(tines, RoundedBox(p - new Vector2(x, 0.2f), new(0.03f, 0.16f), 0.03f));
-        }
-        return MathF.Min(handle, MathF.Min(head, tines));
-    }
-
-    public static float Arrow(Vector2 p)
-    {
-        float head = Polygon(p, [new(0.5f, 0.06f), new(0.9f, 0.5f), new(0.1f, 0.5f)]);
-        float shaft = RoundedBox(p - new Vector2(0.5f, 0.7f), new(0.13f, 0.24f), 0.03f);
-        return MathF.Min(head, shaft);
-    }
-
-    public static float Cross(Vector2 p)
-    {
-        var c = p - new Vector2(0.5f);
-        return MathF.Min(RoundedBox(c, new(0.12f, 0.4f), 0.04f), RoundedBox(c, new(0.4f, 0.12f), 0.04f));
+        var pa = p - a;
+        var ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - ba * h).Length();
     }
 
     /// <summary>Distance to a simple polygon; inside by the even-odd rule.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Hollowmaw.Engine;
 
 /// <summary>
-/// Sprites drawn by code for the HUD and menus. Shapes are white on transparent with soft one-pixel edges, so a
+/// Generic sprites drawn by code for the HUD and menus (panels, frames, circles, gradients, shapes). Shapes are white on transparent with soft one-pixel edges, so a
 /// UI image tints them with its colour; sizes are in pixels. Make them once while building a scene and reuse them.
 /// </summary>
 public static class SpriteFactory
@@ -82,32 +82,11 @@ public static class SpriteFactory
         return new Sprite(tex.Name, tex);
     }
 
-    /// <summary>A heart (health).</summary>
-    public static Sprite Heart(int size, Color? color = null)
-        => Icon("heart", size, color, SdfShapes.Heart);
-
-    /// <summary>A drop (thirst, blood).</summary>
-    public static Sprite Drop(int size, Color? color = null)
-        => Icon("drop", size, color, SdfShapes.Drop);
-
-    /// <summary>A lightning bolt (energy, sprint).</summary>
-    public static Sprite Bolt(int size, Color? color = null)
-        => Icon("bolt", size, color, SdfShapes.Bolt);
-
-    /// <summary>A fork (hunger).</summary>
-    public static Sprite Fork(int size, Color? color = null)
-        => Icon("fork", size, color, SdfShapes.Fork);
-
-    /// <summary>An arrow pointing up (direction markers, the off-screen indicator).</summary>
-    public static Sprite Arrow(int size, Color? color = null)
-        => Icon("arrow", size, color, SdfShapes.Arrow);
-
-    /// <summary>A plus-shaped cross (crosshair, heal).</summary>
-    public static Sprite Cross(int size, Color? color = null)
-        => Icon("cross", size, color, SdfShapes.Cross);
-
-    /// <summary>A shape given in a unit square (0 to 1, y down), drawn at <paramref name="size"/> pixels.</summary>
-    private static Sprite Icon(string name, int size, Color? color, Func<Vector2, float> unitDistance)
+    /// <summary>
+    /// A shape given as a signed distance in a unit square (0 to 1, y down, negative inside; see <see cref="SdfShapes"/>),
+    /// drawn in a square of <paramref name="size"/> pixels with a one-pixel soft edge.
+    /// </summary>
+    public static Sprite Shape(string name, int size, Func<Vector2, float> unitDistance, Color? color = null)
     {
         float scale = size;
         var tex = Fill(name, size, size, color ?? Color.White, p => unitDistance(p / scale) * scale);

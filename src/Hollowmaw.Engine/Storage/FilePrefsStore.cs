@@ -13,24 +13,30 @@ namespace Hollowmaw.Engine;
 /// </summary>
 public class FilePrefsStore : MemoryPrefsStore
 {
-    private long _lastFailureTicks;
+    private double _lastFailureSeconds;
     private bool _failing;
 
-    public FilePrefsStore(string path)
-        : this(path, PrefsFileIo.Real)
+    /// <param name="path">The file.</param>
+    /// <param name="clock">Real time for the pause between failed saves and the stamp of a file kept aside; the machine's clock by default.</param>
+    public FilePrefsStore(string path, IRealTimeClock? clock = null)
+        : this(path, PrefsFileIo.Real, clock)
     {
     }
 
-    internal FilePrefsStore(string path, PrefsFileIo io)
+    internal FilePrefsStore(string path, PrefsFileIo io, IRealTimeClock? clock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _io = io;
+        Clock = clock ?? SystemRealTimeClock.Shared;
         FilePath = System.IO.Path.GetFullPath(path);
         RemoveLeftoverTemp();
         LoadFile();
     }
 
     private readonly PrefsFileIo _io;
+
+    /// <summary>The clock a failed save's retry delay is measured on.</summary>
+    public IRealTimeClock Clock { get; }
 
     /// <summary>True when the file on disk must not be written this run, because it could not be read.</summary>
     private bool _readOnlyRun;
@@ -71,7 +77,7 @@ public class FilePrefsStore : MemoryPrefsStore
         {
             return;
         }
-        if (_failing && Environment.TickCount64 - _lastFailureTicks < (long)RetryDelay.TotalMilliseconds)
+        if (_failing && Clock.Seconds - _lastFailureSeconds < RetryDelay.TotalSeconds)
         {
             return;
         }
@@ -90,7 +96,7 @@ public class FilePrefsStore : MemoryPrefsStore
         {
             // Values stay in memory and stay marked unsaved, so a later save can still write them.
             LastSaveError = e.Message;
-            _lastFailureTicks = Environment.TickCount64;
+            _lastFailureSeconds = Clock.Seconds;
             if (!_failing)
             {
                 _saveProblem = e is UnauthorizedAccessException
@@ -165,7 +171,7 @@ public class FilePrefsStore : MemoryPrefsStore
 
     private void SetAside(string reason)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stamp = Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = FilePath + ".corrupt-" + stamp;
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
         {

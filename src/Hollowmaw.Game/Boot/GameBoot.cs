@@ -5,14 +5,14 @@ namespace Hollowmaw.Game;
 
 /// <summary>
 /// The one call a host makes to start the game on a runtime, before its first scene loads: the settings file of
-/// the data folder, the game's device controls, every scene, and the stored graphics level.
+/// the data folder, the game's device controls, its house ads, every scene, and the stored graphics level.
 /// </summary>
 public static class GameBoot
 {
     /// <summary>
     /// Loads <see cref="GameSettings.FileName"/> from <paramref name="dataFolder"/> (a bad file is logged and the
-    /// defaults stand), installs the game's controls in the touch-controls kit, registers the scenes and applies the
-    /// stored quality level to the runtime's quality settings.
+    /// defaults stand), installs the game's controls in the touch-controls kit and its house ads in the ad network,
+    /// registers the scenes and applies the stored quality level to the runtime's quality settings.
     /// </summary>
     /// <returns>The quality level applied, 0 to the last preset, so the host can set up its window for it
     /// (multisampling is chosen before the window opens, before any scene is built).</returns>
@@ -22,6 +22,7 @@ public static class GameBoot
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         GameSettings.Install(runtime, GameSettings.Load(dataFolder, runtime.Log));
         GameControls.Install(runtime);
+        HouseAds.Install(runtime);
         GameScenes.Register(runtime);
         return ApplyStoredQuality(runtime);
     }

@@ -98,11 +98,25 @@ public sealed record GameSettings
         RewardedInterstitialId = RewardedInterstitialId ?? Default.RewardedInterstitialId,
         TestDeviceId = TestDeviceId ?? Default.TestDeviceId,
         PrivacyPolicyUrl = PrivacyPolicyUrl ?? Default.PrivacyPolicyUrl,
-        CrossPromoLinks = CrossPromoLinks ?? Default.CrossPromoLinks,
+        CrossPromoLinks = CrossPromoLinks is null ? Default.CrossPromoLinks : WithoutNullLinks(CrossPromoLinks),
         PublisherStorePage = PublisherStorePage ?? Default.PublisherStorePage,
         GameStorePage = GameStorePage ?? Default.GameStorePage,
         CommunityPage = CommunityPage ?? Default.CommunityPage,
     };
+
+    /// <summary>A null in the list of links (<c>[null, "https://..."]</c>) is dropped, not handed to the menu.</summary>
+    private static string[] WithoutNullLinks(IReadOnlyList<string> links)
+    {
+        var kept = new List<string>(links.Count);
+        foreach (string? link in links)
+        {
+            if (link is not null)
+            {
+                kept.Add(link);
+            }
+        }
+        return kept.ToArray();
+    }
 
     private sealed class Holder
     {

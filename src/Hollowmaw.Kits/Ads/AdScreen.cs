@@ -8,13 +8,33 @@ namespace Hollowmaw.Kits.Ads;
 public sealed class AdScreen
 {
     private readonly AdsSdk _sdk;
-    private readonly object _bannersLock = new();
+    private readonly Lock _bannersLock = new();
     private readonly List<BannerView> _banners = new();
+    private AdPresentation? _fullScreen;
 
     internal AdScreen(AdsSdk sdk) => _sdk = sdk;
 
-    /// <summary>The full-screen ad or landing page on screen, or null.</summary>
-    public AdPresentation? FullScreen { get; private set; }
+    /// <summary>
+    /// The full-screen ad or landing page on screen, or null. It stands in front of the game the way another app
+    /// would on a phone: the world is held behind it (waits, routines and cut-scenes stand still) from the frame
+    /// after it shows until it closes. Closing it does not count as the app coming back to the front.
+    /// </summary>
+    public AdPresentation? FullScreen
+    {
+        get => _fullScreen;
+        private set
+        {
+            _fullScreen = value;
+            if (value is null)
+            {
+                _sdk.Runtime.Release(this);
+            }
+            else
+            {
+                _sdk.Runtime.Hold(this);
+            }
+        }
+    }
 
     /// <summary>Fills <paramref name="into"/> with the banners the host should draw now (loaded, shown, not destroyed).</summary>
     public void GetVisibleBanners(List<BannerView> into)

@@ -22,10 +22,12 @@ public sealed class AdsSdk : IFrameSystem
     private volatile RequestConfiguration _configuration = RequestConfiguration.Default;
     private volatile bool _initialized;
     private volatile bool _appPauseOnBackground;
+    private double _realSeconds;
 
     private AdsSdk(GameRuntime runtime)
     {
         _runtime = runtime;
+        _realSeconds = runtime.RealTime.Seconds;
         Network = runtime.Options.AdNetwork as SimulatedAdNetwork ?? new SimulatedAdNetwork(new SimulatedAdNetworkSettings { Seed = runtime.Options.Seed });
         if (runtime.Options.AdNetwork is not null and not SimulatedAdNetwork)
         {
@@ -33,6 +35,9 @@ public sealed class AdsSdk : IFrameSystem
         }
         Screen = new AdScreen(this);
         Inspector = new AdInspector(this);
+        Input = new AdInput(this);
+        // Before the game sees a pointer sample, so a press on an ad never reaches it, not even for a frame.
+        runtime.Input.Overlay = Input;
         runtime.AddSystem(FramePhase.Always, this);
         _latest = this;
     }
@@ -56,11 +61,17 @@ public sealed class AdsSdk : IFrameSystem
 
     public AdInspector Inspector { get; }
 
+    /// <summary>What the player's pointer, keys and pad do to the ads; it takes presses that land on an ad from the game.</summary>
+    public AdInput Input { get; }
+
     public RequestConfiguration RequestConfiguration => _configuration;
 
     public bool IsInitialized => _initialized;
 
-    /// <summary>Pause the app while a full-screen ad covers it (a phone option; nothing to pause on the desktop).</summary>
+    /// <summary>
+    /// Pause the app while a full-screen ad covers it (a phone option kept for the game's calls). The world is held
+    /// behind every full-screen ad whatever it says; see <see cref="AdScreen.FullScreen"/>.
+    /// </summary>
     public bool AppPauseOnBackground
     {
         get => _appPauseOnBackground;
@@ -82,9 +93,9 @@ public sealed class AdsSdk : IFrameSystem
     {
         bool failing = Network.Settings.Mode == AdNetworkMode.Error;
         int latency = (int)MathF.Round(Network.Settings.InitializeDelaySeconds * 1000f);
-        var status = new InitializationStatus(new Dictionary<string, AdapterStatus>
+        var status = new InitializationStatus(new Dictionary<string, AdapterStatus>(StringComparer.Ordinal)
         {
-            ["Hollowmaw.HouseAds"] = failing
+            [Network.Settings.SourceName] = failing
                 ? new AdapterStatus(AdapterState.NotReady, "The simulated network is set to fail.", latency)
                 : new AdapterStatus(AdapterState.Ready, "Ready.", latency),
         });
@@ -103,8 +114,11 @@ public sealed class AdsSdk : IFrameSystem
 
     void IFrameSystem.Step(float deltaTime)
     {
-        // Ads run on real time: a full-screen ad plays on while the game is paused.
-        float real = _runtime.Clock.UnscaledDeltaTime;
+        // Ads run on the runtime's wall clock: a full-screen ad plays on while the game is paused or a frame stalls.
+        double now = _runtime.RealTime.Seconds;
+        float real = (float)Math.Max(0.0, now - _realSeconds);
+        _realSeconds = now;
+        Input.Step(_runtime.Input);
         Screen.Advance(real);
         Network.Advance(real);
     }

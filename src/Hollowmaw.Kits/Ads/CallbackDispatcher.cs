@@ -1,3 +1,5 @@
+using Hollowmaw.Engine;
+
 namespace Hollowmaw.Kits.Ads;
 
 /// <summary>
@@ -24,17 +26,19 @@ internal sealed class CallbackDispatcher
     /// <summary>Blocks until every callback posted so far (and any they post) has run; false on timeout.</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
-        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        // A wait for worker threads, so on the machine's clock whatever the runtime's real time is.
+        var clock = SystemRealTimeClock.Shared;
+        double deadline = clock.Seconds + timeout.TotalSeconds;
         lock (_idle)
         {
             while (Volatile.Read(ref _outstanding) > 0)
             {
-                long left = deadline - Environment.TickCount64;
+                double left = deadline - clock.Seconds;
                 if (left <= 0)
                 {
                     return false;
                 }
-                Monitor.Wait(_idle, (int)Math.Min(left, int.MaxValue));
+                Monitor.Wait(_idle, (int)Math.Ceiling(Math.Min(left * 1000.0, int.MaxValue)));
             }
         }
         return true;

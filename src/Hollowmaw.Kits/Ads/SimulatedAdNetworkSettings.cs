@@ -1,13 +1,5 @@
 namespace Hollowmaw.Kits.Ads;
 
-/// <summary>How the simulated network answers: <see cref="Normal"/> fills by the fill rate; the others fail every load.</summary>
-public enum AdNetworkMode
-{
-    Normal,
-    NoFill,
-    Error,
-}
-
 /// <summary>
 /// Settings of <see cref="SimulatedAdNetwork"/>. Times are seconds of real (unscaled) frame time.
 /// They are read when each request or show happens, so a test may change them between requests.
@@ -15,6 +7,7 @@ public enum AdNetworkMode
 public sealed class SimulatedAdNetworkSettings
 {
     private float _fillRate = 1f;
+    private IReadOnlyList<AdCreative> _creatives = [AdCreative.Test];
 
     /// <summary>Seed of the fill decisions, creatives and ad values.</summary>
     public int Seed { get; init; } = 1;
@@ -43,6 +36,24 @@ public sealed class SimulatedAdNetworkSettings
     /// <summary>The reward the rewarded ad units pay.</summary>
     public Reward Reward { get; set; } = new("Reward", 1);
 
+    /// <summary>The creatives served, picked at random per request; an empty or null list serves <see cref="AdCreative.Test"/>.</summary>
+    public IReadOnlyList<AdCreative> Creatives
+    {
+        get => _creatives;
+        set => _creatives = value is { Count: > 0 } ? value : [AdCreative.Test];
+    }
+
+    /// <summary>The ad source named in every response and in the SDK's initialisation status.</summary>
+    public string SourceName { get; set; } = "Simulated ad network";
+
     /// <summary>The identifier this device reports; requests whose test device list holds it get test ads.</summary>
     public string DeviceId { get; set; } = "SIMULATOR";
+}
+
+/// <summary>How the simulated network answers: <see cref="Normal"/> fills by the fill rate; the others fail every load.</summary>
+public enum AdNetworkMode
+{
+    Normal,
+    NoFill,
+    Error,
 }

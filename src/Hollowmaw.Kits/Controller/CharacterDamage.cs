@@ -104,7 +104,7 @@ public sealed class CharacterDamage : Behaviour
         IsDead = true;
         hitPoints = MathF.Min(hitPoints, 0f);
         Died.Invoke();
-        if (IsDestroyed || !GameObject.ActiveInHierarchy)
+        if (!Alive(this) || !GameObject.ActiveInHierarchy)
         {
             return;
         }

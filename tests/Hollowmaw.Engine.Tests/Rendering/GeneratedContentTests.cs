@@ -59,12 +59,9 @@ public sealed class GeneratedContentTests
 
     public static TheoryData<string, Func<Sprite>> Icons => new()
     {
-        { "heart", () => SpriteFactory.Heart(64) },
-        { "drop", () => SpriteFactory.Drop(64) },
-        { "bolt", () => SpriteFactory.Bolt(64) },
-        { "fork", () => SpriteFactory.Fork(64) },
-        { "arrow", () => SpriteFactory.Arrow(64) },
-        { "cross", () => SpriteFactory.Cross(64) },
+        { "triangle", () => SpriteFactory.Shape("triangle", 64, p => SdfShapes.Polygon(p, [new(0.5f, 0.1f), new(0.9f, 0.85f), new(0.1f, 0.85f)])) },
+        { "stroke", () => SpriteFactory.Shape("stroke", 64, p => SdfShapes.Segment(p, new(0.2f, 0.8f), new(0.8f, 0.2f)) - 0.08f) },
+        { "pill", () => SpriteFactory.Shape("pill", 64, p => SdfShapes.RoundedBox(p - new Vector2(0.5f), new(0.35f, 0.15f), 0.15f)) },
         { "circle", () => SpriteFactory.Circle(64) },
         { "ring", () => SpriteFactory.Ring(64, 6) },
         { "frame", () => SpriteFactory.RoundedFrame(64, 64, 12, 4) },

@@ -178,4 +178,36 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains(store.Warnings, w => w.Contains("blocker", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_failed_save_is_retried_once_the_store_clock_has_moved_past_the_delay()
+    {
+        var clock = new ManualRealTimeClock();
+        var store = new FilePrefsStore(PrefsPath, clock) { RetryDelay = TimeSpan.FromSeconds(2) };
+        Directory.CreateDirectory(store.TempPath);
+        store.SetInt("day", 3);
+        store.Save();
+        Assert.NotNull(store.LastSaveError);
+        Directory.Delete(store.TempPath);
+
+        clock.Advance(1.9);
+        store.Save();
+        Assert.True(store.HasUnsavedChanges, "still inside the retry delay");
+
+        clock.Advance(0.2);
+        store.Save();
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(3, Reload().GetInt("day"));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_kept_aside_under_the_store_clock_stamp()
+    {
+        File.WriteAllText(PrefsPath, "{ not json");
+        var clock = new ManualRealTimeClock(new DateTime(2031, 7, 4, 22, 15, 9, DateTimeKind.Utc));
+
+        var store = new FilePrefsStore(PrefsPath, clock);
+
+        Assert.Equal(PrefsPath + ".corrupt-20310704T221509Z", store.KeptAsidePath);
+    }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Reflection;
+using Hollowmaw.PrefsWriter;
 using Xunit.Abstractions;
 
 namespace Hollowmaw.Engine.Tests.Storage;
@@ -11,9 +10,6 @@ namespace Hollowmaw.Engine.Tests.Storage;
 /// </summary>
 public sealed class PrefsCrashTests : IDisposable
 {
-    // Must match the bench's prefs writer.
-    private const int BatchSize = 150;
-
     private readonly TempFolder _folder = new();
     private readonly ITestOutputHelper _output;
 
@@ -54,39 +50,60 @@ public sealed class PrefsCrashTests : IDisposable
 
             var store = new FilePrefsStore(file);
             Assert.Empty(store.Warnings);
-            int counter = store.GetInt("counter", -1);
+            int counter = store.GetInt(PrefsRound.CounterKey, -1);
             Assert.True(counter > lastCounter, $"after a kill at {delay} ms the counter is {counter}, before it was {lastCounter}");
-            AssertRoundIsComplete(store, counter);
+            Assert.Null(PrefsRound.FindMismatch(store, store.Values.Count));
             lastCounter = counter;
         }
         _output.WriteLine($"{delays.Length} kills in {clock.ElapsedMilliseconds} ms, {killsDuringAWrite} during a write; last round {lastCounter}");
     }
 
-    private static void AssertRoundIsComplete(FilePrefsStore store, int round)
+    // what damages a whole round 7 before the check, whether the check still passes it
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("one text of round 8", false)]
+    [InlineData("a float of round 6", false)]
+    [InlineData("a missing key", false)]
+    [InlineData("an extra key", false)]
+    public void The_round_check_catches_a_file_that_mixes_rounds_or_lost_a_key(string damage, bool whole)
     {
-        Assert.Equal(1 + 3 * BatchSize, store.Values.Count);
-        for (int i = 0; i < BatchSize; i++)
+        var store = new MemoryPrefsStore();
+        PrefsRound.Write(store, 7);
+        var other = new MemoryPrefsStore();
+        PrefsRound.Write(other, damage == "a float of round 6" ? 6 : 8);
+        switch (damage)
         {
-            string n = i.ToString(CultureInfo.InvariantCulture);
-            Assert.Equal(round * 1000 + i, store.GetInt("i" + n, -1));
-            Assert.Equal(round + i / 8f, store.GetFloat("f" + n, -1f));
-            Assert.Equal($"раунд {round} · ключ {i} 🕯", store.GetString("s" + n, "missing"));
+            case "one text of round 8":
+                store.SetString("s149", other.GetString("s149", ""));
+                break;
+            case "a float of round 6":
+                store.SetFloat("f0", other.GetFloat("f0", 0f));
+                break;
+            case "a missing key":
+                store.DeleteKey("i42");
+                break;
+            case "an extra key":
+                store.SetInt("stray", 1);
+                break;
         }
+
+        string? mismatch = PrefsRound.FindMismatch(store, store.Values.Count);
+
+        Assert.True(whole == (mismatch is null), mismatch ?? "no mismatch found");
     }
 
     private static Process StartWriter(string file)
     {
-        string bench = typeof(PrefsCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "BenchAssembly").Value!;
-        Assert.True(File.Exists(bench), $"the bench was not built at {bench}");
+        // The writer is built beside the tests: its assembly is the one that holds PrefsRound.
+        string writer = typeof(PrefsRound).Assembly.Location;
+        Assert.True(File.Exists(Path.ChangeExtension(writer, ".runtimeconfig.json")), $"the writer at {writer} cannot be run");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.ArgumentList.Add(bench);
-        start.ArgumentList.Add("prefs-writer");
+        start.ArgumentList.Add(writer);
         start.ArgumentList.Add(file);
         return Process.Start(start) ?? throw new InvalidOperationException("could not start the prefs writer");
     }

@@ -23,6 +23,8 @@ public sealed class AdFormatTests
         Assert.True(rig.Manager.interstitialAd!.IsLoaded());
         Assert.True(rig.Manager.rewardedAd!.IsLoaded());
         Assert.True(rig.Logged("Usable"));
+        // The game hears of the presentation on its main thread, which stands still behind the ad until it closes.
+        rig.CloseFullScreen();
         Assert.True(rig.Logged("AppOpenAd presented."));
         Assert.True(rig.Logged("AppOpenAd recorded an impression."));
     }
@@ -182,6 +184,7 @@ public sealed class AdFormatTests
     {
         using var rig = new AdsGameRig();
         rig.Boot();
+        rig.CloseFullScreen();
 
         var line = Assert.Single(rig.Runtime.Log.Entries, e => e.Text.StartsWith("AppOpenAd received a paid event.", StringComparison.Ordinal)).Text;
         Assert.Matches(@"^AppOpenAd received a paid event\. \(currency: USD, value: \d+$", line);
@@ -201,6 +204,34 @@ public sealed class AdFormatTests
         Assert.Null(rig.Manager.appOpenAd);
         Assert.Null(rig.Sdk.Screen.FullScreen);
         Assert.Equal(entries, rig.Runtime.Log.Entries.Count);
+    }
+
+    [Fact]
+    public void Closing_an_interstitial_is_no_return_to_the_front_so_a_held_app_open_ad_waits_for_one()
+    {
+        using var rig = new AdsGameRig(QuickInterstitials);
+        rig.BootToMenu();
+        AppOpenAd? held = null;
+        AppOpenAd.Load("held", AdOrientation.LandscapeLeft, rig.Manager.CreateAdRequest(), (ad, _) => held = ad);
+        rig.Run(0.6f);
+        rig.Manager.appOpenAd = held;
+
+        rig.Manager.ShowAdmobInterstetial();
+        rig.Settle();
+        Assert.Equal(AdFormat.Interstitial, rig.Sdk.Screen.FullScreen?.Format);
+        Assert.True(rig.Runtime.IsHeld);
+        Assert.False(rig.Runtime.IsPaused);
+        rig.CloseFullScreen();
+        rig.Run(1f);
+
+        Assert.Null(rig.Sdk.Screen.FullScreen);
+        Assert.Equal(1, rig.LoggedCount("AppOpenAd presented."));
+        Assert.Same(held, rig.Manager.appOpenAd);
+        // Coming back from the background still shows it.
+        rig.Runtime.SetPaused(true);
+        rig.Runtime.SetPaused(false);
+        rig.Settle();
+        Assert.Equal(AdFormat.AppOpen, rig.Sdk.Screen.FullScreen?.Format);
     }
 
     [Fact]

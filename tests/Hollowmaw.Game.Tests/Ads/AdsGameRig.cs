@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Game.Tests.Kits.Ads;
 using Hollowmaw.Kits.Ads;
 
 namespace Hollowmaw.Game.Tests.Ads;
@@ -109,11 +110,10 @@ internal sealed class AdsGameRig : IDisposable
         }
     }
 
-    /// <summary>The player closes the full-screen ad on screen (its close control must be up).</summary>
+    /// <summary>The player taps the close control of the full-screen ad on screen (it must show already).</summary>
     public void CloseFullScreen()
     {
-        Assert.NotNull(Sdk.Screen.FullScreen);
-        Assert.True(Sdk.Screen.Close());
+        AdTaps.TapClose(Runtime, Settle);
         Settle();
     }
 

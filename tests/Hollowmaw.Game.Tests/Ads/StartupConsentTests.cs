@@ -116,7 +116,11 @@ public sealed class StartupConsentTests
         Assert.True(rig.Loading.ActiveSelf);
         Assert.False(rig.AgePanel.ActiveSelf);
         Assert.False(rig.ConsentPopup.ActiveSelf);
-        rig.Run(3.8f);
+        // The app-open ad that came up meanwhile holds the world: the time it is up does not count.
+        rig.CloseFullScreen();
+        float untilMenu = AdsManager.LaterRunMenuDelay - (float)rig.Runtime.Clock.ScaledTotal;
+        Assert.True(untilMenu > 4f, $"{untilMenu} s left: the ad did not hold the countdown");
+        rig.Run(untilMenu - 0.2f);
         Assert.Equal(0, rig.Runtime.Scenes.ActiveIndex);
         rig.Run(0.3f);
 
@@ -132,6 +136,7 @@ public sealed class StartupConsentTests
     {
         using var rig = new AdsGameRig();
         rig.Boot();
+        rig.CloseFullScreen();
         var second = new GameObject("Another manager").AddComponent<AdsManager>();
         rig.Run(1f);
 

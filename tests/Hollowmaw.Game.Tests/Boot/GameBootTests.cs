@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Game.Scenes;
+using Hollowmaw.Kits.Ads;
 using Hollowmaw.Kits.Touch;
 
 namespace Hollowmaw.Game.Tests.Boot;
@@ -15,18 +16,29 @@ public sealed class GameBootTests : IDisposable
     private GameRuntime Runtime() => new(new RuntimeOptions { Prefs = _store });
 
     [Fact]
-    public void The_settings_file_reaches_the_ads_manager_of_the_start_up_scene()
+    public void The_start_up_banner_shows_a_house_ad_under_the_unit_of_the_settings_file()
     {
         File.WriteAllText(Path.Combine(_folder, GameSettings.FileName), """{ "bannerId": "ours/banner", "privacyPolicyUrl": "https://policy.example.com/p" }""");
         using var rt = Runtime();
 
         GameBoot.Start(rt, _folder);
         rt.LoadScene(GameScenes.Startup);
-        rt.Step(1f / 60f);
+        var network = AdsSdk.For(rt).Network;
+        for (int i = 0; i < 90; i++)
+        {
+            rt.Step(1f / 60f);
+            Assert.True(network.Flush());
+        }
+        rt.Step(0f);
 
         var ads = rt.FindObjectOfType<AdsManager>(includeInactive: true)!;
-        Assert.Equal(("ours/banner", "https://policy.example.com/p"), (ads.bannerId, ads.privacyPolicy));
-        Assert.Equal(GameSettings.Default.InterstitialId, ads.interstetialId);
+        Assert.Equal(("https://policy.example.com/p", GameSettings.Default.InterstitialId), (ads.privacyPolicy, ads.interstetialId));
+        var banners = new List<BannerView>();
+        AdsSdk.For(rt).Screen.GetVisibleBanners(banners);
+        var banner = Assert.Single(banners);
+        Assert.Equal("ours/banner", banner.AdUnitId);
+        Assert.Contains(banner.Creative!, HouseAds.Creatives);
+        Assert.Equal(HouseAds.SourceName, banner.ResponseInfo!.AdSourceName);
     }
 
     [Fact]

@@ -80,7 +80,10 @@ public class StartupSceneTests
         Assert.False(rig.Find("Age Panel").ActiveSelf);
         Assert.False(rig.Find("Consent Popup").ActiveSelf);
 
-        rig.Run(4.7f);
+        // The app-open ad that comes up meanwhile holds the world until the player closes it.
+        rig.Run(1f);
+        rig.CloseAd();
+        rig.Run(AdsManager.LaterRunMenuDelay - (float)rig.Runtime.Clock.ScaledTotal - 0.2f);
         Assert.Equal(0, rig.Scene);
         rig.Run(0.3f);
         Assert.Equal(1, rig.Scene);

@@ -1,4 +1,5 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Game.Tests.Kits.Ads;
 using Hollowmaw.Kits.Ads;
 
 namespace Hollowmaw.Game.Tests.Story;
@@ -67,8 +68,7 @@ public class ShowAdTests
 
         public void CloseFullScreen()
         {
-            Assert.True(Screen.Close());
-            Settle();
+            AdTaps.TapClose(Rig.Runtime, Settle);
         }
 
         public void Dispose() => Rig.Dispose();

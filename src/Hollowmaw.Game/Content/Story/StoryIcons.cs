@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine;
+using static Hollowmaw.Engine.SdfShapes;
 
 namespace Hollowmaw.Game;
 
@@ -13,9 +14,9 @@ public sealed class StoryIcons
 
     private StoryIcons()
     {
-        Heart = SpriteFactory.Heart(Size);
-        Bolt = SpriteFactory.Bolt(Size);
-        Fork = SpriteFactory.Fork(Size);
+        Heart = Paint("heart", HeartShape);
+        Bolt = Paint("bolt", BoltShape);
+        Fork = Paint("fork", ForkShape);
         Pause = Paint("pause", p => MathF.Min(Box(p, new(0.34f, 0.5f), new(0.09f, 0.3f), 0.03f), Box(p, new(0.66f, 0.5f), new(0.09f, 0.3f), 0.03f)));
         List = Paint("list", ListShape);
         Eye = Paint("eye", EyeShape);
@@ -23,10 +24,18 @@ public sealed class StoryIcons
         Battery = Paint("battery", BatteryShape);
         Tyre = Paint("tyre", TyreShape);
         Fuel = Paint("fuel", FuelShape);
+        Plug = Paint("plug", PlugShape);
+        Belt = Paint("belt", BeltShape);
+        Video = Paint("video", VideoShape);
+        ArrowUp = Paint("arrow-up", p => Polygon(p, [new(0.5f, 0.22f), new(0.84f, 0.7f), new(0.16f, 0.7f)]));
+        ArrowDown = Paint("arrow-down", p => Polygon(p, [new(0.16f, 0.3f), new(0.84f, 0.3f), new(0.5f, 0.78f)]));
+        Done = Paint("done", p => MathF.Min(MathF.Abs(Circle(p, new(0.5f, 0.5f), 0.4f)) - 0.045f,
+            MathF.Min(Segment(p, new(0.3f, 0.52f), new(0.45f, 0.67f)), Segment(p, new(0.45f, 0.67f), new(0.72f, 0.36f))) - 0.06f));
+        GunReady = Paint("gun-ready", p => MathF.Min(MathF.Abs(Circle(p, new(0.5f, 0.5f), 0.46f)) - 0.035f, GunShape((p - new Vector2(0.5f)) / 0.75f + new Vector2(0.5f)) * 0.75f));
         DoorIcon = Paint("door", DoorShape);
         Gun = Paint("gun", GunShape);
         Check = Paint("check", p => MathF.Min(Segment(p, new(0.2f, 0.52f), new(0.42f, 0.74f)), Segment(p, new(0.42f, 0.74f), new(0.82f, 0.28f))) - 0.07f);
-        Plus = SpriteFactory.Cross(Size);
+        Plus = Paint("plus", p => MathF.Min(Box(p, new(0.5f, 0.5f), new(0.12f, 0.4f), 0.04f), Box(p, new(0.5f, 0.5f), new(0.4f, 0.12f), 0.04f)));
         Marker = Paint("marker", p => MathF.Min(Polygon(p, [new(0.5f, 0.92f), new(0.2f, 0.45f), new(0.8f, 0.45f)]), Circle(p, new(0.5f, 0.36f), 0.3f)));
         Parts = [Paint("barrel", BarrelShape), Paint("stock", StockShape), Paint("trigger", TriggerShape)];
         Dot = SpriteFactory.Circle(24);
@@ -42,6 +51,20 @@ public sealed class StoryIcons
     public Sprite Battery { get; }
     public Sprite Tyre { get; }
     public Sprite Fuel { get; }
+    public Sprite Plug { get; }
+    public Sprite Belt { get; }
+
+    public Sprite ArrowUp { get; }
+    public Sprite ArrowDown { get; }
+
+    /// <summary>The done look of an objective or weapon-part icon: a check in a ring.</summary>
+    public Sprite Done { get; }
+
+    /// <summary>The weapon icon once the ride is fixed or a part is held: the weapon in a ring.</summary>
+    public Sprite GunReady { get; }
+
+    /// <summary>A film camera: the badge of a button that plays a rewarded video.</summary>
+    public Sprite Video { get; }
     public Sprite DoorIcon { get; }
     public Sprite Gun { get; }
     public Sprite Check { get; }
@@ -59,8 +82,35 @@ public sealed class StoryIcons
     {
         StoryObjectives.BatteryIndex => Battery,
         StoryObjectives.FuelIndex => Fuel,
+        StoryObjectives.PlugsIndex => Plug,
+        StoryObjectives.BeltIndex => Belt,
         _ => Tyre,
     };
+
+    private static float HeartShape(Vector2 p)
+    {
+        // Two lobes and a point below them.
+        float lobes = MathF.Min(Circle(p, new(0.32f, 0.36f), 0.2f), Circle(p, new(0.68f, 0.36f), 0.2f));
+        float point = Polygon(p, [new(0.13f, 0.42f), new(0.5f, 0.88f), new(0.87f, 0.42f), new(0.5f, 0.3f)]);
+        return MathF.Min(lobes, point);
+    }
+
+    private static float BoltShape(Vector2 p) => Polygon(p,
+    [
+        new(0.58f, 0.05f), new(0.2f, 0.55f), new(0.46f, 0.55f), new(0.38f, 0.95f), new(0.8f, 0.4f), new(0.54f, 0.4f),
+    ]);
+
+    private static float ForkShape(Vector2 p)
+    {
+        float handle = Box(p, new(0.5f, 0.68f), new(0.06f, 0.28f), 0.05f);
+        float head = Box(p, new(0.5f, 0.36f), new(0.2f, 0.07f), 0.06f);
+        float tines = float.MaxValue;
+        for (int i = 0; i < 4; i++)
+        {
+            tines = MathF.Min(tines, Box(p, new(0.335f + i * 0.11f, 0.2f), new(0.03f, 0.16f), 0.03f));
+        }
+        return MathF.Min(handle, MathF.Min(head, tines));
+    }
 
     private static float ListShape(Vector2 p)
     {
@@ -124,6 +174,32 @@ public sealed class StoryIcons
         return MathF.Min(MathF.Min(can, handle), MathF.Min(spout, cross));
     }
 
+    private static float PlugShape(Vector2 p)
+    {
+        float terminal = Box(p, new(0.5f, 0.14f), new(0.05f, 0.06f), 0.02f);
+        float insulator = Box(p, new(0.5f, 0.34f), new(0.09f, 0.15f), 0.06f);
+        float hex = Box(p, new(0.5f, 0.56f), new(0.17f, 0.07f), 0.02f);
+        float thread = Box(p, new(0.5f, 0.74f), new(0.07f, 0.11f), 0.01f);
+        float electrode = Segment(p, new(0.5f, 0.86f), new(0.6f, 0.9f)) - 0.03f;
+        return MathF.Min(MathF.Min(terminal, insulator), MathF.Min(hex, MathF.Min(thread, electrode)));
+    }
+
+    private static float BeltShape(Vector2 p)
+    {
+        // A loop round two pulleys.
+        float loop = MathF.Abs(Box(p, new(0.5f, 0.5f), new(0.36f, 0.22f), 0.22f)) - 0.05f;
+        float left = Circle(p, new(0.3f, 0.5f), 0.1f);
+        float right = Circle(p, new(0.72f, 0.5f), 0.07f);
+        return MathF.Min(loop, MathF.Min(left, right));
+    }
+
+    private static float VideoShape(Vector2 p)
+    {
+        float body = Box(p, new(0.42f, 0.5f), new(0.26f, 0.2f), 0.05f);
+        float lens = Polygon(p, [new(0.7f, 0.5f), new(0.92f, 0.32f), new(0.92f, 0.68f)]);
+        return MathF.Min(body, lens);
+    }
+
     private static float DoorShape(Vector2 p)
     {
         float frame = MathF.Abs(Box(p, new(0.5f, 0.52f), new(0.26f, 0.38f), 0.02f)) - 0.04f;
@@ -155,49 +231,8 @@ public sealed class StoryIcons
     }
 
     /// <summary>Paints a unit-square distance field (negative inside, y down) into a white sprite with soft edges.</summary>
-    private static Sprite Paint(string name, Func<Vector2, float> shape)
-    {
-        var tex = new Texture2D("icon-" + name, Size, Size);
-        for (int y = 0; y < Size; y++)
-        {
-            for (int x = 0; x < Size; x++)
-            {
-                float d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
-                tex.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f)));
-            }
-        }
-        tex.Apply();
-        return new Sprite(tex.Name, tex);
-    }
+    private static Sprite Paint(string name, Func<Vector2, float> shape) => SpriteFactory.Shape("icon-" + name, Size, shape);
 
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    private static float Box(Vector2 p, Vector2 c, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p - c) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - ba * h).Length();
-    }
-
-    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
-    {
-        float d = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            d = MathF.Min(d, Segment(p, v[j], v[i]));
-            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
-            {
-                inside = !inside;
-            }
-        }
-        return inside ? -d : d;
-    }
+    /// <summary>A rounded box centred on <paramref name="c"/>.</summary>
+    private static float Box(Vector2 p, Vector2 c, Vector2 half, float radius) => RoundedBox(p - c, half, radius);
 }

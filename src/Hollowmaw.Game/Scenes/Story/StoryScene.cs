@@ -40,6 +40,10 @@ public static class StoryScene
 
         var manager = StoryWiring.Wire(level, hud, rig, gameplay, IntroCutsceneBuilder.Create());
         StoryWiring.WireItems(level);
+        var objectives = StoryWiring.WireObjectives(level, hud, rig, gameplay, manager);
         StoryWiring.BindButtons(hud, manager);
+        StoryWiring.BindObjectiveButtons(hud, objectives);
+        StoryWeapons.Build(rig, hud, manager, gameplay);
+        StoryHunt.Wire(runtime, level, hud, rig, manager);
     }
 }

@@ -1,3 +1,4 @@
+using Hollowmaw.Engine;
 using Hollowmaw.Kits.Ads;
 
 namespace Hollowmaw.Game.Tests.Kits.Ads;
@@ -48,6 +49,25 @@ public sealed class AdLoadTests
         Assert.Equal(expectedCode, failure?.Code);
         Assert.Equal(expectedCode, appOpenError?.Code);
         Assert.Equal(expectedCode is null, appOpen is not null && appOpen.CanShowAd());
+    }
+
+    [Fact]
+    public void The_network_serves_the_creatives_and_source_name_of_its_settings()
+    {
+        var ours = new AdCreative("Ours", "Body", "Go", Color.Black, Color.Red, Color.White);
+        var theirs = ours with { Headline = "Theirs" };
+        using var rig = new AdsRig(new SimulatedAdNetworkSettings { Creatives = [ours, theirs], SourceName = "Our house" });
+        var ads = Enumerable.Range(0, 16).Select(_ => new InterstitialAd("unit")).ToList();
+        foreach (var ad in ads)
+        {
+            ad.LoadAd(rig.Request());
+        }
+        rig.Run(0.6f);
+
+        Assert.All(ads, a => Assert.Equal("Our house", a.ResponseInfo!.AdSourceName));
+        Assert.Equal(["Ours", "Theirs"], ads.Select(a => a.Creative!.Headline).Distinct().Order());
+        rig.Network.Settings.Creatives = [];
+        Assert.Equal([AdCreative.Test], rig.Network.Settings.Creatives);
     }
 
     [Fact]

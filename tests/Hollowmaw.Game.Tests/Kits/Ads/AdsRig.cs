@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Ads;
 
@@ -9,10 +10,12 @@ internal sealed class AdsRig : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public AdsRig(SimulatedAdNetworkSettings? settings = null)
+    /// <param name="settings">The simulated network's settings.</param>
+    /// <param name="realTime">A wall clock the test drives; null lets the frames move real time.</param>
+    public AdsRig(SimulatedAdNetworkSettings? settings = null, IRealTimeClock? realTime = null)
     {
         Network = new SimulatedAdNetwork(settings ?? new SimulatedAdNetworkSettings());
-        Runtime = new GameRuntime(new RuntimeOptions { AdNetwork = Network });
+        Runtime = new GameRuntime(new RuntimeOptions { AdNetwork = Network, RealTime = realTime });
         Sdk = MobileAds.Current;
     }
 
@@ -59,6 +62,35 @@ internal sealed class AdsRig : IDisposable
         }
         return builder.Build();
     }
+
+    public BannerView LoadBanner(AdPosition position, AdSize? size = null)
+    {
+        var banner = new BannerView("banner", size ?? AdSize.SmartBanner, position);
+        banner.LoadAd(Request());
+        Run(0.6f);
+        Assert.True(banner.IsOnScreen);
+        return banner;
+    }
+
+    public InterstitialAd LoadInterstitial()
+    {
+        var ad = new InterstitialAd("interstitial");
+        ad.OnAdClosed += Report("closed");
+        ad.OnAdClicked += Report("clicked");
+        ad.LoadAd(Request());
+        Run(0.6f);
+        Assert.True(ad.IsLoaded());
+        return ad;
+    }
+
+    public AdPresentation ShowInterstitial()
+    {
+        LoadInterstitial().Show();
+        return Sdk.Screen.FullScreen ?? throw new InvalidOperationException("the interstitial did not show");
+    }
+
+    /// <summary>Presses the left button at <paramref name="point"/> for one frame and lets go the next, as the host writes it.</summary>
+    public void Tap(Vector2 point) => AdTaps.Tap(Runtime, point, () => Run(Dt));
 
     public void Dispose() => Runtime.Dispose();
 }

@@ -19,7 +19,7 @@ public sealed class BannerAndInspectorTests
         rig.Run(0.6f);
         rig.Sdk.Screen.GetVisibleBanners(visible);
         Assert.Same(banner, Assert.Single(visible));
-        StringAssert(banner.Creative!.BannerText, "Hollowmaw");
+        Assert.Equal(AdCreative.Test.BannerText, banner.Creative!.BannerText);
 
         banner.Hide();
         rig.Sdk.Screen.GetVisibleBanners(visible);
@@ -100,6 +100,4 @@ public sealed class BannerAndInspectorTests
 
         Assert.Equal(new[] { $"early {AdErrorCode.NotInitialized}", $"second {AdErrorCode.AlreadyOpen}", "closed " }, results);
     }
-
-    private static void StringAssert(string text, string fragment) => Assert.Contains(fragment, text, StringComparison.Ordinal);
 }

@@ -159,4 +159,35 @@ public sealed class FullScreenAdTests
 
         Assert.Equal(new[] { "earned", "dismissed" }, rig.ReportNames);
     }
+
+    [Fact]
+    public void A_full_screen_ad_counts_down_on_the_runtime_real_time_clock_not_on_frames()
+    {
+        var clock = new ManualRealTimeClock();
+        using var rig = new AdsRig(new SimulatedAdNetworkSettings { InterstitialCloseDelaySeconds = 3f }, clock);
+        var ad = new InterstitialAd("inter");
+        ad.LoadAd(rig.Request());
+        rig.Run(2f);
+        Assert.False(ad.IsLoaded(), "the network answers on real time, and none has passed");
+        clock.Advance(1.0);
+        rig.Run(AdsRig.Dt);
+        Assert.True(ad.IsLoaded());
+
+        Time.TimeScale = 0f;
+        ad.Show();
+        rig.Run(5f);
+        var shown = rig.Sdk.Screen.FullScreen!;
+        Assert.Equal(3f, shown.SecondsUntilClose);
+
+        // A stall: two and a half seconds of real time pass in one frame, and the ad counts every one of them.
+        clock.Advance(2.5);
+        rig.Run(AdsRig.Dt);
+        Assert.Equal(0.5f, shown.SecondsUntilClose, 3);
+        Assert.False(rig.Sdk.Screen.Close());
+
+        clock.Advance(0.5);
+        rig.Run(AdsRig.Dt);
+        Assert.True(shown.CanClose);
+        Assert.True(rig.Sdk.Screen.Close());
+    }
 }
