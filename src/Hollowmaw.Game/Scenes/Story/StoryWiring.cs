@@ -116,8 +116,7 @@ public static class StoryWiring
 
         AddIndicator(rig, objectives, manager);
 
-        // Seams: the monster's health on the monster, the crafted weapon lighting the HUD's weapon icon.
-        level.Monster?.AddComponent<MonsterHealthSeam>();
+        // Seam: the crafted weapon lighting the HUD's weapon icon. The monster's health is its AI's, read through its controller.
         var weapon = manager.GameObject.AddComponent<CraftedWeaponSeam>();
         weapon.weaponIcon = hud.GunIcon;
         manager.weapon = weapon;
