@@ -201,6 +201,12 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>The enabled components of one kind; see <see cref="ComponentRegistry{T}"/>.</summary>
     public ComponentRegistry<T> Registry<T>() where T : class => Service(static _ => new ComponentRegistry<T>());
 
+    /// <summary>
+    /// Raised with an allowed address that no program on the machine could open (no browser, no handler), so
+    /// the game can show the player where the page is instead of nothing happening.
+    /// </summary>
+    public event Action<string>? UrlNotOpened;
+
     public bool OpenUrl(string url)
     {
         if (!UrlPolicy.IsAllowed(url))
@@ -212,6 +218,7 @@ public sealed partial class GameRuntime : IDisposable
         if (!opened)
         {
             Log.Warning($"OpenURL could not open '{LogText.Escape(url)}'.");
+            UrlNotOpened?.Invoke(url);
         }
         return opened;
     }

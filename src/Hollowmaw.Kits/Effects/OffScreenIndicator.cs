@@ -3,13 +3,6 @@ using Hollowmaw.Engine;
 
 namespace Hollowmaw.Kits.Effects;
 
-/// <summary>Where the indicator draws one target this frame.</summary>
-/// <param name="Position">Screen position as a fraction of the screen, 0 to 1 from the top left.</param>
-/// <param name="Angle">Direction from the screen's centre to the target, radians, 0 pointing right, growing downwards.</param>
-/// <param name="OnScreen">The target is in view: a ring over it rather than an arrow at the edge.</param>
-/// <param name="Distance">Metres from the camera to the target.</param>
-public readonly record struct IndicatorMark(Vector2 Position, float Angle, bool OnScreen, float Distance, Color Color, bool ShowDistance);
-
 /// <summary>
 /// Points at every enabled <see cref="Target"/> from the camera's view: a target in view gets a ring over it,
 /// one out of view (or behind the camera) an arrow on the screen's edge on the side it lies. The marks are worked
@@ -111,3 +104,10 @@ public sealed class OffScreenIndicator : Behaviour
         return new IndicatorMark(position, MathF.Atan2(d.Y, d.X), false, 0f, Color.White, true);
     }
 }
+
+/// <summary>Where the indicator draws one target this frame.</summary>
+/// <param name="Position">Screen position as a fraction of the screen, 0 to 1 from the top left.</param>
+/// <param name="Angle">Direction from the screen's centre to the target, radians, 0 pointing right, growing downwards.</param>
+/// <param name="OnScreen">The target is in view: a ring over it rather than an arrow at the edge.</param>
+/// <param name="Distance">Metres from the camera to the target.</param>
+public readonly record struct IndicatorMark(Vector2 Position, float Angle, bool OnScreen, float Distance, Color Color, bool ShowDistance);

@@ -3,19 +3,6 @@ using Hollowmaw.Engine;
 
 namespace Hollowmaw.Kits.MonsterAI;
 
-/// <summary>What made a noise; listeners may care about some kinds more than others.</summary>
-public enum NoiseKind
-{
-    Footstep,
-    Sprint,
-    Door,
-    Shot,
-    ItemPlaced,
-    Impact,
-    Voice,
-    Other,
-}
-
 /// <summary>
 /// One noise in the world: where, how loud (<see cref="Loudness"/> is the metres at which an ordinary listener just
 /// hears it in the open), what made it and when (scaled game seconds). <see cref="Sequence"/> numbers noises in order.
@@ -46,4 +33,17 @@ public static class NoiseLoudness
     public const float CreepSpeed = 1.7f;
 
     public const float RunSpeed = 4.5f;
+}
+
+/// <summary>What made a noise; listeners may care about some kinds more than others.</summary>
+public enum NoiseKind
+{
+    Footstep,
+    Sprint,
+    Door,
+    Shot,
+    ItemPlaced,
+    Impact,
+    Voice,
+    Other,
 }

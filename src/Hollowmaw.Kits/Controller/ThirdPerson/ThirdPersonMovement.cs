@@ -114,12 +114,15 @@ public sealed class ThirdPersonMovement : Behaviour
             return;
         }
         string? state = animator.CurrentState;
-        if (state != IdleState && state != WalkState && state != RunState)
+        bool onFoot = string.Equals(state, IdleState, StringComparison.Ordinal)
+            || string.Equals(state, WalkState, StringComparison.Ordinal)
+            || string.Equals(state, RunState, StringComparison.Ordinal);
+        if (!onFoot)
         {
             return;
         }
         string want = GroundSpeed < 0.3f ? IdleState : IsSprinting ? RunState : WalkState;
-        if (want != state && animator.HasState(want))
+        if (!string.Equals(want, state, StringComparison.Ordinal) && animator.HasState(want))
         {
             animator.Play(want);
         }

@@ -3,17 +3,6 @@ using Hollowmaw.Engine;
 
 namespace Hollowmaw.Kits.Controller;
 
-/// <summary>The parts of a third-person character made by <see cref="ThirdPersonRig.Build"/>.</summary>
-public sealed record ThirdPersonParts(
-    GameObject Root,
-    CharacterMover Mover,
-    ThirdPersonPlayer Player,
-    ThirdPersonMovement Movement,
-    AttackShortcuts Attacks,
-    OrbitCamera View,
-    Camera Camera,
-    AudioSource Voice);
-
 /// <summary>Makes a third-person character and its orbiting camera in one call, for scene builders and tests.</summary>
 public static class ThirdPersonRig
 {
@@ -63,3 +52,14 @@ public static class ThirdPersonRig
         return new ThirdPersonParts(root, mover, player, movement, attacks, view, camera, voice);
     }
 }
+
+/// <summary>The parts of a third-person character made by <see cref="ThirdPersonRig.Build"/>.</summary>
+public sealed record ThirdPersonParts(
+    GameObject Root,
+    CharacterMover Mover,
+    ThirdPersonPlayer Player,
+    ThirdPersonMovement Movement,
+    AttackShortcuts Attacks,
+    OrbitCamera View,
+    Camera Camera,
+    AudioSource Voice);
