@@ -82,7 +82,7 @@ public sealed partial class SoldierAI
 
     private void Play(string state)
     {
-        if (Animator is { } animator && Alive(animator) && animator.IsActiveAndEnabled && animator.CurrentState != state && animator.HasState(state))
+        if (Animator is { } animator && Alive(animator) && animator.IsActiveAndEnabled && !string.Equals(animator.CurrentState, state, StringComparison.Ordinal) && animator.HasState(state))
         {
             animator.Play(state);
         }
