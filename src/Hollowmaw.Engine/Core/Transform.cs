@@ -240,6 +240,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        Runtime.CheckMainThread("A transform");
         _worldDirty = true;
         Version++;
         for (int i = 0; i < _children.Count; i++)

@@ -44,9 +44,10 @@ public static partial class StoryHudBuilder
         BuildMover(hud, icons);
 
         var panels = UiFactory.CreateCanvas("Panels Canvas", sortOrder: 20);
+        // The item notice goes under the other panels: a day lost or a pause while it shows must not be covered by it.
+        BuildCompletePanel(hud, panels.Transform, icons);
         BuildPausePanel(hud, panels.Transform);
         BuildFailedPanel(hud, panels.Transform);
-        BuildCompletePanel(hud, panels.Transform, icons);
         BuildEndingPanel(hud, panels.Transform);
         var loading = UiFactory.CreateCanvas("Loading Canvas", sortOrder: 30);
         BuildLoading(hud, loading.Transform);
