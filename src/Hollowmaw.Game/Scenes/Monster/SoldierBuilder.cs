@@ -52,6 +52,21 @@ public static partial class SoldierBuilder
         Leg(model, "Leg L", -0.13f);
         Leg(model, "Leg R", 0.13f);
 
+        var (soldier, damage) = Equip(root);
+        HitLocation(t, soldier, "Head", new Vector3(0f, 1.68f, 0f), new Vector3(0.36f, 0.36f, 0.36f), 2f);
+        HitLocation(t, soldier, "Body", new Vector3(0f, 1.2f, 0f), new Vector3(0.62f, 0.7f, 0.42f), 1f);
+        HitLocation(t, soldier, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 0.36f), 0.7f);
+
+        AddOutline(root);
+        var marker = Marker(zone, name + " Marker", position, yaw);
+        root.SetActive(false);
+        return new Guard { Soldier = soldier, Damage = damage, Marker = marker };
+    }
+
+    /// <summary>The soldier's parts: rifle muzzle, flash and tracer, mover, hit points, voice, animator and the AI that drives them.</summary>
+    private static (SoldierAI Soldier, CharacterDamage Damage) Equip(GameObject root)
+    {
+        var t = root.Transform;
         var muzzle = SceneShapes.Place(t, "Muzzle", new Vector3(0.08f, 1.34f, -0.9f)).Transform;
         var flash = MonsterEffects.MuzzleFlash(muzzle);
         var tracer = StoryGeometry.Glow(null, "Tracer", Mesh.Box, Vector3.Zero, Vector3.One, TracerColor, 8f);
@@ -86,15 +101,8 @@ public static partial class SoldierBuilder
         soldier.TargetHeight = 2.2f;
         soldier.DroppedWeapon = DroppedRifle;
 
-        HitLocation(t, soldier, "Head", new Vector3(0f, 1.68f, 0f), new Vector3(0.36f, 0.36f, 0.36f), 2f);
-        HitLocation(t, soldier, "Body", new Vector3(0f, 1.2f, 0f), new Vector3(0.62f, 0.7f, 0.42f), 1f);
-        HitLocation(t, soldier, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 0.36f), 0.7f);
         damage.Died.Add(() => blood.Play());
-
-        AddOutline(root);
-        var marker = Marker(zone, name + " Marker", position, yaw);
-        root.SetActive(false);
-        return new Guard { Soldier = soldier, Damage = damage, Marker = marker };
+        return (soldier, damage);
     }
 
     private static void Leg(Transform model, string name, float x)

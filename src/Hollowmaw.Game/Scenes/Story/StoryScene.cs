@@ -43,5 +43,6 @@ public static class StoryScene
         var objectives = StoryWiring.WireObjectives(level, hud, rig, gameplay, manager);
         StoryWiring.BindButtons(hud, manager);
         StoryWiring.BindObjectiveButtons(hud, objectives);
+        StoryWeapons.Build(rig, hud, manager, gameplay);
     }
 }
