@@ -65,7 +65,7 @@ public class StoryChainTests
             Assert.Equal(k + 1, store.GetInt("weapon", 0));
         }
         Assert.Equal("Weapon Crafted..!! Now Kill The Hollowmaw", rig.Manager.notification.Value);
-        Assert.True(rig.Manager.GameObject.GetComponent<CraftedWeaponSeam>()!.given);
+        Assert.True(rig.Manager.GameObject.GetComponent<CraftedWeaponIcon>()!.given);
 
         Monster(rig).TakeHit(10_000f);
         Assert.Equal(0f, StoryMonster.Health());
@@ -198,7 +198,7 @@ public class StoryChainTests
             }
             s.SetInt("weapon", 3);
         });
-        var weapon = rig.Manager.GameObject.GetComponent<CraftedWeaponSeam>()!;
+        var weapon = rig.Manager.GameObject.GetComponent<CraftedWeaponIcon>()!;
         Assert.False(weapon.given);
         Assert.Same(Objectives.gunComplete, Objectives.GunImage!.Sprite);
         Assert.All(Objectives.WeaponParts, part => Assert.False(part.Object!.ActiveSelf));

@@ -116,9 +116,9 @@ public static class StoryWiring
 
         AddIndicator(rig, objectives, manager);
 
-        // Seams: the monster's health on the monster, the crafted weapon lighting the HUD's weapon icon.
+        // The monster's health through its seam; the weapon's HUD icon, the manager's weapon until the weapons hand it the real pick-up.
         level.Monster?.AddComponent<MonsterHealthSeam>();
-        var weapon = manager.GameObject.AddComponent<CraftedWeaponSeam>();
+        var weapon = manager.GameObject.AddComponent<CraftedWeaponIcon>();
         weapon.weaponIcon = hud.GunIcon;
         manager.weapon = weapon;
 
