@@ -65,9 +65,9 @@ public static partial class HollowmawAvatarBuilder
 
         var hits = new[]
         {
-            HitVolume(t, "Claw Hit", new Vector3(0.4f, 1.5f, -1.9f), new Vector3(2.6f, 2.4f, 2.2f)),
-            HitVolume(t, "Smash Hit", new Vector3(0f, 1f, -2.2f), new Vector3(3.4f, 2.2f, 2.8f)),
-            HitVolume(t, "Ulti Blast", new Vector3(0f, 1.2f, -1f), new Vector3(14f, 3f, 14f)),
+            HitVolume(t, "Claw Hit", new Vector3(0.4f, 1.5f, -1.9f), new Vector3(2.6f, 2.4f, 2.2f), ClawDamage, explosion: false),
+            HitVolume(t, "Smash Hit", new Vector3(0f, 1f, -2.2f), new Vector3(3.4f, 2.2f, 2.8f), SmashDamage, explosion: false),
+            HitVolume(t, "Ulti Blast", new Vector3(0f, 1.2f, -1f), new Vector3(14f, 3f, 14f), SmashDamage, explosion: true),
         };
 
         var animator = root.AddComponent<Animator>();
@@ -153,19 +153,25 @@ public static partial class HollowmawAvatarBuilder
     }
 
     /// <summary>
-    /// A contact volume tagged "attack", switched off until a clip arms it. Its collider is a trigger, so it pushes
-    /// nothing and the monster's own capsule ignores it.
+    /// A contact volume tagged "attack" with its damage, switched off until a clip arms it. Its collider is a trigger,
+    /// so it pushes nothing and the monster's own capsule ignores it.
     /// </summary>
-    private static GameObject HitVolume(Transform root, string name, Vector3 center, Vector3 size)
+    private static GameObject HitVolume(Transform root, string name, Vector3 center, Vector3 size, float damage, bool explosion)
     {
         var go = SceneShapes.Place(root, name, center);
-        go.Tag = AttackTag;
+        go.Tag = LocationDamage.AttackTag;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
+        // A body of its own makes the volume count as moving, so a blow struck standing still still meets what it overlaps.
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var amount = go.AddComponent<DamageAmount>();
+        amount.damage = damage;
+        amount.isExplosion = explosion;
+        amount.collidder = box;
         go.SetActive(false);
         return go;
     }
-
-    public const string AttackTag = "attack";
 }
