@@ -21,7 +21,7 @@ public static class GameControls
 
     /// <summary>
     /// WASD and the arrows move, Shift sprints, E uses, Esc pauses, Space jumps, F or the left mouse button fires,
-    /// Q aims, G smashes, X is the ultimate, R the radar and reloads, Tab switches weapons (so do the wheel and the
+    /// Q aims, G smashes, X is the ultimate, R the radar and reloads, T the flashlight, Tab switches weapons (so do the wheel and the
     /// number keys); the left stick moves and the pad's buttons follow (down on the pad reloads, Y or right switches).
     /// </summary>
     public static InputBindings CreateBindings()
@@ -42,6 +42,7 @@ public static class GameControls
             .BindKey(Key.G, TouchControls.Smash)
             .BindKey(Key.X, TouchControls.Ulti)
             .BindKey(Key.R, TouchControls.Radar)
+            .BindKey(Key.T, Kits.Controller.FlashlightSwitch.ButtonName)
             .BindKey(Key.R, WeaponShooter.ReloadButton)
             .BindKey(Key.Tab, WeaponShooter.SwitchButton);
         b.BindGamepad(GamepadButton.LeftStickPress, TouchControls.Sprint)
@@ -54,6 +55,7 @@ public static class GameControls
             .BindGamepad(GamepadButton.LeftShoulder, TouchControls.Smash)
             .BindGamepad(GamepadButton.North, TouchControls.Ulti)
             .BindGamepad(GamepadButton.East, TouchControls.Radar)
+            .BindGamepad(GamepadButton.DpadUp, Kits.Controller.FlashlightSwitch.ButtonName)
             .BindGamepad(GamepadButton.DpadDown, WeaponShooter.ReloadButton)
             .BindGamepad(GamepadButton.North, WeaponShooter.SwitchButton)
             .BindGamepad(GamepadButton.DpadRight, WeaponShooter.SwitchButton);

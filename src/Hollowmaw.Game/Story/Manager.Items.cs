@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Controller;
+using Hollowmaw.Kits.MonsterAI;
 
 namespace Hollowmaw.Game;
 
@@ -241,6 +242,8 @@ public sealed partial class Manager
         }
         CompleteObjective(infocusIndex);
         Invoke(nameof(ActivateEnemy), EnemyAfterPlacement);
+        // Fitting a part is work with metal and tools: the monster may hear it.
+        Noise.Emit(focus.Transform.Position, NoiseLoudness.ItemPlaced, NoiseKind.ItemPlaced, focus);
         focus.SetActive(false);
         infocusIndex = 0;
         isPicked = false;
@@ -264,6 +267,7 @@ public sealed partial class Manager
             {
                 player!.Heal(FoodHealing);
             }
+            GetComponent<HungerDrain>()?.Fed();
         }
         else
         {

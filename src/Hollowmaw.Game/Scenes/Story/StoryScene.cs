@@ -44,5 +44,6 @@ public static class StoryScene
         StoryWiring.BindButtons(hud, manager);
         StoryWiring.BindObjectiveButtons(hud, objectives);
         StoryWeapons.Build(rig, hud, manager, gameplay);
+        StoryHunt.Wire(runtime, level, hud, rig, manager);
     }
 }

@@ -4,13 +4,17 @@ using Hollowmaw.Engine;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// The Hollowmaw as it stands in the level until it learns to hunt: a hulking, stooped figure taller than a door,
-/// near black, with arms that hang to its knees, a split maw and two red eyes that glow in the dark. Made of
-/// primitives under one root (the object the level activates and deactivates), rooted at its feet, facing -Z.
+/// The Hollowmaw's body: a hulking, stooped figure taller than a door, near black, with arms that hang to its knees,
+/// a split maw and two red eyes that glow in the dark. Made of primitives under one root (the object the level
+/// activates and deactivates), rooted at its feet, facing -Z. The visible body hangs under a "Rig" child, which the
+/// monster's animations move; <see cref="HollowmawRig"/> adds the mind, the hit locations and the claws.
 /// </summary>
 public static class MonsterBuilder
 {
     public const string Name = "Hollowmaw";
+
+    /// <summary>The child that carries the visible body, moved by the animations.</summary>
+    public const string RigName = "Rig";
 
     public static GameObject Build(Transform? parent, Vector3 position, float yaw)
     {
@@ -21,7 +25,9 @@ public static class MonsterBuilder
         }
         root.Transform.LocalPosition = position;
         root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        var t = root.Transform;
+        var rig = new GameObject(RigName);
+        rig.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var t = rig.Transform;
         var skin = StoryPalette.MonsterSkin;
         var hide = skin * 1.6f;
 
@@ -38,11 +44,6 @@ public static class MonsterBuilder
         // A faint red glow from the eyes on whatever the monster stares at.
         var glare = StoryGeometry.PointLight(t, "Hollowmaw Glare", new Vector3(0f, 2.85f, -1.5f), StoryPalette.MonsterEyes, 0.8f, 4f);
         glare.Shadows = LightShadows.None;
-
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 1.6f, -0.2f);
-        capsule.Radius = 0.75f;
-        capsule.Height = 3.2f;
         return root;
     }
 
