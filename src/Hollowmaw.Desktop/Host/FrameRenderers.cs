@@ -20,6 +20,7 @@ public sealed class FrameRenderers : IDisposable
     private readonly AdOverlayRenderer _ads;
     private readonly IndicatorPainter _indicators;
     private readonly RaylibInputReader _input = new();
+    private bool _inputReported;
 
     /// <param name="withSound">False for screenshot runs, which need no sound device.</param>
     public FrameRenderers(GameRuntime runtime, bool withSound)
@@ -40,7 +41,18 @@ public sealed class FrameRenderers : IDisposable
     public static bool WantsMultisampling(int level)
         => QualitySettings.Presets[Math.Clamp(level, 0, QualitySettings.Presets.Count - 1)].AntiAliasing > 0;
 
-    public void ReadInput(int width, int height) => _input.Read(_runtime, width, height);
+    public void ReadInput(int width, int height)
+    {
+        _input.Read(_runtime, width, height);
+        if (!_inputReported)
+        {
+            _inputReported = true;
+            if (_input.QuickClicksUnavailable.Length > 0)
+            {
+                _runtime.Log.Write(LogLevel.Debug, $"A click that falls between two frames is lost: no raw mouse events ({_input.QuickClicksUnavailable}).");
+            }
+        }
+    }
 
     /// <summary>The 3D view, then the off-screen indicators' marks over it (under the canvases).</summary>
     public void DrawScene(int width, int height)
@@ -63,6 +75,7 @@ public sealed class FrameRenderers : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _input.Dispose();
         _ads.Dispose();
         _ui.Dispose();
         _scene.Dispose();

@@ -7,9 +7,6 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Hollowmaw.Desktop.Rendering;
 
-/// <summary>Counts from the last drawn frame, for benchmarks and the debug overlay.</summary>
-public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCalls, int Lights, bool Shadows);
-
 /// <summary>
 /// Draws the 3D view of a runtime through its main camera: clears with the fog colour, lights every visible
 /// renderer with one shader (the scene's lights nearest the camera, fog, emission, ambient, a moon shadow when
@@ -85,19 +82,12 @@ public sealed partial class SceneRenderer : IDisposable
         // After the shadow pass, which binds a framebuffer of its own.
         var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale);
         Raylib.ClearBackground(ToRaylib(env.BackgroundFor(camera)));
-        if (!_programs.TryGet(_frame, out var single, out var instanced))
+        if (!TryPrograms(out var single, out var instanced))
         {
-            if (!_shaderFailed)
-            {
-                _shaderFailed = true;
-                Log?.Error("The lighting shader did not compile; the 3D view is not drawn.");
-            }
             _scaled.End(width, height);
             LastStats = default;
             return;
         }
-        _single = single;
-        _instanced = instanced;
 
         Rlgl.SetClipPlanes(near, far);
         var view = new Camera3D(eye, eye + forward, t.Up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
@@ -107,10 +97,27 @@ public sealed partial class SceneRenderer : IDisposable
         int drawn = DrawOpaque();
         _outlines.Draw(runtime, viewWidth, viewHeight, _meshes, _redraw);
         drawn += DrawTransparent(eye);
-        _particles.Draw(runtime, camera, far, env, _textures);
+        _particles.Draw(runtime, camera, far, frustum, env, _textures);
         Raylib.EndMode3D();
         _scaled.End(width, height);
-        LastStats = new RenderStats(total, drawn, _drawCalls, _frame.Count, _frame.ShadowParams.X > 0f);
+        LastStats = new RenderStats(total, drawn, _drawCalls + _particles.Runs, _frame.Count, _frame.ShadowParams.X > 0f, _particles.Drawn);
+    }
+
+    /// <summary>The lighting shaders for this frame's light counts; a shader that does not compile is reported once.</summary>
+    private bool TryPrograms(out LitProgram single, out LitProgram instanced)
+    {
+        if (_programs.TryGet(_frame, out single, out instanced))
+        {
+            _single = single;
+            _instanced = instanced;
+            return true;
+        }
+        if (!_shaderFailed)
+        {
+            _shaderFailed = true;
+            Log?.Error("The lighting shader did not compile; the 3D view is not drawn.");
+        }
+        return false;
     }
 
     /// <summary>Covers the screen with the runtime's <see cref="ScreenFade"/>; call it last, after the UI.</summary>
@@ -138,7 +145,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private int CollectVisible(GameRuntime runtime, Vector3 eye, float far, ViewFrustum frustum)
     {
-        _opaque.Begin(_frameNumber);
+        _opaque.Begin(_frameNumber, eye);
         _transparentCount = 0;
         var renderers = runtime.Registry<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
@@ -165,6 +172,7 @@ public sealed partial class SceneRenderer : IDisposable
                 _opaque.Add(r, mesh, material);
             }
         }
+        _opaque.SortNearFirst();
         return renderers.Count;
     }
 
@@ -289,3 +297,8 @@ public sealed partial class SceneRenderer : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 }
+
+/// <summary>Counts from the last drawn frame, for benchmarks and the debug overlay.</summary>
+/// <param name="DrawCalls">Mesh draws plus one for each texture or blend change of the particles.</param>
+/// <param name="Particles">Particles sent to be drawn, after culling.</param>
+public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCalls, int Lights, bool Shadows, int Particles = 0);

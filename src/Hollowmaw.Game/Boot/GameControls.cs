@@ -1,4 +1,5 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
 using Hollowmaw.Kits.Touch;
 
 namespace Hollowmaw.Game;
@@ -20,7 +21,8 @@ public static class GameControls
 
     /// <summary>
     /// WASD and the arrows move, Shift sprints, E uses, Esc pauses, Space jumps, F or the left mouse button fires,
-    /// Q aims, G smashes, X is the ultimate, R the radar; the left stick moves and the pad's buttons follow.
+    /// Q aims, G smashes, X is the ultimate, R the radar and reloads, T the flashlight, Tab switches weapons (so do the wheel and the
+    /// number keys); the left stick moves and the pad's buttons follow (down on the pad reloads, Y or right switches).
     /// </summary>
     public static InputBindings CreateBindings()
     {
@@ -39,7 +41,10 @@ public static class GameControls
             .BindKey(Key.Q, TouchControls.Aim)
             .BindKey(Key.G, TouchControls.Smash)
             .BindKey(Key.X, TouchControls.Ulti)
-            .BindKey(Key.R, TouchControls.Radar);
+            .BindKey(Key.R, TouchControls.Radar)
+            .BindKey(Key.T, Kits.Controller.FlashlightSwitch.ButtonName)
+            .BindKey(Key.R, WeaponShooter.ReloadButton)
+            .BindKey(Key.Tab, WeaponShooter.SwitchButton);
         b.BindGamepad(GamepadButton.LeftStickPress, TouchControls.Sprint)
             .BindGamepad(GamepadButton.West, TouchControls.Use)
             .BindGamepad(GamepadButton.Start, TouchControls.Pause)
@@ -49,7 +54,11 @@ public static class GameControls
             .BindGamepad(GamepadButton.LeftTrigger, TouchControls.Aim)
             .BindGamepad(GamepadButton.LeftShoulder, TouchControls.Smash)
             .BindGamepad(GamepadButton.North, TouchControls.Ulti)
-            .BindGamepad(GamepadButton.East, TouchControls.Radar);
+            .BindGamepad(GamepadButton.East, TouchControls.Radar)
+            .BindGamepad(GamepadButton.DpadUp, Kits.Controller.FlashlightSwitch.ButtonName)
+            .BindGamepad(GamepadButton.DpadDown, WeaponShooter.ReloadButton)
+            .BindGamepad(GamepadButton.North, WeaponShooter.SwitchButton)
+            .BindGamepad(GamepadButton.DpadRight, WeaponShooter.SwitchButton);
         return b;
     }
 }

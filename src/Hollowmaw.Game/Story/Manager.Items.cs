@@ -1,4 +1,6 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
+using Hollowmaw.Kits.MonsterAI;
 
 namespace Hollowmaw.Game;
 
@@ -26,66 +28,79 @@ public sealed partial class Manager
     {
         if (hit is null)
         {
-            disablePickBtn();
-            DisablePlaceBtn();
-            disableRestoreBtn();
-            disableDoorBtn();
+            HideUseButtons();
             DisableWeaponBtn();
             return;
         }
 
         if (hit.CompareTag(UsableTag))
         {
-            bool pick = hit.GetComponent<PickupItem>() is not null || hit.GetComponent<AssembleGun>() is not null;
-            bool place = hit.GetComponent<PlaceItem>() is not null;
-            bool restore = hit.GetComponent<VitalRestore>() is not null;
-            bool door = hit.GetComponent<Door>() is not null;
-            // Looking straight from one usable object to another must not leave the first one's button up,
-            // or it would act on the new object. Hidden first, so the offers below set the focus last.
-            if (!pick)
-            {
-                disablePickBtn();
-            }
-            if (!place)
-            {
-                DisablePlaceBtn();
-            }
-            if (!restore)
-            {
-                disableRestoreBtn();
-            }
-            if (!door)
-            {
-                disableDoorBtn();
-            }
-            if (pick)
-            {
-                EnablePickBtn(hit);
-            }
-            if (place)
-            {
-                EnablePlaceBtn(hit);
-            }
-            if (restore)
-            {
-                EnableRestoreBtn(hit);
-            }
-            if (door)
-            {
-                EnableDoorBtn(hit);
-            }
+            OfferUseButtons(hit);
         }
         else
         {
-            disablePickBtn();
-            DisablePlaceBtn();
-            disableRestoreBtn();
-            disableDoorBtn();
+            HideUseButtons();
         }
 
+        // Shown over a pick-up and hidden over anything else, so the button never lingers after the player looks away.
         if (IsWeaponPickup(hit))
         {
             EnableWeaponBtn();
+        }
+        else
+        {
+            DisableWeaponBtn();
+        }
+    }
+
+    private void HideUseButtons()
+    {
+        disablePickBtn();
+        DisablePlaceBtn();
+        disableRestoreBtn();
+        disableDoorBtn();
+    }
+
+    /// <summary>The buttons a usable object answers to, and only those.</summary>
+    private void OfferUseButtons(GameObject hit)
+    {
+        bool pick = hit.GetComponent<PickupItem>() is not null || hit.GetComponent<AssembleGun>() is not null;
+        bool place = hit.GetComponent<PlaceItem>() is not null;
+        bool restore = hit.GetComponent<VitalRestore>() is not null;
+        bool door = hit.GetComponent<Door>() is not null;
+        // Looking straight from one usable object to another must not leave the first one's button up,
+        // or it would act on the new object. Hidden first, so the offers below set the focus last.
+        if (!pick)
+        {
+            disablePickBtn();
+        }
+        if (!place)
+        {
+            DisablePlaceBtn();
+        }
+        if (!restore)
+        {
+            disableRestoreBtn();
+        }
+        if (!door)
+        {
+            disableDoorBtn();
+        }
+        if (pick)
+        {
+            EnablePickBtn(hit);
+        }
+        if (place)
+        {
+            EnablePlaceBtn(hit);
+        }
+        if (restore)
+        {
+            EnableRestoreBtn(hit);
+        }
+        if (door)
+        {
+            EnableDoorBtn(hit);
         }
     }
 
@@ -93,7 +108,7 @@ public sealed partial class Manager
     public void EnablePickBtn(GameObject focus)
     {
         inFocus = focus;
-        if (focus.Name == FuelName && FuelLocked())
+        if (string.Equals(focus.Name, FuelName, StringComparison.Ordinal) && FuelLocked())
         {
             Notify("FIRST FIX YOUR RIDE and KILL THE HOLLOWMAW");
             return;
@@ -227,6 +242,8 @@ public sealed partial class Manager
         }
         CompleteObjective(infocusIndex);
         Invoke(nameof(ActivateEnemy), EnemyAfterPlacement);
+        // Fitting a part is work with metal and tools: the monster may hear it.
+        Noise.Emit(focus.Transform.Position, NoiseLoudness.ItemPlaced, NoiseKind.ItemPlaced, focus);
         focus.SetActive(false);
         infocusIndex = 0;
         isPicked = false;
@@ -250,6 +267,7 @@ public sealed partial class Manager
             {
                 player!.Heal(FoodHealing);
             }
+            GetComponent<HungerDrain>()?.Fed();
         }
         else
         {
@@ -326,6 +344,6 @@ public sealed partial class Manager
     /// <summary>The tutorial's current step is still before its food step; no tutorial, no wait.</summary>
     private bool TutorialBeforeFoodStep() => Tutorial() is { BeforeFoodStep: true };
 
-    /// <summary>The object carries a weapon pick-up, which the weapon button takes.</summary>
-    private static bool IsWeaponPickup(GameObject hit) => hit.GetComponent<ICraftedWeapon>() is not null;
+    /// <summary>The object carries a weapon pick-up (or is a loose bolt), which the weapon button takes.</summary>
+    private static bool IsWeaponPickup(GameObject hit) => hit.GetComponent<ICraftedWeapon>() is not null || hit.GetComponent<ArrowBolt>() is { Falling: true };
 }

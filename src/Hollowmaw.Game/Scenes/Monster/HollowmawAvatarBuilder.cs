@@ -47,6 +47,41 @@ public static partial class HollowmawAvatarBuilder
         var skin = StoryPalette.MonsterSkin;
         var hide = skin * 1.6f;
 
+        Torso(model, skin, hide);
+
+        Leg(model, "Leg L", HipL, -1f, skin);
+        Leg(model, "Leg R", HipR, 1f, skin);
+        var armL = Arm(model, "Arm L", ShoulderL, -1f, skin);
+        var armR = Arm(model, "Arm R", ShoulderR, 1f, skin);
+
+        // Where the fists land, and the claw trail on the swiping hand.
+        var fistL = SceneShapes.Place(armL, "Fist L", new Vector3(-0.1f, -1.8f, -0.3f)).Transform;
+        var fistR = SceneShapes.Place(armR, "Fist R", new Vector3(0.1f, -1.8f, -0.3f)).Transform;
+        var claw = MonsterEffects.ClawTrail(fistR);
+        MonsterEffects.UltiWave(t);
+
+        var hits = new[]
+        {
+            HitVolume(t, "Claw Hit", new Vector3(0.4f, 1.5f, -1.9f), new Vector3(2.6f, 2.4f, 2.2f), ClawDamage, explosion: false),
+            HitVolume(t, "Smash Hit", new Vector3(0f, 1f, -2.2f), new Vector3(3.4f, 2.2f, 2.8f), SmashDamage, explosion: false),
+            HitVolume(t, "Ulti Blast", new Vector3(0f, 1.2f, -1f), new Vector3(14f, 3f, 14f), SmashDamage, explosion: true),
+        };
+
+        var animator = root.AddComponent<Animator>();
+        AddClips(animator);
+        var avatar = root.AddComponent<TPSPlayer>();
+        avatar.attacks = AttackTriggers;
+        avatar.anim = animator;
+        avatar.clawParticles = claw;
+        avatar.fistParticle = MonsterEffects.FistImpact;
+        avatar.spawnPoint = [fistL, fistR];
+        avatar.offset = new Vector3(0f, 0.2f, 0f);
+        return new HollowmawAvatar { Animator = animator, Attacks = avatar, HitVolumes = hits };
+    }
+
+    /// <summary>The hunched body, its jaw and teeth, the horns, and the glowing eyes with their glare.</summary>
+    private static void Torso(Transform model, Color skin, Color hide)
+    {
         var body = new MeshBatch("Hollowmaw Torso");
         body.Add(Mesh.Capsule, new Vector3(0f, 2.15f, -0.15f), new Vector3(1.05f, 0.72f, 0.8f), hide, new Vector3(-24f, 0f, 0f));
         body.Add(Mesh.Sphere, new Vector3(0f, 2.6f, -0.25f), new Vector3(1.35f, 0.8f, 0.95f), skin, new Vector3(-20f, 0f, 0f));
@@ -79,35 +114,6 @@ public static partial class HollowmawAvatarBuilder
         }
         var glare = StoryGeometry.PointLight(torso.Transform, "Hollowmaw Glare", new Vector3(0f, 2.85f, -1.6f), StoryPalette.MonsterEyes, 1f, 5f);
         glare.Shadows = LightShadows.None;
-
-        Leg(model, "Leg L", HipL, -1f, skin);
-        Leg(model, "Leg R", HipR, 1f, skin);
-        var armL = Arm(model, "Arm L", ShoulderL, -1f, skin);
-        var armR = Arm(model, "Arm R", ShoulderR, 1f, skin);
-
-        // Where the fists land, and the claw trail on the swiping hand.
-        var fistL = SceneShapes.Place(armL, "Fist L", new Vector3(-0.1f, -1.8f, -0.3f)).Transform;
-        var fistR = SceneShapes.Place(armR, "Fist R", new Vector3(0.1f, -1.8f, -0.3f)).Transform;
-        var claw = MonsterEffects.ClawTrail(fistR);
-        MonsterEffects.UltiWave(t);
-
-        var hits = new[]
-        {
-            HitVolume(t, "Claw Hit", new Vector3(0.4f, 1.5f, -1.9f), new Vector3(2.6f, 2.4f, 2.2f)),
-            HitVolume(t, "Smash Hit", new Vector3(0f, 1f, -2.2f), new Vector3(3.4f, 2.2f, 2.8f)),
-            HitVolume(t, "Ulti Blast", new Vector3(0f, 1.2f, -1f), new Vector3(14f, 3f, 14f)),
-        };
-
-        var animator = root.AddComponent<Animator>();
-        AddClips(animator);
-        var avatar = root.AddComponent<TPSPlayer>();
-        avatar.attacks = AttackTriggers;
-        avatar.anim = animator;
-        avatar.clawParticles = claw;
-        avatar.fistParticle = MonsterEffects.FistImpact;
-        avatar.spawnPoint = [fistL, fistR];
-        avatar.offset = new Vector3(0f, 0.2f, 0f);
-        return new HollowmawAvatar { Animator = animator, Attacks = avatar, HitVolumes = hits };
     }
 
     private static void Hide(GameObject baked)
@@ -144,19 +150,25 @@ public static partial class HollowmawAvatarBuilder
     }
 
     /// <summary>
-    /// A contact volume tagged "attack", switched off until a clip arms it. Its collider is a trigger, so it pushes
-    /// nothing and the monster's own capsule ignores it.
+    /// A contact volume tagged "attack" with its damage, switched off until a clip arms it. Its collider is a trigger,
+    /// so it pushes nothing and the monster's own capsule ignores it.
     /// </summary>
-    private static GameObject HitVolume(Transform root, string name, Vector3 center, Vector3 size)
+    private static GameObject HitVolume(Transform root, string name, Vector3 center, Vector3 size, float damage, bool explosion)
     {
         var go = SceneShapes.Place(root, name, center);
-        go.Tag = AttackTag;
+        go.Tag = LocationDamage.AttackTag;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
+        // A body of its own makes the volume count as moving, so a blow struck standing still still meets what it overlaps.
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var amount = go.AddComponent<DamageAmount>();
+        amount.damage = damage;
+        amount.isExplosion = explosion;
+        amount.collidder = box;
         go.SetActive(false);
         return go;
     }
-
-    public const string AttackTag = "attack";
 }

@@ -43,5 +43,7 @@ public static class StoryScene
         var objectives = StoryWiring.WireObjectives(level, hud, rig, gameplay, manager);
         StoryWiring.BindButtons(hud, manager);
         StoryWiring.BindObjectiveButtons(hud, objectives);
+        StoryWeapons.Build(rig, hud, manager, gameplay);
+        StoryHunt.Wire(runtime, level, hud, rig, manager);
     }
 }

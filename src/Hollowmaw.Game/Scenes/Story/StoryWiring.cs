@@ -29,6 +29,24 @@ public static class StoryWiring
         manager.gameplay = gameplay;
         manager.environment = level.Environment.GameObject;
         manager.IntroCutscene = intro;
+        SetHud(manager, hud);
+        manager.delay = MonsterDelay;
+        manager.stamina = Stamina;
+        manager.hunger = Hunger;
+        manager.thirst = Thirst;
+        ConnectPlayer(manager, rig);
+
+        var keys = manager.GameObject.AddComponent<HudShortcuts>();
+        keys.contextButtons = [hud.PickUp, hud.Place, hud.Restore, hud.Door, hud.WeaponPick];
+        keys.pauseButton = hud.Pause;
+        keys.resumeButton = hud.Resume;
+        keys.pausePanel = hud.PausePanel;
+        return manager;
+    }
+
+    /// <summary>The manager's HUD: canvases, context buttons, panels, bars and the carried item's icons.</summary>
+    private static void SetHud(Manager manager, StoryHud hud)
+    {
         manager.playerStatsCanvas = hud.Stats;
         manager.PlayerMoverUi = hud.Mover;
         manager.loading = hud.Loading;
@@ -52,12 +70,11 @@ public static class StoryWiring
         manager.hungerBar = hud.HungerBar;
         manager.dayCount = hud.DayCount;
         manager.pickedItem = hud.CarriedIcons;
-        manager.delay = MonsterDelay;
-        manager.stamina = Stamina;
-        manager.hunger = Hunger;
-        manager.thirst = Thirst;
+    }
 
-        // The player's kit reports to the manager: deaths, what the use ray sees, and the sprint input.
+    /// <summary>The player's kit reports to the manager: deaths, what the use ray sees, and the sprint input.</summary>
+    private static void ConnectPlayer(Manager manager, FirstPersonParts rig)
+    {
         var player = rig.Player;
         player.StartingHitPoints = static () => Constants.Playerhealth;
         player.UseRayReceiver = manager;
@@ -66,13 +83,6 @@ public static class StoryWiring
             player.LevelFailedReceivers.Add(manager);
         }
         rig.Movement.SprintReceiver = manager;
-
-        var keys = manager.GameObject.AddComponent<HudShortcuts>();
-        keys.contextButtons = [hud.PickUp, hud.Place, hud.Restore, hud.Door, hud.WeaponPick];
-        keys.pauseButton = hud.Pause;
-        keys.resumeButton = hud.Resume;
-        keys.pausePanel = hud.PausePanel;
-        return manager;
     }
 
     /// <summary>
@@ -89,25 +99,8 @@ public static class StoryWiring
         objectives.Objectives = [.. StoryObjectives.Texts];
         objectives.delay = [.. StoryObjectives.PlaceDelays];
         objectives.fuelIndex = StoryObjectives.FuelUnlockIndex;
-        objectives.ObjectiveItems = new ObjectiveItems[level.Objectives.Count];
-        for (int i = 0; i < level.Objectives.Count; i++)
-        {
-            var site = level.Objectives[i];
-            objectives.ObjectiveItems[i] = new ObjectiveItems
-            {
-                picker = site.Picker,
-                placer = site.Placer,
-                placed = site.Placed,
-                indicator = site.Indicator,
-                extra = site.Extra,
-                particles = site.Particles,
-            };
-        }
-        objectives.WeaponParts = new WeaponParts[level.WeaponParts.Count];
-        for (int k = 0; k < level.WeaponParts.Count; k++)
-        {
-            objectives.WeaponParts[k] = new WeaponParts { index = k, Object = level.WeaponParts[k].Part, help = level.WeaponParts[k].Help };
-        }
+        objectives.ObjectiveItems = ObjectiveItemsOf(level);
+        objectives.WeaponParts = WeaponPartsOf(level);
         objectives.cutScenes = level.CutScenes;
         objectives.ObjectivesIndicators = hud.ObjectiveIcons;
         objectives.WeaponImage = hud.WeaponIcons;
@@ -121,21 +114,10 @@ public static class StoryWiring
         objectives.content = hud.ObjectiveContent;
         objectives.contentItem = hud.ObjectiveEntry;
 
-        // Every hint marker is a target of the off-screen indicator; while one is up the HUD's point lights.
-        var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
-        indicator.ViewCamera = rig.Camera;
-        foreach (var items in objectives.ObjectiveItems)
-        {
-            AddTarget(items.indicator, manager);
-        }
-        foreach (var part in objectives.WeaponParts)
-        {
-            AddTarget(part.help, manager);
-        }
+        AddIndicator(rig, objectives, manager);
 
-        // Seams: the monster's health on the monster, the crafted weapon lighting the HUD's weapon icon.
-        level.Monster?.AddComponent<MonsterHealthSeam>();
-        var weapon = manager.GameObject.AddComponent<CraftedWeaponSeam>();
+        // The weapon's HUD icon, the manager's weapon until the weapons hand it the real pick-up. The monster's health is its AI's, read through its controller.
+        var weapon = manager.GameObject.AddComponent<CraftedWeaponIcon>();
         weapon.weaponIcon = hud.GunIcon;
         manager.weapon = weapon;
 
@@ -147,6 +129,50 @@ public static class StoryWiring
             escape.timeText = hud.EndingTime;
         }
         return objectives;
+    }
+
+    private static ObjectiveItems[] ObjectiveItemsOf(StoryLevel level)
+    {
+        var items = new ObjectiveItems[level.Objectives.Count];
+        for (int i = 0; i < level.Objectives.Count; i++)
+        {
+            var site = level.Objectives[i];
+            items[i] = new ObjectiveItems
+            {
+                picker = site.Picker,
+                placer = site.Placer,
+                placed = site.Placed,
+                indicator = site.Indicator,
+                extra = site.Extra,
+                particles = site.Particles,
+            };
+        }
+        return items;
+    }
+
+    private static WeaponParts[] WeaponPartsOf(StoryLevel level)
+    {
+        var parts = new WeaponParts[level.WeaponParts.Count];
+        for (int k = 0; k < level.WeaponParts.Count; k++)
+        {
+            parts[k] = new WeaponParts { index = k, Object = level.WeaponParts[k].Part, help = level.WeaponParts[k].Help };
+        }
+        return parts;
+    }
+
+    /// <summary>Every hint marker is a target of the off-screen indicator; while one is up the HUD's point lights.</summary>
+    private static void AddIndicator(FirstPersonParts rig, ObjectiveManager objectives, Manager manager)
+    {
+        var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
+        indicator.ViewCamera = rig.Camera;
+        foreach (var items in objectives.ObjectiveItems)
+        {
+            AddTarget(items.indicator, manager);
+        }
+        foreach (var part in objectives.WeaponParts)
+        {
+            AddTarget(part.help, manager);
+        }
     }
 
     /// <summary>What a place looks like while its item is carried: lit green, so it reads in the dark.</summary>
@@ -200,7 +226,7 @@ public static class StoryWiring
         // The shed's bulb stutters; the rest of the farm's lamps burn steady.
         for (int i = 0; i < level.Lamps.Count; i++)
         {
-            if (level.Lamps[i].GameObject.Name == "Post Lamp" && i % 3 == 0)
+            if (string.Equals(level.Lamps[i].GameObject.Name, "Post Lamp", StringComparison.Ordinal) && i % 3 == 0)
             {
                 LampFlicker.Add(level.Lamps[i].GameObject);
             }

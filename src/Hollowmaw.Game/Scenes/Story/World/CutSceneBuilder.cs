@@ -38,8 +38,24 @@ public static class CutSceneBuilder
         go.SetActive(false);
         go.Transform.SetParent(level.Environment, worldPositionStays: false);
 
+        var lights = EscapeLights(t);
+        var sound = EscapeEngine(t);
+        var camera = EscapeCamera(go.Transform);
+
+        var escape = go.AddComponent<JeepEscape>();
+        escape.jeep = t;
+        escape.lights = lights;
+        escape.engine = sound;
+        escape.cutCamera = camera;
+        level.Escape = escape;
+        return go;
+    }
+
+    /// <summary>Headlights with their beams and the tail lights, off until the jeep drives away.</summary>
+    private static GameObject EscapeLights(Transform jeep)
+    {
         var lights = new GameObject("Escape Lights");
-        lights.Transform.SetParent(t, worldPositionStays: false);
+        lights.Transform.SetParent(jeep, worldPositionStays: false);
         foreach (float x in new[] { -0.48f, 0.48f })
         {
             var lamp = new Vector3(x, 1.02f, -1.76f);
@@ -58,30 +74,31 @@ public static class CutSceneBuilder
                 StoryPalette.TailLight, 2.5f);
         }
         lights.SetActive(false);
+        return lights;
+    }
 
+    private static AudioSource EscapeEngine(Transform jeep)
+    {
         var engine = new GameObject("Escape Engine");
-        engine.Transform.SetParent(t, worldPositionStays: false);
+        engine.Transform.SetParent(jeep, worldPositionStays: false);
         var sound = engine.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         sound.Clip = SoundBank.Get(SoundId.EngineSputter);
         sound.Pitch = 1.25f;
         sound.SpatialBlend = 0.6f;
         sound.Loop = true;
+        return sound;
+    }
 
+    private static GameObject EscapeCamera(Transform cutscene)
+    {
         var camera = new GameObject("Escape Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.SetParent(go.Transform, worldPositionStays: false);
+        camera.Transform.SetParent(cutscene, worldPositionStays: false);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.FarClip = 300f;
         camera.AddComponent<AudioListener>();
         camera.SetActive(false);
-
-        var escape = go.AddComponent<JeepEscape>();
-        escape.jeep = t;
-        escape.lights = lights;
-        escape.engine = sound;
-        escape.cutCamera = camera;
-        level.Escape = escape;
-        return go;
+        return camera;
     }
 }
