@@ -22,6 +22,9 @@ public sealed class HollowmawAvatar
 /// </summary>
 public static partial class HollowmawAvatarBuilder
 {
+    /// <summary>Left and right, for parts built in mirrored pairs.</summary>
+    private static readonly float[] Sides = [-1f, 1f];
+
     public const string Claw = "Claw";
     public const string Smash = "Smash";
     public const string Ulti = "Ulti";
@@ -99,7 +102,7 @@ public static partial class HollowmawAvatarBuilder
             body.Add(StoryShapes.UnitCone, new Vector3(x, 2.67f, -1.2f), new Vector3(0.045f, -0.11f, 0.045f), StoryPalette.Bone);
             body.Add(StoryShapes.UnitCone, new Vector3(x + 0.04f, 2.45f, -1.2f), new Vector3(0.045f, 0.1f, 0.045f), StoryPalette.Bone);
         }
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             body.Add(StoryShapes.UnitCone, new Vector3(side * 0.22f, 3f, -0.75f), new Vector3(0.1f, 0.45f, 0.1f), StoryPalette.Bone * 0.5f,
                 new Vector3(-35f, 0f, side * -30f));
@@ -107,7 +110,7 @@ public static partial class HollowmawAvatarBuilder
         var torso = StoryGeometry.Baked(model, body);
         torso.Name = "Torso";
         Hide(torso);
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             StoryGeometry.Glow(torso.Transform, "Hollowmaw Eye", Mesh.Sphere, new Vector3(side * 0.17f, 2.86f, -1.17f), new Vector3(0.12f, 0.08f, 0.08f),
                 StoryPalette.MonsterEyes, 6f);
