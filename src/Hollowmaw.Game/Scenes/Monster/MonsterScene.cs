@@ -63,6 +63,7 @@ public static class MonsterScene
         rig.View.ShoulderOffset = 0.9f;
         rig.Camera.FarClip = 260f;
         var avatar = HollowmawAvatarBuilder.Build(rig.Root);
+        rig.Root.AddComponent<MouseAim>();
         rig.Movement.Animator = avatar.Animator;
         // What the guards see and hear of it: a tall shape to aim at, and its heavy steps.
         var sight = rig.Root.AddComponent<SightTarget>();
