@@ -14,7 +14,7 @@ namespace Hollowmaw.Desktop.Rendering;
 /// particles. Make it after the window exists and dispose it before the window closes. Call
 /// <see cref="Draw"/> between BeginDrawing and EndDrawing, before the UI; it clears the screen itself.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     private readonly LitShaderSet _programs = new();
     private LitProgram? _single;
@@ -60,6 +60,7 @@ public sealed class SceneRenderer : IDisposable
         _drawCalls = 0;
         _meshes.BeginFrame(_frameNumber);
         _textures.BeginFrame(_frameNumber);
+        ReleaseLeftSceneWhenDue(runtime);
         var env = RenderSettings.Of(runtime);
         var camera = EngineCamera.FindMain(runtime);
         if (camera is null || width <= 0 || height <= 0)
