@@ -40,7 +40,12 @@ public sealed class FrameRenderers : IDisposable
 
     public void ReadInput(int width, int height) => _input.Read(_runtime, width, height);
 
-    public void DrawScene(int width, int height) => _scene.Draw(_runtime, width, height);
+    /// <summary>The main view, then the HUD's camera views (the minimap) into their rectangles.</summary>
+    public void DrawScene(int width, int height)
+    {
+        _scene.Draw(_runtime, width, height);
+        _scene.DrawViews(_runtime, width, height);
+    }
 
     public void DrawCanvases(int width, int height) => _ui.Draw(_runtime, width, height);
 

@@ -17,7 +17,7 @@ public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCall
 /// particles. Make it after the window exists and dispose it before the window closes. Call
 /// <see cref="Draw"/> between BeginDrawing and EndDrawing, before the UI; it clears the screen itself.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     private readonly LitShaderSet _programs = new();
     private LitProgram? _single;
@@ -79,7 +79,7 @@ public sealed class SceneRenderer : IDisposable
         float near = Math.Clamp(camera.NearClip, 0.01f, far * 0.5f);
         var frustum = ViewFrustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix((float)width / height, far));
 
-        int total = CollectVisible(runtime, eye, far, frustum);
+        int total = CollectVisible(runtime, _opaque, eye, far, frustum, camera.CullingMask);
         PrepareLighting(runtime, env, quality, eye, forward, far);
         // After the shadow pass, which binds a framebuffer of its own.
         var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale);
@@ -103,7 +103,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         single.SetFrame(_frame);
         instanced.SetFrame(_frame);
-        int drawn = DrawOpaque();
+        int drawn = DrawOpaque(_opaque);
         _outlines.Draw(runtime, viewWidth, viewHeight, _meshes, _redraw);
         drawn += DrawTransparent(eye);
         _particles.Draw(runtime, camera, far, env, _textures);
@@ -135,16 +135,16 @@ public sealed class SceneRenderer : IDisposable
 
     internal static RlColor ToRaylib(Hollowmaw.Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private int CollectVisible(GameRuntime runtime, Vector3 eye, float far, ViewFrustum frustum)
+    private int CollectVisible(GameRuntime runtime, DrawList opaque, Vector3 eye, float far, ViewFrustum frustum, int cullingMask)
     {
-        _opaque.Begin(_frameNumber);
+        opaque.Begin(_frameNumber);
         _transparentCount = 0;
         var renderers = runtime.Registry<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
-            if (mesh is null)
+            if (mesh is null || (cullingMask & (1 << (r.GameObject.Layer & 31))) == 0)
             {
                 continue;
             }
@@ -161,7 +161,7 @@ public sealed class SceneRenderer : IDisposable
             }
             else
             {
-                _opaque.Add(r, mesh, material);
+                opaque.Add(r, mesh, material);
             }
         }
         return renderers.Count;
@@ -204,13 +204,13 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private int DrawOpaque()
+    private int DrawOpaque(DrawList opaque)
     {
         var single = _single!;
         var instanced = _instanced!;
         int drawn = 0;
         var white = WhiteTexture();
-        foreach (var batch in _opaque.Active)
+        foreach (var batch in opaque.Active)
         {
             if (!_meshes.TryGet(batch.Mesh, out var gpu))
             {

@@ -19,7 +19,7 @@ public static class GameControls
     }
 
     /// <summary>
-    /// WASD and the arrows move, Shift sprints, E uses, Esc pauses, Space jumps, F or the left mouse button fires,
+    /// WASD and the arrows move, Shift sprints, E uses, Tab shows the objectives, Esc pauses, Space jumps, F or the left mouse button fires,
     /// Q aims, X is the ultimate, R the radar; the left stick moves and the pad's buttons follow.
     /// </summary>
     public static InputBindings CreateBindings()
@@ -33,6 +33,7 @@ public static class GameControls
             .BindGamepadAxis(GamepadAxis.LeftStickY, TouchControls.MoveY);
         b.BindKey(Key.LeftShift, TouchControls.Sprint).BindKey(Key.RightShift, TouchControls.Sprint)
             .BindKey(Key.E, TouchControls.Use)
+            .BindKey(Key.Tab, HudShortcuts.ObjectivesButton)
             .BindKey(Key.Escape, TouchControls.Pause)
             .BindKey(Key.Space, TouchControls.Jump)
             .BindKey(Key.F, TouchControls.Fire).BindPointer(PointerButton.Left, TouchControls.Fire)

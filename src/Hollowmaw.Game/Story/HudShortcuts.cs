@@ -5,11 +5,14 @@ using Hollowmaw.Kits.Touch;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// Keys for the story HUD's on-screen buttons: the use key presses whichever context button is showing, and the
-/// pause key pauses or resumes. Presses go through the real hit test, so a hidden or covered button never fires.
+/// Keys for the story HUD's on-screen buttons: the use key presses whichever context button is showing, Tab opens or closes the
+/// objective list, and the pause key pauses or resumes. Presses go through the real hit test, so a hidden or covered button never fires.
 /// </summary>
 public sealed class HudShortcuts : Behaviour
 {
+    /// <summary>The named button that opens and closes the objective list (Tab).</summary>
+    public const string ObjectivesButton = "Objectives";
+
     /// <summary>The context buttons, tried in order; the first one showing takes the press.</summary>
     public Button[] contextButtons = [];
 
@@ -18,6 +21,9 @@ public sealed class HudShortcuts : Behaviour
     public Button? resumeButton;
 
     public GameObject? pausePanel;
+
+    /// <summary>The objective list's button, pressed by <see cref="ObjectivesButton"/>.</summary>
+    public Button? listButton;
 
     protected override void Update()
     {
@@ -32,6 +38,10 @@ public sealed class HudShortcuts : Behaviour
                     break;
                 }
             }
+        }
+        if (input.GetButtonDown(ObjectivesButton) && Alive(listButton) && listButton.GameObject.ActiveInHierarchy)
+        {
+            Ui.Click(listButton);
         }
         if (input.GetButtonDown(TouchControls.Pause))
         {

@@ -254,7 +254,8 @@ public sealed partial class Manager
         {
             thirst += vital.restoreValue;
         }
-        // Tutorial: Next(), restoring a vital is one of its steps.
+        // Restoring a vital is one of the tutorial's steps.
+        Tutorial.Instance?.Next();
         focus.SetActive(false);
         inFocus = null;
     }
@@ -320,7 +321,7 @@ public sealed partial class Manager
     private static bool FuelLocked() => false;
 
     /// <summary>The tutorial's current step is still before its food step; no tutorial, no wait.</summary>
-    private static bool TutorialBeforeFoodStep() => false;
+    private static bool TutorialBeforeFoodStep() => Tutorial.Instance is { BeforeFoodStep: true };
 
     /// <summary>The object carries the weapon pick-up component that the weapon button takes.</summary>
     private static bool IsWeaponPickup(GameObject hit)

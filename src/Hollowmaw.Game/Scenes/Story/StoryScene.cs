@@ -39,7 +39,11 @@ public static class StoryScene
         LevelQuality.Add(rig.Camera, level.Moon);
 
         var manager = StoryWiring.Wire(level, hud, rig, gameplay, IntroCutsceneBuilder.Create());
+        var tutorial = TutorialBuilder.Build(level, hud, rig, weaponControls: null);
         StoryWiring.WireItems(level);
         StoryWiring.BindButtons(hud, manager);
+        StoryWiring.WireTutorial(hud, tutorial.Tutorial);
+        StoryWiring.WireMinimap(level, hud, rig);
+        TutorialBuilder.BuildStartSwitch(level);
     }
 }
