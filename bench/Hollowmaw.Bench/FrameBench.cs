@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
@@ -113,7 +114,7 @@ internal static class FrameBench
         {
             return -1;
         }
-        return at + 1 < args.Length && int.TryParse(args[at + 1], out int scene) && scene >= 0 ? scene : -2;
+        return at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int scene) && scene >= 0 ? scene : -2;
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Hollowmaw.Bench;
 
 /// <summary>The bench verbs' `--name value` options.</summary>
@@ -7,7 +9,7 @@ internal static class Options
     public static int Int(string[] args, string name, int fallback, int min = 1)
     {
         string? text = String(args, name);
-        return text is not null && int.TryParse(text, out int v) && v >= min ? v : fallback;
+        return text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min ? v : fallback;
     }
 
     public static string? String(string[] args, string name)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Hollowmaw.Desktop.Host;
 using Hollowmaw.Desktop.Rendering;
@@ -36,105 +37,122 @@ internal static class RenderBench
             using var runtime = new GameRuntime();
             runtime.ScreenWidth = 1280;
             runtime.ScreenHeight = 720;
-            if (showcase && args.Contains("--farmyard"))
-            {
-                QualitySettings.SetQualityLevel(4);
-                ShowcaseScene.Register(runtime);
-                runtime.LoadScene(ShowcaseScene.Index);
-            }
-            else if (showcase)
-            {
-                RenderBenchScene.BuildShowcase(runtime, args.Contains("--overview"));
-            }
-            else
-            {
-                QualitySettings.SetQualityLevel(2);
-                RenderBenchScene.BuildField(runtime);
-            }
-            if (StringOption(args, "--quality") is { } level && int.TryParse(level, out int q))
-            {
-                QualitySettings.SetQualityLevel(q);
-            }
+            BuildScene(runtime, args, showcase);
             runtime.RunFor(0.5f);
             using var renderer = new SceneRenderer(runtime.Log);
             var direct = new DirectDraw(runtime, renderer);
             if (showcase)
             {
-                DrawEngine(runtime, renderer, null);
-                long showStart = Stopwatch.GetTimestamp();
-                long drawAllocated = 0;
-                for (int f = 0; f < frames; f++)
-                {
-                    runtime.Step(1f / 60f);
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    DrawEngine(runtime, renderer, null);
-                    drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                }
-                Console.WriteLine($"fps_showcase: {frames / Stopwatch.GetElapsedTime(showStart).TotalSeconds:F0}");
-                Console.WriteLine($"showcase_draw_bytes_allocated_per_frame: {drawAllocated / frames}");
-                DrawEngine(runtime, renderer, shot ?? "render-showcase.png");
-                Console.WriteLine($"screenshot: {Path.GetFullPath(shot ?? "render-showcase.png")}");
-                PrintStats(renderer);
+                RunShowcase(runtime, renderer, frames, shot);
                 return 0;
             }
-            var engineTime = TimeSpan.Zero;
-            var directTime = TimeSpan.Zero;
-            int engineFrames = 0, directFrames = 0;
-            long engineAllocated = 0;
-            for (int b = 0; b < blocks * 2; b++)
-            {
-                bool engine = b % 2 == 0;
-                // The first pair warms caches and the JIT; it is not counted.
-                bool counted = b >= 2;
-                for (int f = 0; f < frames; f++)
-                {
-                    long start = Stopwatch.GetTimestamp();
-                    if (engine)
-                    {
-                        long before = GC.GetAllocatedBytesForCurrentThread();
-                        DrawEngine(runtime, renderer, null);
-                        engineAllocated += counted ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
-                    }
-                    else
-                    {
-                        direct.Frame(null);
-                    }
-                    if (counted)
-                    {
-                        var took = Stopwatch.GetElapsedTime(start);
-                        if (engine)
-                        {
-                            engineTime += took;
-                            engineFrames++;
-                        }
-                        else
-                        {
-                            directTime += took;
-                            directFrames++;
-                        }
-                    }
-                }
-            }
-            if (shot is not null)
-            {
-                DrawEngine(runtime, renderer, shot);
-                direct.Frame(Path.ChangeExtension(shot, null) + "-direct.png");
-            }
-            double fpsEngine = engineFrames / engineTime.TotalSeconds;
-            double fpsDirect = directFrames / directTime.TotalSeconds;
-            Console.WriteLine($"objects: {RenderBenchScene.ObjectCount}");
-            PrintStats(renderer);
-            Console.WriteLine($"engine_bytes_allocated_per_frame: {engineAllocated / Math.Max(1, engineFrames)}");
-            Console.WriteLine($"fps_engine: {fpsEngine:F0}");
-            Console.WriteLine($"fps_direct: {fpsDirect:F0}");
-            Console.WriteLine($"ratio: {fpsEngine / fpsDirect:F2}");
-            direct.Dispose();
+            RunComparison(runtime, renderer, direct, blocks, frames, shot);
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static void BuildScene(GameRuntime runtime, string[] args, bool showcase)
+    {
+        if (showcase && args.Contains("--farmyard"))
+        {
+            QualitySettings.SetQualityLevel(4);
+            ShowcaseScene.Register(runtime);
+            runtime.LoadScene(ShowcaseScene.Index);
+        }
+        else if (showcase)
+        {
+            RenderBenchScene.BuildShowcase(runtime, args.Contains("--overview"));
+        }
+        else
+        {
+            QualitySettings.SetQualityLevel(2);
+            RenderBenchScene.BuildField(runtime);
+        }
+        if (StringOption(args, "--quality") is { } level && int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out int q))
+        {
+            QualitySettings.SetQualityLevel(q);
+        }
+    }
+
+    /// <summary>The first-person look at the showcase: its frame rate, its draw allocations and a screenshot.</summary>
+    private static void RunShowcase(GameRuntime runtime, SceneRenderer renderer, int frames, string? shot)
+    {
+        DrawEngine(runtime, renderer, null);
+        long showStart = Stopwatch.GetTimestamp();
+        long drawAllocated = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            runtime.Step(1f / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            DrawEngine(runtime, renderer, null);
+            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Console.WriteLine($"fps_showcase: {frames / Stopwatch.GetElapsedTime(showStart).TotalSeconds:F0}");
+        Console.WriteLine($"showcase_draw_bytes_allocated_per_frame: {drawAllocated / frames}");
+        DrawEngine(runtime, renderer, shot ?? "render-showcase.png");
+        Console.WriteLine($"screenshot: {Path.GetFullPath(shot ?? "render-showcase.png")}");
+        PrintStats(renderer);
+    }
+
+    /// <summary>Alternating blocks of engine and direct raylib frames of the same field, the first pair uncounted.</summary>
+    private static void RunComparison(GameRuntime runtime, SceneRenderer renderer, DirectDraw direct, int blocks, int frames, string? shot)
+    {
+        var engineTime = TimeSpan.Zero;
+        var directTime = TimeSpan.Zero;
+        int engineFrames = 0, directFrames = 0;
+        long engineAllocated = 0;
+        for (int b = 0; b < blocks * 2; b++)
+        {
+            bool engine = b % 2 == 0;
+            // The first pair warms caches and the JIT; it is not counted.
+            bool counted = b >= 2;
+            for (int f = 0; f < frames; f++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                if (engine)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    DrawEngine(runtime, renderer, null);
+                    engineAllocated += counted ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
+                }
+                else
+                {
+                    direct.Frame(null);
+                }
+                if (counted)
+                {
+                    var took = Stopwatch.GetElapsedTime(start);
+                    if (engine)
+                    {
+                        engineTime += took;
+                        engineFrames++;
+                    }
+                    else
+                    {
+                        directTime += took;
+                        directFrames++;
+                    }
+                }
+            }
+        }
+        if (shot is not null)
+        {
+            DrawEngine(runtime, renderer, shot);
+            direct.Frame(Path.ChangeExtension(shot, null) + "-direct.png");
+        }
+        double fpsEngine = engineFrames / engineTime.TotalSeconds;
+        double fpsDirect = directFrames / directTime.TotalSeconds;
+        Console.WriteLine($"objects: {RenderBenchScene.ObjectCount}");
+        PrintStats(renderer);
+        Console.WriteLine($"engine_bytes_allocated_per_frame: {engineAllocated / Math.Max(1, engineFrames)}");
+        Console.WriteLine($"fps_engine: {fpsEngine:F0}");
+        Console.WriteLine($"fps_direct: {fpsDirect:F0}");
+        Console.WriteLine($"ratio: {fpsEngine / fpsDirect:F2}");
+        direct.Dispose();
     }
 
     private static void DrawEngine(GameRuntime runtime, SceneRenderer renderer, string? screenshot)
@@ -160,7 +178,7 @@ internal static class RenderBench
     private static int IntOption(string[] args, string name, int fallback)
     {
         string? text = StringOption(args, name);
-        return text is not null && int.TryParse(text, out int v) && v > 0 ? v : fallback;
+        return text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
     }
 
     private static string? StringOption(string[] args, string name)

@@ -108,7 +108,13 @@ internal static class RenderBenchScene
         SceneShapes.Solid("Lamp", Mesh.Sphere, new Vector3(-12f, 3f, 0f), new Vector3(0.4f, 0.4f, 0.4f),
             new Material("Bulb", Color.White) { EmissionColor = new Color(1f, 0.7f, 0.35f), EmissionIntensity = 2f });
 
-        // A texture, a mesh with vertex colours, an unlit marker and an enemy outlined through a wall.
+        AddMaterialSamples();
+        AddFire();
+    }
+
+    /// <summary>A texture, a mesh with vertex colours, an unlit marker and an enemy outlined through a wall.</summary>
+    private static void AddMaterialSamples()
+    {
         var checker = new Texture2D("checker", 64, 64) { Smooth = false };
         for (int y = 0; y < 64; y++)
         {
@@ -138,7 +144,10 @@ internal static class RenderBenchScene
         var radar = enemy.AddComponent<Outline>();
         radar.OutlineColor = new Color(1f, 0.15f, 0.1f);
         radar.ShowThroughWalls = true;
+    }
 
+    private static void AddFire()
+    {
         var fire = new GameObject("Fire").AddComponent<ParticleSystem>();
         fire.Transform.Position = new Vector3(2.5f, 0f, 18f);
         fire.MaxParticles = 200;

@@ -91,25 +91,7 @@ internal static class ScenesBench
             HostFrame(runtime, renderers, null);
             EmptyFrame(null);
         }
-        stats.Reset();
-        empty.Reset();
-        long allocated = 0;
-        int drawCalls = 0;
-        while (stats.Held < frames)
-        {
-            int block = Math.Min(BlockFrames, frames - stats.Held);
-            for (int i = 0; i < block; i++)
-            {
-                EmptyFrame(empty);
-            }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < block; i++)
-            {
-                HostFrame(runtime, renderers, stats);
-            }
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            drawCalls = Math.Max(drawCalls, renderers.Scene.LastStats.DrawCalls);
-        }
+        int drawCalls = MeasureFrames(runtime, renderers, frames, stats, empty, out long allocated);
         bool stayed = runtime.Scenes.ActiveIndex == index;
         double emptyMs = empty.FrameMilliseconds(50);
         double frameMs = stats.FrameMilliseconds(50);
@@ -135,6 +117,34 @@ internal static class ScenesBench
             Console.Error.WriteLine($"scenes bench: scene {index} moved on to scene {runtime.Scenes.ActiveIndex} while measured.");
         }
         return stayed;
+    }
+
+    /// <summary>
+    /// Blocks of empty frames and scene frames in turn, so a slow spell of the machine hits both alike; returns the most
+    /// draw calls of a frame and the bytes the scene frames allocated.
+    /// </summary>
+    private static int MeasureFrames(GameRuntime runtime, FrameRenderers renderers, int frames, FrameStats stats, FrameStats empty, out long allocated)
+    {
+        stats.Reset();
+        empty.Reset();
+        allocated = 0;
+        int drawCalls = 0;
+        while (stats.Held < frames)
+        {
+            int block = Math.Min(BlockFrames, frames - stats.Held);
+            for (int i = 0; i < block; i++)
+            {
+                EmptyFrame(empty);
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < block; i++)
+            {
+                HostFrame(runtime, renderers, stats);
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            drawCalls = Math.Max(drawCalls, renderers.Scene.LastStats.DrawCalls);
+        }
+        return drawCalls;
     }
 
     /// <summary>One frame the way the host runs it, timed phase by phase when <paramref name="stats"/> is given.</summary>

@@ -53,7 +53,7 @@ public static class SettingsFuzz
         try
         {
             var loaded = GameSettings.Load(folder, log);
-            if (expected is not null && JsonSerializer.Serialize(loaded) != JsonSerializer.Serialize(expected))
+            if (expected is not null && !string.Equals(JsonSerializer.Serialize(loaded), JsonSerializer.Serialize(expected), StringComparison.Ordinal))
             {
                 outcome.RoundtripFailures++;
                 outcome.Fail("a good settings file did not load as written");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
 using Hollowmaw.Kits.Ads;
@@ -10,7 +11,7 @@ public sealed partial class AdOverlayRenderer
     private const int CountdownTexts = 121;
 
     private static readonly string[] BadgeByFormat = MakeBadges();
-    private static readonly string[] Seconds = MakeTexts(n => n.ToString());
+    private static readonly string[] Seconds = MakeTexts(n => n.ToString(CultureInfo.InvariantCulture));
     private static readonly string[] RewardIn = MakeTexts(n => $"Reward in {n} s");
 
     private const string RewardEarnedText = "Reward earned";

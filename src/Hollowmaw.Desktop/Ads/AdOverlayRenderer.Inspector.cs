@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
@@ -86,7 +87,7 @@ public sealed partial class AdOverlayRenderer
                 _line.Append("  ").Append(extra.Key).Append('=').Append(extra.Value);
             }
             _line.Append("  child-directed: ").Append(r.Configuration.TagForChildDirectedTreatment);
-            _line.Append("  at ").Append(r.Time.ToString("0.0")).Append(" s");
+            _line.Append("  at ").Append(r.Time.ToString("0.0", CultureInfo.InvariantCulture)).Append(" s");
             _requestRows.Add(_line.ToString());
         }
     }

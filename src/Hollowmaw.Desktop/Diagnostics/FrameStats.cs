@@ -2,22 +2,6 @@ using System.Diagnostics;
 
 namespace Hollowmaw.Desktop.Diagnostics;
 
-/// <summary>The parts of a host frame, in the order they run.</summary>
-public enum HostPhase
-{
-    /// <summary>Reading input and stepping the runtime.</summary>
-    Update,
-
-    /// <summary>The 3D view: shadows, meshes, outlines, glass, particles.</summary>
-    Scene,
-
-    /// <summary>Canvases, the screen fade and the ad overlays.</summary>
-    Ui,
-
-    /// <summary>Ending the frame: raylib flushes its batch and swaps (with the frame cap, this includes the wait).</summary>
-    Present,
-}
-
 /// <summary>
 /// The host's own frame times: each frame is split into <see cref="HostPhase"/>s by timestamps taken as it
 /// runs, and the last <see cref="Capacity"/> frames are kept in rings, so percentiles over the last seconds
@@ -150,4 +134,20 @@ public sealed class FrameStats
         int rank = (int)Math.Ceiling(Math.Clamp(percentile, 0, 100) / 100.0 * n);
         return ToMilliseconds(_scratch[Math.Clamp(rank - 1, 0, n - 1)]);
     }
+}
+
+/// <summary>The parts of a host frame, in the order they run.</summary>
+public enum HostPhase
+{
+    /// <summary>Reading input and stepping the runtime.</summary>
+    Update,
+
+    /// <summary>The 3D view: shadows, meshes, outlines, glass, particles.</summary>
+    Scene,
+
+    /// <summary>Canvases, the screen fade and the ad overlays.</summary>
+    Ui,
+
+    /// <summary>Ending the frame: raylib flushes its batch and swaps (with the frame cap, this includes the wait).</summary>
+    Present,
 }

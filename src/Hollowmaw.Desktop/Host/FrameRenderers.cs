@@ -18,7 +18,9 @@ public sealed class FrameRenderers : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AdOverlayRenderer _ads;
+    private readonly IndicatorPainter _indicators;
     private readonly RaylibInputReader _input = new();
+    private bool _inputReported;
 
     /// <param name="withSound">False for screenshot runs, which need no sound device.</param>
     public FrameRenderers(GameRuntime runtime, bool withSound)
@@ -27,6 +29,7 @@ public sealed class FrameRenderers : IDisposable
         _scene = new SceneRenderer(runtime.Log);
         _ui = new UiRenderer();
         _ads = new AdOverlayRenderer(runtime, _ui.Fonts);
+        _indicators = new IndicatorPainter(_ui.Fonts);
         _audio = withSound ? new RaylibAudioBackend(runtime.Log) : null;
     }
 
@@ -38,13 +41,25 @@ public sealed class FrameRenderers : IDisposable
     public static bool WantsMultisampling(int level)
         => QualitySettings.Presets[Math.Clamp(level, 0, QualitySettings.Presets.Count - 1)].AntiAliasing > 0;
 
-    public void ReadInput(int width, int height) => _input.Read(_runtime, width, height);
+    public void ReadInput(int width, int height)
+    {
+        _input.Read(_runtime, width, height);
+        if (!_inputReported)
+        {
+            _inputReported = true;
+            if (_input.QuickClicksUnavailable.Length > 0)
+            {
+                _runtime.Log.Write(LogLevel.Debug, $"A click that falls between two frames is lost: no raw mouse events ({_input.QuickClicksUnavailable}).");
+            }
+        }
+    }
 
-    /// <summary>The main view, then the HUD's camera views (the minimap) into their rectangles.</summary>
+    /// <summary>The 3D view, the HUD's camera views (the minimap) into their rectangles, then the off-screen indicators' marks (under the canvases).</summary>
     public void DrawScene(int width, int height)
     {
         _scene.Draw(_runtime, width, height);
         _scene.DrawViews(_runtime, width, height);
+        _indicators.Draw(_runtime, width, height);
     }
 
     public void DrawCanvases(int width, int height) => _ui.Draw(_runtime, width, height);
@@ -61,6 +76,7 @@ public sealed class FrameRenderers : IDisposable
     public void Dispose()
     {
         _audio?.Dispose();
+        _input.Dispose();
         _ads.Dispose();
         _ui.Dispose();
         _scene.Dispose();

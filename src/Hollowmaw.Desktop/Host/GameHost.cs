@@ -120,19 +120,7 @@ public sealed class GameHost : IDisposable
             try
             {
                 _stats.BeginFrame();
-                if (!_options.IsCaptureRun)
-                {
-                    HandleHostKeys();
-                    TrackFocus();
-                }
-                _runtime.SetPaused(_inBackground);
-                int width = Raylib.GetScreenWidth();
-                int height = Raylib.GetScreenHeight();
-                renderers.ReadInput(width, height);
-                _runtime.ScreenWidth = width;
-                _runtime.ScreenHeight = height;
-                float dt = FrameTime();
-                _runtime.Step(dt);
+                float dt = StepRuntime(renderers, out int width, out int height);
                 if (_runtime.IsQuitRequested)
                 {
                     break;
@@ -140,13 +128,7 @@ public sealed class GameHost : IDisposable
                 _stats.Mark(HostPhase.Update);
 
                 Raylib.BeginDrawing();
-                renderers.DrawScene(width, height);
-                _stats.Mark(HostPhase.Scene);
-                renderers.DrawCanvases(width, height);
-                renderers.DrawFade(width, height);
-                renderers.DrawAdOverlays(width, height);
-                _statsOverlay.Draw(_stats, renderers.Scene.LastStats, dt);
-                _stats.Mark(HostPhase.Ui);
+                DrawFrame(renderers, width, height, dt);
                 _frame++;
                 bool captureNow = _options.IsCaptureRun && _frame >= _options.Frames;
                 string? captureError = null;
@@ -182,6 +164,37 @@ public sealed class GameHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Host keys and focus, then this frame's input and screen size into the runtime, then one step; returns the step.</summary>
+    private float StepRuntime(FrameRenderers renderers, out int width, out int height)
+    {
+        if (!_options.IsCaptureRun)
+        {
+            HandleHostKeys();
+            TrackFocus();
+        }
+        _runtime.SetPaused(_inBackground);
+        width = Raylib.GetScreenWidth();
+        height = Raylib.GetScreenHeight();
+        renderers.ReadInput(width, height);
+        _runtime.ScreenWidth = width;
+        _runtime.ScreenHeight = height;
+        float dt = FrameTime();
+        _runtime.Step(dt);
+        return dt;
+    }
+
+    /// <summary>The scene, then the canvases, the fade and the ad overlays over it, then the stats overlay.</summary>
+    private void DrawFrame(FrameRenderers renderers, int width, int height, float dt)
+    {
+        renderers.DrawScene(width, height);
+        _stats.Mark(HostPhase.Scene);
+        renderers.DrawCanvases(width, height);
+        renderers.DrawFade(width, height);
+        renderers.DrawAdOverlays(width, height);
+        _statsOverlay.Draw(_stats, renderers.Scene.LastStats, dt);
+        _stats.Mark(HostPhase.Ui);
     }
 
     private void LogFirstFrame()

@@ -65,80 +65,16 @@ public sealed record HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            switch (arg)
+            if (arg is "--help" or "-h" or "-?")
             {
-                case "--help" or "-h" or "-?":
-                    return o with { Help = true };
-                case "--windowed":
-                    o = o with { Windowed = true };
-                    break;
-                case "--showcase":
-                    o = o with { Showcase = true };
-                    break;
-                case "--stats":
-                    o = o with { Stats = true };
-                    break;
-                case "--size":
-                    if (!TryValue(args, ref i, arg, out string size, out error))
-                    {
-                        return null;
-                    }
-                    if (!TryParseSize(size, out int w, out int h))
-                    {
-                        error = $"--size needs WIDTHxHEIGHT in pixels, each {MinSide} to {MaxSide} (for example 1280x720), not '{size}'.";
-                        return null;
-                    }
-                    o = o with { Width = w, Height = h };
-                    break;
-                case "--data-dir":
-                    if (!TryValue(args, ref i, arg, out string dir, out error))
-                    {
-                        return null;
-                    }
-                    if (string.IsNullOrWhiteSpace(dir))
-                    {
-                        error = "--data-dir needs a folder.";
-                        return null;
-                    }
-                    o = o with { DataDir = dir };
-                    break;
-                case "--scene":
-                    if (!TryInt(args, ref i, arg, 0, int.MaxValue, out int scene, out error))
-                    {
-                        return null;
-                    }
-                    o = o with { Scene = scene };
-                    break;
-                case "--screenshot":
-                    if (!TryValue(args, ref i, arg, out string shot, out error))
-                    {
-                        return null;
-                    }
-                    if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    {
-                        error = $"--screenshot needs a file name ending in .png, not '{shot}'.";
-                        return null;
-                    }
-                    o = o with { ScreenshotPath = shot };
-                    break;
-                case "--frames":
-                    if (!TryInt(args, ref i, arg, 1, 1_000_000, out int frames, out error))
-                    {
-                        return null;
-                    }
-                    o = o with { Frames = frames };
-                    break;
-                case "--seed":
-                    if (!TryInt(args, ref i, arg, int.MinValue, int.MaxValue, out int seed, out error))
-                    {
-                        return null;
-                    }
-                    o = o with { Seed = seed };
-                    break;
-                default:
-                    error = arg.StartsWith('-') ? $"unknown option '{arg}'." : $"unexpected argument '{arg}'.";
-                    return null;
+                return o with { Help = true };
             }
+            var next = ReadOption(args, ref i, arg, o, out error);
+            if (next is null)
+            {
+                return null;
+            }
+            o = next;
         }
         if (o.Frames is not null && o.ScreenshotPath is null)
         {
@@ -151,6 +87,78 @@ public sealed record HostOptions
             return null;
         }
         return o;
+    }
+
+    /// <summary>Applies one option (and its value, which moves <paramref name="i"/> on); null and a message when it is wrong.</summary>
+    private static HostOptions? ReadOption(IReadOnlyList<string> args, ref int i, string arg, HostOptions o, out string? error)
+    {
+        error = null;
+        switch (arg)
+        {
+            case "--windowed":
+                return o with { Windowed = true };
+            case "--showcase":
+                return o with { Showcase = true };
+            case "--stats":
+                return o with { Stats = true };
+            case "--size":
+                return ReadSize(args, ref i, arg, o, out error);
+            case "--data-dir":
+                return ReadDataDir(args, ref i, arg, o, out error);
+            case "--screenshot":
+                return ReadScreenshot(args, ref i, arg, o, out error);
+            case "--scene":
+                return TryInt(args, ref i, arg, 0, int.MaxValue, out int scene, out error) ? o with { Scene = scene } : null;
+            case "--frames":
+                return TryInt(args, ref i, arg, 1, 1_000_000, out int frames, out error) ? o with { Frames = frames } : null;
+            case "--seed":
+                return TryInt(args, ref i, arg, int.MinValue, int.MaxValue, out int seed, out error) ? o with { Seed = seed } : null;
+            default:
+                error = arg.StartsWith('-') ? $"unknown option '{arg}'." : $"unexpected argument '{arg}'.";
+                return null;
+        }
+    }
+
+    private static HostOptions? ReadSize(IReadOnlyList<string> args, ref int i, string arg, HostOptions o, out string? error)
+    {
+        if (!TryValue(args, ref i, arg, out string size, out error))
+        {
+            return null;
+        }
+        if (!TryParseSize(size, out int w, out int h))
+        {
+            error = $"--size needs WIDTHxHEIGHT in pixels, each {MinSide} to {MaxSide} (for example 1280x720), not '{size}'.";
+            return null;
+        }
+        return o with { Width = w, Height = h };
+    }
+
+    private static HostOptions? ReadDataDir(IReadOnlyList<string> args, ref int i, string arg, HostOptions o, out string? error)
+    {
+        if (!TryValue(args, ref i, arg, out string dir, out error))
+        {
+            return null;
+        }
+        if (string.IsNullOrWhiteSpace(dir))
+        {
+            error = "--data-dir needs a folder.";
+            return null;
+        }
+        return o with { DataDir = dir };
+    }
+
+    private static HostOptions? ReadScreenshot(IReadOnlyList<string> args, ref int i, string arg, HostOptions o, out string? error)
+    {
+        if (!TryValue(args, ref i, arg, out string shot, out error))
+        {
+            return null;
+        }
+        if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = $"--screenshot needs a file name ending in .png, not '{shot}'.";
+            return null;
+        }
+        return o with { ScreenshotPath = shot };
     }
 
     /// <summary>Reads "WxH" (an upper-case X is accepted too).</summary>

@@ -10,14 +10,19 @@ namespace Hollowmaw.Desktop.Input;
 /// <summary>
 /// Copies raylib's keyboard, mouse and first gamepad into the runtime's <see cref="InputState"/> before each step.
 /// It maps devices to engine keys and buttons only; the touch-controls kit turns those into the game's named axes
-/// and buttons, and the UI's event system reads the pointer. Call on the window's thread, once per frame.
+/// and buttons, and the UI's event system reads the pointer. A key tap or a left click that fell wholly between
+/// two frames is queued: the game sees it down for one frame and up the next (see <see cref="TapQueue"/>).
+/// Call on the window's thread, once per frame, after the window is open.
 /// </summary>
-public sealed class RaylibInputReader
+public sealed class RaylibInputReader : IDisposable
 {
     /// <summary>Trigger travel past which a trigger also counts as a pressed button.</summary>
     private const float TriggerPressed = 0.5f;
 
     private static readonly (KeyboardKey Device, Key Key)[] Keys = BuildKeyMap();
+
+    /// <summary>Index into <see cref="Keys"/> by raylib key code, for the keys raylib queued as pressed.</summary>
+    private static readonly Dictionary<int, int> KeyIndex = BuildKeyIndex();
 
     private static readonly (PadButton Device, EnginePadButton Button)[] PadButtons =
     [
@@ -37,6 +42,16 @@ public sealed class RaylibInputReader
         (PadButton.LeftFaceRight, EnginePadButton.DpadRight),
     ];
 
+    private readonly bool[] _keyTapped = new bool[Keys.Length];
+    private readonly TapState[] _keyTaps = new TapState[Keys.Length];
+    private readonly LostClicks _lostClicks = new();
+    private X11RawClicks? _rawClicks;
+    private bool _rawClicksTried;
+    private TapState _leftTap;
+
+    /// <summary>Why quick clicks between frames cannot be recovered on this machine; empty when they can.</summary>
+    public string QuickClicksUnavailable { get; private set; } = string.Empty;
+
     /// <summary>The devices raylib knows, by engine key, for tools that list the controls.</summary>
     public static IReadOnlyList<(KeyboardKey Device, Key Key)> KeyMap => Keys;
 
@@ -46,20 +61,66 @@ public sealed class RaylibInputReader
         runtime.ScreenWidth = width;
         runtime.ScreenHeight = height;
         var input = runtime.Input;
-        foreach (var (device, key) in Keys)
-        {
-            input.SetKey(key, Raylib.IsKeyDown(device));
-        }
+        ReadKeys(input);
+        ReadPointer(input, width, height);
+        ReadGamepad(input.Gamepad);
+    }
 
+    public void Dispose()
+    {
+        _rawClicks?.Dispose();
+        _rawClicks = null;
+    }
+
+    private void ReadKeys(InputState input)
+    {
+        // raylib queues every key that went down since the last poll, even one already up again.
+        Array.Clear(_keyTapped);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyIndex.TryGetValue(code, out int index))
+            {
+                _keyTapped[index] = true;
+            }
+        }
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (device, key) = Keys[i];
+            input.SetKey(key, TapQueue.Next(ref _keyTaps[i], Raylib.IsKeyDown(device), _keyTapped[i]));
+        }
+    }
+
+    private void ReadPointer(InputState input, int width, int height)
+    {
+        var position = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool tapped = TakeLostClick(position, width, height, down);
         // The ads kit, when there is one, sees this sample first and may take the press from the game.
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(position, TapQueue.Next(ref _leftTap, down, tapped));
         // raylib's delta also moves while the cursor is captured and its position stands still.
         input.PointerDelta = Raylib.GetMouseDelta();
         input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.ScrollDelta += Raylib.GetMouseWheelMove();
+    }
 
-        ReadGamepad(input.Gamepad);
+    /// <summary>Whether a left click fell wholly between the last poll and this one, where raylib cannot see it.</summary>
+    private bool TakeLostClick(Vector2 position, int width, int height, bool down)
+    {
+        if (!_rawClicksTried)
+        {
+            _rawClicksTried = true;
+            _rawClicks = X11RawClicks.TryOpen(out string reason);
+            QuickClicksUnavailable = reason;
+        }
+        if (_rawClicks is null)
+        {
+            return false;
+        }
+        int presses = _rawClicks.TakePresses(out bool rawHeld);
+        // Raw events come from every window: count only presses on ours.
+        bool ours = Raylib.IsWindowFocused() && position.X >= 0f && position.Y >= 0f && position.X < width && position.Y < height;
+        return _lostClicks.Update(ours ? presses : 0, rawHeld, Raylib.IsMouseButtonPressed(MouseButton.Left), down);
     }
 
     private static void ReadGamepad(GamepadState pad)
@@ -101,6 +162,16 @@ public sealed class RaylibInputReader
         }
         pad.SetButton(EnginePadButton.LeftTrigger, false);
         pad.SetButton(EnginePadButton.RightTrigger, false);
+    }
+
+    private static Dictionary<int, int> BuildKeyIndex()
+    {
+        var index = new Dictionary<int, int>(Keys.Length);
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            index[(int)Keys[i].Device] = i;
+        }
+        return index;
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()

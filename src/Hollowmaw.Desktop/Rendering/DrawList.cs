@@ -5,22 +5,6 @@ using EngineMesh = Hollowmaw.Engine.Mesh;
 
 namespace Hollowmaw.Desktop.Rendering;
 
-/// <summary>Every visible copy of one mesh with one material this frame, as raylib-convention model matrices.</summary>
-internal sealed class Batch(EngineMesh mesh, EngineMaterial material)
-{
-    public EngineMesh Mesh { get; } = mesh;
-
-    public EngineMaterial Material { get; } = material;
-
-    public Matrix4x4[] Transforms = new Matrix4x4[4];
-
-    public MeshRenderer? First;
-
-    public int Count;
-
-    public long LastFrame = -1;
-}
-
 /// <summary>
 /// Groups renderers by mesh and material so repeated objects draw in one instanced call. Batches are kept
 /// between frames and reused; ones unused for a while are dropped so old scenes do not pile up.
@@ -84,4 +68,20 @@ internal sealed class DrawList
             _byKey.Remove(key);
         }
     }
+}
+
+/// <summary>Every visible copy of one mesh with one material this frame, as raylib-convention model matrices.</summary>
+internal sealed class Batch(EngineMesh mesh, EngineMaterial material)
+{
+    public EngineMesh Mesh { get; } = mesh;
+
+    public EngineMaterial Material { get; } = material;
+
+    public Matrix4x4[] Transforms = new Matrix4x4[4];
+
+    public MeshRenderer? First;
+
+    public int Count;
+
+    public long LastFrame = -1;
 }

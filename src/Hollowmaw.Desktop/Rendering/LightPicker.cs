@@ -20,8 +20,44 @@ internal sealed class LightPicker
     public void Fill(FrameLighting f, ComponentRegistry<Light> lights, Vector3 eye, float farDistance, int maxLights, bool shadows)
     {
         int limit = Math.Clamp(maxLights, 1, ShaderSources.MaxLights);
+        int candidates = Gather(lights, eye, farDistance, shadows, out int directional);
+        SortByScore(candidates);
+        // The shadow caster takes slot 0, the only one the shader samples the shadow map for.
+        int slots = Math.Min(limit, ShaderSources.MaxDirectional);
+        int used = 0;
+        if (ShadowLight is not null)
+        {
+            Write(f, used++, ShadowLight);
+        }
+        for (int i = 0; i < directional && used < slots; i++)
+        {
+            Write(f, used++, _directional[i]!);
+        }
+        Array.Clear(_directional);
+        directional = used;
+        f.Directional = directional;
+        int local = Math.Min(candidates, limit - directional);
+        for (int i = 0; i < local; i++)
+        {
+            Write(f, directional + i, _candidates[i]);
+        }
+        int padded = Math.Min(LitShaderSet.RoundLocal(local), ShaderSources.MaxLights - directional);
+        for (int i = local; i < padded; i++)
+        {
+            WriteDark(f, directional + i);
+        }
+        f.Local = padded;
+        Array.Clear(_candidates, 0, candidates);
+    }
+
+    /// <summary>
+    /// Sorts the lit lights of the scene: the shadow caster, the other directional lights, and the local lights
+    /// that can reach the view, each scored by how near its reach comes to the eye. Returns the local count.
+    /// </summary>
+    private int Gather(ComponentRegistry<Light> lights, Vector3 eye, float farDistance, bool shadows, out int directional)
+    {
         ShadowLight = null;
-        int directional = 0;
+        directional = 0;
         int candidates = 0;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -56,33 +92,7 @@ internal sealed class LightPicker
             _scores[candidates] = score;
             candidates++;
         }
-        SortByScore(candidates);
-        // The shadow caster takes slot 0, the only one the shader samples the shadow map for.
-        int slots = Math.Min(limit, ShaderSources.MaxDirectional);
-        int used = 0;
-        if (ShadowLight is not null)
-        {
-            Write(f, used++, ShadowLight);
-        }
-        for (int i = 0; i < directional && used < slots; i++)
-        {
-            Write(f, used++, _directional[i]!);
-        }
-        Array.Clear(_directional);
-        directional = used;
-        f.Directional = directional;
-        int local = Math.Min(candidates, limit - directional);
-        for (int i = 0; i < local; i++)
-        {
-            Write(f, directional + i, _candidates[i]);
-        }
-        int padded = Math.Min(LitShaderSet.RoundLocal(local), ShaderSources.MaxLights - directional);
-        for (int i = local; i < padded; i++)
-        {
-            WriteDark(f, directional + i);
-        }
-        f.Local = padded;
-        Array.Clear(_candidates, 0, candidates);
+        return candidates;
     }
 
     // Few lights: an insertion sort on reused arrays beats anything that allocates.

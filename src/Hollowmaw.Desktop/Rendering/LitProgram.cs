@@ -6,36 +6,6 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Hollowmaw.Desktop.Rendering;
 
-/// <summary>The per-frame light, fog and shadow values every lit draw shares.</summary>
-internal sealed class FrameLighting
-{
-    public readonly Vector4[] PosType = new Vector4[ShaderSources.MaxLights];
-    public readonly Vector4[] DirCos = new Vector4[ShaderSources.MaxLights];
-    public readonly Vector4[] ColorRange = new Vector4[ShaderSources.MaxLights];
-    public readonly Vector4[] Extra = new Vector4[ShaderSources.MaxLights];
-    /// <summary>Directional lights in the first slots, then point and spot lights (padded with dark ones).</summary>
-    public int Directional;
-
-    public int Local;
-
-    /// <summary>0 exponential squared, 1 exponential, 2 linear; fog that is off is exponential with no density.</summary>
-    public int FogMode;
-
-    public int Count => Directional + Local;
-    public Vector3 ViewPosition;
-    public Vector3 Ambient;
-    public Vector3 FogColor;
-    public Vector4 FogParams;
-
-    /// <summary>x: 0 off, 1 hard, 2 soft; y: one texel in map units; z: normal offset in metres; w: depth bias.</summary>
-    public Vector4 ShadowParams;
-
-    /// <summary>World to light clip space, in raylib's (column-vector) convention.</summary>
-    public Matrix4x4 LightViewProjection = Matrix4x4.Identity;
-
-    public RlTexture ShadowMap;
-}
-
 /// <summary>One variant of the lighting shader (single or instanced) with its uniform locations, looked up once.</summary>
 internal sealed class LitProgram : IDisposable
 {
@@ -154,4 +124,34 @@ internal sealed class LitProgram : IDisposable
         }
         Raylib.UnloadShader(Shader);
     }
+}
+
+/// <summary>The per-frame light, fog and shadow values every lit draw shares.</summary>
+internal sealed class FrameLighting
+{
+    public readonly Vector4[] PosType = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] DirCos = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] ColorRange = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] Extra = new Vector4[ShaderSources.MaxLights];
+    /// <summary>Directional lights in the first slots, then point and spot lights (padded with dark ones).</summary>
+    public int Directional;
+
+    public int Local;
+
+    /// <summary>0 exponential squared, 1 exponential, 2 linear; fog that is off is exponential with no density.</summary>
+    public int FogMode;
+
+    public int Count => Directional + Local;
+    public Vector3 ViewPosition;
+    public Vector3 Ambient;
+    public Vector3 FogColor;
+    public Vector4 FogParams;
+
+    /// <summary>x: 0 off, 1 hard, 2 soft; y: one texel in map units; z: normal offset in metres; w: depth bias.</summary>
+    public Vector4 ShadowParams;
+
+    /// <summary>World to light clip space, in raylib's (column-vector) convention.</summary>
+    public Matrix4x4 LightViewProjection = Matrix4x4.Identity;
+
+    public RlTexture ShadowMap;
 }

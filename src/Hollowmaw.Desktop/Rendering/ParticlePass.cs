@@ -27,7 +27,6 @@ internal sealed class ParticlePass
         var eye = t.Position;
         var right = t.Right;
         var up = t.Up;
-        var fog = env.FogColor;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int s = 0; s < systems.Count; s++)
@@ -50,21 +49,10 @@ internal sealed class ParticlePass
                 {
                     ref readonly var p = ref particles[i];
                     float distance = Vector3.Distance(p.Position, eye);
-                    if (distance > farDistance)
+                    if (distance <= farDistance)
                     {
-                        continue;
+                        Quad(ps, p, distance, env, right, up);
                     }
-                    var c = ps.ColorOf(p);
-                    float f = env.FogAmount(distance);
-                    c = ps.Additive ? c.WithAlpha(c.A * (1f - f)) : Color.Lerp(c, fog.WithAlpha(c.A), f);
-                    float half = ps.SizeOf(p) * 0.5f;
-                    var r = right * half;
-                    var u = up * half;
-                    Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-                    Vertex(p.Position - r + u, 0f, 0f);
-                    Vertex(p.Position - r - u, 0f, 1f);
-                    Vertex(p.Position + r - u, 1f, 1f);
-                    Vertex(p.Position + r + u, 1f, 0f);
                 }
                 Rlgl.End();
             }
@@ -73,6 +61,22 @@ internal sealed class ParticlePass
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>One camera-facing quad, its colour fogged by distance (an additive glow fades out instead of greying).</summary>
+    private static void Quad(ParticleSystem ps, in Particle p, float distance, RenderEnvironment env, Vector3 right, Vector3 up)
+    {
+        var c = ps.ColorOf(p);
+        float f = env.FogAmount(distance);
+        c = ps.Additive ? c.WithAlpha(c.A * (1f - f)) : Color.Lerp(c, env.FogColor.WithAlpha(c.A), f);
+        float half = ps.SizeOf(p) * 0.5f;
+        var r = right * half;
+        var u = up * half;
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Vertex(p.Position - r + u, 0f, 0f);
+        Vertex(p.Position - r - u, 0f, 1f);
+        Vertex(p.Position + r - u, 1f, 1f);
+        Vertex(p.Position + r + u, 1f, 0f);
     }
 
     private static void Vertex(Vector3 v, float u, float w)

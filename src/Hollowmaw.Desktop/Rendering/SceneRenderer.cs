@@ -7,9 +7,6 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Hollowmaw.Desktop.Rendering;
 
-/// <summary>Counts from the last drawn frame, for benchmarks and the debug overlay.</summary>
-public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCalls, int Lights, bool Shadows);
-
 /// <summary>
 /// Draws the 3D view of a runtime through its main camera: clears with the fog colour, lights every visible
 /// renderer with one shader (the scene's lights nearest the camera, fog, emission, ambient, a moon shadow when
@@ -84,19 +81,12 @@ public sealed partial class SceneRenderer : IDisposable
         // After the shadow pass, which binds a framebuffer of its own.
         var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale);
         Raylib.ClearBackground(ToRaylib(env.BackgroundFor(camera)));
-        if (!_programs.TryGet(_frame, out var single, out var instanced))
+        if (!TryPrograms(out var single, out var instanced))
         {
-            if (!_shaderFailed)
-            {
-                _shaderFailed = true;
-                Log?.Error("The lighting shader did not compile; the 3D view is not drawn.");
-            }
             _scaled.End(width, height);
             LastStats = default;
             return;
         }
-        _single = single;
-        _instanced = instanced;
 
         Rlgl.SetClipPlanes(near, far);
         var view = new Camera3D(eye, eye + forward, t.Up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
@@ -110,6 +100,23 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         _scaled.End(width, height);
         LastStats = new RenderStats(total, drawn, _drawCalls, _frame.Count, _frame.ShadowParams.X > 0f);
+    }
+
+    /// <summary>The lighting shaders for this frame's light counts; a shader that does not compile is reported once.</summary>
+    private bool TryPrograms(out LitProgram single, out LitProgram instanced)
+    {
+        if (_programs.TryGet(_frame, out single, out instanced))
+        {
+            _single = single;
+            _instanced = instanced;
+            return true;
+        }
+        if (!_shaderFailed)
+        {
+            _shaderFailed = true;
+            Log?.Error("The lighting shader did not compile; the 3D view is not drawn.");
+        }
+        return false;
     }
 
     /// <summary>Covers the screen with the runtime's <see cref="ScreenFade"/>; call it last, after the UI.</summary>
@@ -288,3 +295,6 @@ public sealed partial class SceneRenderer : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 }
+
+/// <summary>Counts from the last drawn frame, for benchmarks and the debug overlay.</summary>
+public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCalls, int Lights, bool Shadows);

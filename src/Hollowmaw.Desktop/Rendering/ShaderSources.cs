@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Hollowmaw.Desktop.Rendering;
 
 /// <summary>
@@ -83,11 +85,11 @@ internal static class ShaderSources
         for (int i = 0; i < directional; i++)
         {
             string shadow = i == 0 && shadowMode > 0 ? "shadowFactor(n, -lightDirCos[0].xyz)" : "1.0";
-            calls.Append($"    addDirectional({i}, {shadow}, n, v, shininess, shineStrength, diffuse, highlight);\n");
+            calls.Append(CultureInfo.InvariantCulture, $"    addDirectional({i}, {shadow}, n, v, shininess, shineStrength, diffuse, highlight);\n");
         }
         for (int i = 0; i < local; i++)
         {
-            calls.Append($"    addLocal({directional + i}, n, v, shininess, shineStrength, diffuse, highlight);\n");
+            calls.Append(CultureInfo.InvariantCulture, $"    addLocal({directional + i}, n, v, shininess, shineStrength, diffuse, highlight);\n");
         }
         return $"#version 330\n#define SHADOW_MODE {shadowMode}\n#define FOG_MODE {fogMode}\n"
             + LitFragmentHead + "void main()\n{\n" + LitFragmentBegin + calls + LitFragmentEnd;

@@ -71,6 +71,44 @@ internal sealed class ShadowPass : IDisposable
         float z = Vector3.Dot(center, dir);
         center = right * x + lightUp * y + dir * z;
 
+        GatherCasters(runtime, frame, center, right, lightUp);
+
+        float half = AreaSize * 0.5f;
+        var view = Raymath.MatrixLookAt(center - dir * (DepthRange * 0.5f), center, lightUp);
+        var projection = Raymath.MatrixOrtho(-half, half, -half, half, NearDepth, DepthRange);
+        var savedView = Rlgl.GetMatrixModelview();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_fbo);
+        Rlgl.Viewport(0, 0, _size, _size);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.ClearScreenBuffers();
+        // raylib turns depth testing on only inside its 3D mode, and without it nothing reaches the depth map.
+        Rlgl.EnableDepthTest();
+        DrawCasters(meshes);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.DisableFramebuffer();
+        // The window's current size: raylib keeps the framebuffer size it opened with, so a resized window
+        // would be drawn into its old corner.
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+        f.LightViewProjection = Raymath.MatrixMultiply(view, projection);
+        f.ShadowMap = _depth;
+        // Sampling points are pushed off the surface along its normal by a texel and a half, which is what keeps
+        // lit surfaces free of acne; the depth bias on top stays small (one texel in metres, more at grazing
+        // light), so shadows still meet the foot of what casts them.
+        bool soft = light.Shadows == LightShadows.Soft && allowSoft;
+        f.ShadowParams = new Vector4(soft ? 2f : 1f, 1f / _size, texel * 1.5f, texel / (DepthRange - NearDepth));
+        return true;
+    }
+
+    /// <summary>The shadow casters within the light's square around <paramref name="center"/>, batched by mesh.</summary>
+    private void GatherCasters(GameRuntime runtime, long frame, Vector3 center, Vector3 right, Vector3 lightUp)
+    {
         _casters.Begin(frame);
         var renderers = runtime.Registry<MeshRenderer>();
         float reach = AreaSize * 0.75f;
@@ -90,20 +128,10 @@ internal sealed class ShadowPass : IDisposable
             }
             _casters.Add(r, r.Mesh, r.SharedMaterial);
         }
+    }
 
-        float half = AreaSize * 0.5f;
-        var view = Raymath.MatrixLookAt(center - dir * (DepthRange * 0.5f), center, lightUp);
-        var projection = Raymath.MatrixOrtho(-half, half, -half, half, NearDepth, DepthRange);
-        var savedView = Rlgl.GetMatrixModelview();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_fbo);
-        Rlgl.Viewport(0, 0, _size, _size);
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.ClearScreenBuffers();
-        // raylib turns depth testing on only inside its 3D mode, and without it nothing reaches the depth map.
-        Rlgl.EnableDepthTest();
+    private void DrawCasters(GpuMeshCache meshes)
+    {
         foreach (var batch in _casters.Active)
         {
             if (!meshes.TryGet(batch.Mesh, out var gpu))
@@ -119,23 +147,6 @@ internal sealed class ShadowPass : IDisposable
                 InstancedDraw.Draw(gpu, _instancedMaterial, batch.Transforms, batch.Count);
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedView);
-        Rlgl.DisableFramebuffer();
-        // The window's current size: raylib keeps the framebuffer size it opened with, so a resized window
-        // would be drawn into its old corner.
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-
-        f.LightViewProjection = Raymath.MatrixMultiply(view, projection);
-        f.ShadowMap = _depth;
-        // Sampling points are pushed off the surface along its normal by a texel and a half, which is what keeps
-        // lit surfaces free of acne; the depth bias on top stays small (one texel in metres, more at grazing
-        // light), so shadows still meet the foot of what casts them.
-        bool soft = light.Shadows == LightShadows.Soft && allowSoft;
-        f.ShadowParams = new Vector4(soft ? 2f : 1f, 1f / _size, texel * 1.5f, texel / (DepthRange - NearDepth));
-        return true;
     }
 
     public void Dispose()

@@ -3,12 +3,6 @@ using System.Numerics;
 namespace Hollowmaw.Engine;
 
 /// <summary>
-/// A moment of a clip that calls an operation by name on every behaviour of the animated object that has it.
-/// Time in seconds from the clip's start; <see cref="Parameter"/> is passed to operations that take one integer.
-/// </summary>
-public readonly record struct AnimationEvent(float Time, string Operation, int Parameter = 0);
-
-/// <summary>
 /// A procedural animation: keyed tracks on the animated object and its children, plus events. Built in code
 /// with the fluent methods, then given to an <see cref="Animator"/> state. Times in seconds, angles in degrees.
 /// </summary>
@@ -91,3 +85,9 @@ public sealed class AnimationClip
 
     public override string ToString() => $"{Name} ({Length:0.###} s{(Loop ? ", loop" : "")})";
 }
+
+/// <summary>
+/// A moment of a clip that calls an operation by name on every behaviour of the animated object that has it.
+/// Time in seconds from the clip's start; <see cref="Parameter"/> is passed to operations that take one integer.
+/// </summary>
+public readonly record struct AnimationEvent(float Time, string Operation, int Parameter = 0);

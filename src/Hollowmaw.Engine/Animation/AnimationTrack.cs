@@ -2,31 +2,6 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine;
 
-/// <summary>How a track moves between two keys.</summary>
-public enum Interpolation
-{
-    Linear,
-
-    /// <summary>Eases in and out of every key (smoothstep between neighbours).</summary>
-    Smooth,
-
-    /// <summary>Holds each key's value until the next key.</summary>
-    Step,
-}
-
-/// <summary>Something an animation can tint: a renderer, an image, a text. Implemented by those components.</summary>
-public interface IColorTarget
-{
-    Color Color { get; set; }
-}
-
-/// <summary>A track's target resolved on one animated hierarchy.</summary>
-internal struct TrackBinding
-{
-    public GameObject? Target;
-    public IColorTarget? ColorTarget;
-}
-
 /// <summary>One animated property of one object, found by its path below the animated object ("" is the object itself).</summary>
 internal abstract class AnimationTrack(string path, Interpolation interpolation)
 {
@@ -167,4 +142,29 @@ internal sealed class FloatTrack : AnimationTrack
         int i = Locate(_times, time, Interpolation, out float blend);
         _setter(binding.Target!, blend <= 0f ? _values[i] : _values[i] + (_values[i + 1] - _values[i]) * blend);
     }
+}
+
+/// <summary>How a track moves between two keys.</summary>
+public enum Interpolation
+{
+    Linear,
+
+    /// <summary>Eases in and out of every key (smoothstep between neighbours).</summary>
+    Smooth,
+
+    /// <summary>Holds each key's value until the next key.</summary>
+    Step,
+}
+
+/// <summary>Something an animation can tint: a renderer, an image, a text. Implemented by those components.</summary>
+public interface IColorTarget
+{
+    Color Color { get; set; }
+}
+
+/// <summary>A track's target resolved on one animated hierarchy.</summary>
+internal struct TrackBinding
+{
+    public GameObject? Target;
+    public IColorTarget? ColorTarget;
 }

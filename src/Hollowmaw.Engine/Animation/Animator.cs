@@ -1,15 +1,5 @@
 namespace Hollowmaw.Engine;
 
-/// <summary>Which clock an animator follows.</summary>
-public enum AnimatorUpdateMode
-{
-    /// <summary>Scaled game time: a time scale of 0 freezes it.</summary>
-    Normal,
-
-    /// <summary>Real time, for menus and popups that move while the game is paused.</summary>
-    UnscaledTime,
-}
-
 /// <summary>
 /// Plays procedural clips on its object through named states. Each frame (after LateUpdate) the current state
 /// advances, fires its clip's events and poses the hierarchy; triggers and clip ends move it along transitions.
@@ -172,4 +162,14 @@ public sealed partial class Animator : Behaviour
             : throw new ArgumentException($"Animator on '{Name}' has no state named '{name}'; add states before transitions.", nameof(name));
 
     private static float Normalize(float time, float length) => length <= 0f ? 1f : time / length;
+}
+
+/// <summary>Which clock an animator follows.</summary>
+public enum AnimatorUpdateMode
+{
+    /// <summary>Scaled game time: a time scale of 0 freezes it.</summary>
+    Normal,
+
+    /// <summary>Real time, for menus and popups that move while the game is paused.</summary>
+    UnscaledTime,
 }

@@ -1,21 +1,5 @@
 namespace Hollowmaw.Engine;
 
-public enum AudioCommandKind
-{
-    /// <summary>Start <see cref="AudioCommand.Clip"/> on the voice at <see cref="AudioCommand.Offset"/> seconds.</summary>
-    Start,
-
-    /// <summary>New volume, pan, pitch or loop flag for a playing voice.</summary>
-    Update,
-
-    Pause,
-
-    Resume,
-
-    /// <summary>Stop the voice; it may be started again with another clip later in the same list.</summary>
-    Stop,
-}
-
 /// <summary>
 /// One instruction of a frame for the audio backend. <see cref="Voice"/> is a slot from 0 to
 /// <see cref="AudioSystem.MaxVoices"/> - 1; a slot is always stopped before it is started with a new sound.
@@ -35,4 +19,20 @@ public readonly record struct AudioCommand(
 public interface IAudioBackend
 {
     void Execute(ReadOnlySpan<AudioCommand> commands);
+}
+
+public enum AudioCommandKind
+{
+    /// <summary>Start <see cref="AudioCommand.Clip"/> on the voice at <see cref="AudioCommand.Offset"/> seconds.</summary>
+    Start,
+
+    /// <summary>New volume, pan, pitch or loop flag for a playing voice.</summary>
+    Update,
+
+    Pause,
+
+    Resume,
+
+    /// <summary>Stop the voice; it may be started again with another clip later in the same list.</summary>
+    Stop,
 }

@@ -35,6 +35,7 @@ public abstract partial class Behaviour : Component
         get => _enabled;
         set
         {
+            Runtime.CheckMainThread("Enabled of a behaviour");
             if (_enabled == value || IsDestroyed)
             {
                 return;

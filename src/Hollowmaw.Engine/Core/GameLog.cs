@@ -1,15 +1,5 @@
 namespace Hollowmaw.Engine;
 
-public enum LogLevel
-{
-    Debug,
-    Info,
-    Warning,
-    Error,
-}
-
-public readonly record struct LogEntry(LogLevel Level, string Text);
-
 /// <summary>The runtime's diagnostics. Keeps the most recent entries for tests and tools and forwards each to an optional sink.</summary>
 public sealed class GameLog
 {
@@ -77,3 +67,13 @@ public sealed class GameLog
 
     public void Clear() => _entries.Clear();
 }
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Text);

@@ -50,6 +50,7 @@ public sealed class GameObject : EngineObject
 
     public void SetActive(bool value)
     {
+        Runtime.CheckMainThread("SetActive of a game object");
         if (_activeSelf == value || IsDestroyed)
         {
             return;
@@ -108,6 +109,7 @@ public sealed class GameObject : EngineObject
 
     private void AttachComponent(Component component)
     {
+        Runtime.CheckMainThread("AddComponent on a game object");
         if (IsDestroyed)
         {
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");

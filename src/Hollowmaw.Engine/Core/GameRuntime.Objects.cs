@@ -111,7 +111,7 @@ public sealed partial class GameRuntime
     {
         foreach (var go in _objects)
         {
-            if (go.ActiveInHierarchy && go.Name == name)
+            if (go.ActiveInHierarchy && string.Equals(go.Name, name, StringComparison.Ordinal))
             {
                 return go;
             }
@@ -136,7 +136,7 @@ public sealed partial class GameRuntime
     {
         foreach (var go in _objects)
         {
-            if (go.Name == name)
+            if (string.Equals(go.Name, name, StringComparison.Ordinal))
             {
                 return go;
             }

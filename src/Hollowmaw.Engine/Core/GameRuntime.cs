@@ -66,6 +66,22 @@ public sealed partial class GameRuntime : IDisposable
 
     public int MainThreadId { get; }
 
+    /// <summary>
+    /// Throws when called off the main thread: game objects belong to the main thread, and other threads reach
+    /// it only through <see cref="MainThread"/>. Checked in debug builds (tests among them), free in release.
+    /// </summary>
+    /// <param name="what">What was being changed, for the message.</param>
+    [System.Diagnostics.Conditional("DEBUG")]
+    public void CheckMainThread(string what)
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        if (thread != MainThreadId)
+        {
+            throw new InvalidOperationException(
+                $"{what} was changed from thread {thread}; only the main thread ({MainThreadId}) may change game objects. Queue the change on the main-thread queue.");
+        }
+    }
+
     public bool IsQuitRequested { get; private set; }
 
     public int ScreenWidth { get; set; } = 1920;
@@ -201,6 +217,12 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>The enabled components of one kind; see <see cref="ComponentRegistry{T}"/>.</summary>
     public ComponentRegistry<T> Registry<T>() where T : class => Service(static _ => new ComponentRegistry<T>());
 
+    /// <summary>
+    /// Raised with an allowed address that no program on the machine could open (no browser, no handler), so
+    /// the game can show the player where the page is instead of nothing happening.
+    /// </summary>
+    public event Action<string>? UrlNotOpened;
+
     public bool OpenUrl(string url)
     {
         if (!UrlPolicy.IsAllowed(url))
@@ -212,6 +234,7 @@ public sealed partial class GameRuntime : IDisposable
         if (!opened)
         {
             Log.Warning($"OpenURL could not open '{LogText.Escape(url)}'.");
+            UrlNotOpened?.Invoke(url);
         }
         return opened;
     }

@@ -1,5 +1,11 @@
 namespace Hollowmaw.Engine;
 
+/// <summary>An engine service stepped once a frame by the runtime (physics, for example).</summary>
+public interface IFrameSystem
+{
+    void Step(float deltaTime);
+}
+
 /// <summary>Where in the frame a system runs; see the frame order in <see cref="GameRuntime.Step"/>.</summary>
 public enum FramePhase
 {
@@ -14,10 +20,4 @@ public enum FramePhase
     /// keep going while the world stands still (a full-screen ad in front of the game).
     /// </summary>
     Always,
-}
-
-/// <summary>An engine service stepped once a frame by the runtime (physics, for example).</summary>
-public interface IFrameSystem
-{
-    void Step(float deltaTime);
 }

@@ -46,7 +46,7 @@ internal sealed class Scheduler(GameRuntime runtime)
         for (int i = 0; i < span.Length; i++)
         {
             ref var call = ref span[i];
-            if (call.Target == target && (name is null || call.Name == name))
+            if (call.Target == target && (name is null || string.Equals(call.Name, name, StringComparison.Ordinal)))
             {
                 call.Dead = true;
             }
@@ -57,7 +57,7 @@ internal sealed class Scheduler(GameRuntime runtime)
     {
         foreach (var call in _calls)
         {
-            if (!call.Dead && call.Target == target && (name is null || call.Name == name))
+            if (!call.Dead && call.Target == target && (name is null || string.Equals(call.Name, name, StringComparison.Ordinal)))
             {
                 return true;
             }

@@ -210,7 +210,7 @@ public sealed class Transform : Component
     {
         for (int i = 0; i < _children.Count; i++)
         {
-            if (_children[i].Name == childName)
+            if (string.Equals(_children[i].Name, childName, StringComparison.Ordinal))
             {
                 return _children[i];
             }
@@ -240,6 +240,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        Runtime.CheckMainThread("A transform");
         _worldDirty = true;
         Version++;
         for (int i = 0; i < _children.Count; i++)

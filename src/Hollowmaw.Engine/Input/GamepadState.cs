@@ -2,31 +2,6 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine;
 
-/// <summary>Buttons of a standard gamepad, named by position so any brand maps onto them.</summary>
-public enum GamepadButton
-{
-    /// <summary>Bottom face button (A on most pads).</summary>
-    South,
-    /// <summary>Right face button (B).</summary>
-    East,
-    /// <summary>Left face button (X).</summary>
-    West,
-    /// <summary>Top face button (Y).</summary>
-    North,
-    LeftShoulder,
-    RightShoulder,
-    LeftTrigger,
-    RightTrigger,
-    Back,
-    Start,
-    LeftStickPress,
-    RightStickPress,
-    DpadUp,
-    DpadDown,
-    DpadLeft,
-    DpadRight,
-}
-
 /// <summary>
 /// One gamepad's state as data. Sticks are in [-1, 1] with +Y pushed away from the player (up), so the host
 /// flips a device's screen-down axis when it writes them; triggers are in [0, 1].
@@ -85,4 +60,29 @@ public sealed class GamepadState
     }
 
     private static int Bit(GamepadButton button) => 1 << (int)button;
+}
+
+/// <summary>Buttons of a standard gamepad, named by position so any brand maps onto them.</summary>
+public enum GamepadButton
+{
+    /// <summary>Bottom face button (A on most pads).</summary>
+    South,
+    /// <summary>Right face button (B).</summary>
+    East,
+    /// <summary>Left face button (X).</summary>
+    West,
+    /// <summary>Top face button (Y).</summary>
+    North,
+    LeftShoulder,
+    RightShoulder,
+    LeftTrigger,
+    RightTrigger,
+    Back,
+    Start,
+    LeftStickPress,
+    RightStickPress,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
 }

@@ -109,7 +109,7 @@ internal static class NavGridBaker
         var tags = settings.IgnoreTags;
         for (int i = 0; i < tags.Count; i++)
         {
-            if (go.Tag == tags[i])
+            if (string.Equals(go.Tag, tags[i], StringComparison.Ordinal))
             {
                 return true;
             }

@@ -12,6 +12,9 @@ public sealed class NavObstacle : Behaviour
     private readonly List<int> _seenVersions = new(2);
     private NavGrid? _carvedOn;
 
+    /// <summary>Also lay its trigger colliders: a threshold that blocks agents but nothing else (no body, no ray).</summary>
+    public bool CarveTriggers { get; set; }
+
     /// <summary>Cells this obstacle blocks now.</summary>
     public int BlockedCells => _cells.Count;
 
@@ -48,7 +51,7 @@ public sealed class NavObstacle : Behaviour
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            bool live = collider.IsActiveAndEnabled && !collider.IsTrigger;
+            bool live = collider.IsActiveAndEnabled && (CarveTriggers || !collider.IsTrigger);
             _seenVersions.Add(live ? collider.OwnTransform.Version : -1);
             if (live)
             {

@@ -40,11 +40,7 @@ public sealed partial class CharacterMover
         }
         var transform = Transform;
         var start = transform.Position;
-        var scale = transform.LossyScale;
-        _moveRadius = _radius * MaxAbs(scale.X, scale.Z);
-        _moveHalf = MathF.Max(0f, _height * MathF.Abs(scale.Y) * 0.5f - _moveRadius);
-        _moveOffset = Vector3.Transform(_center * scale, transform.Rotation);
-        _moveSkin = MathF.Max(SkinWidth, 0.001f);
+        MeasureCapsule(transform);
 
         var horizontal = new Vector3(delta.X, 0f, delta.Z);
         float lift = IsGrounded && StepOffset > 0f && horizontal.LengthSquared() > 1e-12f ? StepOffset : 0f;
@@ -70,8 +66,25 @@ public sealed partial class CharacterMover
         float dt = Runtime.Clock.DeltaTime;
         Velocity = dt > 0f ? (position - start) / dt : Vector3.Zero;
         CollisionFlags = flags;
-        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        IsGrounded = (flags & CollisionFlags.Below) != CollisionFlags.None;
 
+        ReportTouches(world);
+        return flags;
+    }
+
+    /// <summary>The capsule's size in the world for this move, from the collider's settings and the object's scale.</summary>
+    private void MeasureCapsule(Transform transform)
+    {
+        var scale = transform.LossyScale;
+        _moveRadius = _radius * MaxAbs(scale.X, scale.Z);
+        _moveHalf = MathF.Max(0f, _height * MathF.Abs(scale.Y) * 0.5f - _moveRadius);
+        _moveOffset = Vector3.Transform(_center * scale, transform.Rotation);
+        _moveSkin = MathF.Max(SkinWidth, 0.001f);
+    }
+
+    /// <summary>Hands the move's touches to the world, which raises the collision events at the end of the pass.</summary>
+    private void ReportTouches(PhysicsWorld world)
+    {
         ActivePass = world.Pass;
         for (int i = 0; i < _touches.Count; i++)
         {
@@ -83,7 +96,6 @@ public sealed partial class CharacterMover
         _touches.Clear();
         _nearby.Clear();
         world.Sync(this);
-        return flags;
     }
 
     /// <summary>Solid colliders the move could reach, found once so each substep looks only at these.</summary>

@@ -79,6 +79,40 @@ internal static class Geometry
     public static float ClosestSegmentBoxParameter(Vector3 p, Vector3 q, Vector3 half)
     {
         Span<float> cuts = stackalloc float[8];
+        int count = FacePlaneCuts(p, q, half, cuts);
+        float bestT = 0f;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i + 1 < count; i++)
+        {
+            float t0 = cuts[i];
+            float t1 = cuts[i + 1];
+            float mid = (t0 + t1) * 0.5f;
+            float numerator = 0f;
+            float denominator = 0f;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float value = p[axis] + q[axis] * mid;
+                float bound = value > half[axis] ? half[axis] : value < -half[axis] ? -half[axis] : float.NaN;
+                if (!float.IsNaN(bound))
+                {
+                    numerator += q[axis] * (bound - p[axis]);
+                    denominator += q[axis] * q[axis];
+                }
+            }
+            float t = denominator > Epsilon ? Math.Clamp(numerator / denominator, t0, t1) : t0;
+            float distance = DistanceSquaredToBox(p + q * t, half);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                bestT = t;
+            }
+        }
+        return bestT;
+    }
+
+    /// <summary>Fills <paramref name="cuts"/> with 0, the parameters where the segment crosses a face plane, and 1, in order; returns how many.</summary>
+    private static int FacePlaneCuts(Vector3 p, Vector3 q, Vector3 half, Span<float> cuts)
+    {
         int count = 0;
         cuts[count++] = 0f;
         for (int axis = 0; axis < 3; axis++)
@@ -112,35 +146,7 @@ internal static class Geometry
             }
             cuts[j + 1] = value;
         }
-
-        float bestT = 0f;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i + 1 < count; i++)
-        {
-            float t0 = cuts[i];
-            float t1 = cuts[i + 1];
-            float mid = (t0 + t1) * 0.5f;
-            float numerator = 0f;
-            float denominator = 0f;
-            for (int axis = 0; axis < 3; axis++)
-            {
-                float value = p[axis] + q[axis] * mid;
-                float bound = value > half[axis] ? half[axis] : value < -half[axis] ? -half[axis] : float.NaN;
-                if (!float.IsNaN(bound))
-                {
-                    numerator += q[axis] * (bound - p[axis]);
-                    denominator += q[axis] * q[axis];
-                }
-            }
-            float t = denominator > Epsilon ? Math.Clamp(numerator / denominator, t0, t1) : t0;
-            float distance = DistanceSquaredToBox(p + q * t, half);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                bestT = t;
-            }
-        }
-        return bestT;
+        return count;
     }
 
     public static float DistanceSquaredToBox(Vector3 local, Vector3 half)

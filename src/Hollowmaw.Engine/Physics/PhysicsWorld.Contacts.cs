@@ -89,6 +89,19 @@ public sealed partial class PhysicsWorld
     {
         int pass = _pass;
         _newTriggerPairs.Clear();
+        FindNewTriggerOverlaps(pass);
+        RaiseTriggerExitsAndEnters(pass);
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            _changed[i].PendingCheck = false;
+            _changed[i].MovedSinceCheck = false;
+        }
+        _changed.Clear();
+    }
+
+    /// <summary>Trigger pairs that begin to overlap this pass, among the colliders that changed.</summary>
+    private void FindNewTriggerOverlaps(int pass)
+    {
         for (int i = 0; i < _changed.Count; i++)
         {
             var collider = _changed[i];
@@ -117,7 +130,11 @@ public sealed partial class PhysicsWorld
             }
         }
         _contactScratch.Clear();
+    }
 
+    /// <summary>Queues an exit for every pair that stopped overlapping, then an enter for every new pair.</summary>
+    private void RaiseTriggerExitsAndEnters(int pass)
+    {
         for (int i = _triggers.Count - 1; i >= 0; i--)
         {
             var entry = _triggers[i];
@@ -141,13 +158,6 @@ public sealed partial class PhysicsWorld
             _events.Add(new PendingEvent { Kind = EventKind.TriggerEnter, A = a, B = b });
         }
         _newTriggerPairs.Clear();
-
-        for (int i = 0; i < _changed.Count; i++)
-        {
-            _changed[i].PendingCheck = false;
-            _changed[i].MovedSinceCheck = false;
-        }
-        _changed.Clear();
     }
 
     /// <summary>

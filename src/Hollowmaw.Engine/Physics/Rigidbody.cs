@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine;
 
-/// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>
-public enum ForceMode
-{
-    /// <summary>Newtons, applied over the next physics step.</summary>
-    Force,
-
-    /// <summary>Metres per second squared, applied over the next step whatever the mass.</summary>
-    Acceleration,
-
-    /// <summary>Newton-seconds, applied at once.</summary>
-    Impulse,
-
-    /// <summary>Metres per second, added at once whatever the mass.</summary>
-    VelocityChange,
-}
-
 /// <summary>
 /// Makes an object and the colliders under it one body. A dynamic body falls under gravity, keeps its
 /// velocity and is pushed out of what it hits; a kinematic body moves only where code puts it. Bodies
@@ -91,4 +75,20 @@ public sealed class Rigidbody : Behaviour
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime).AddBody(this);
 
     protected internal override void OnDisable() => Runtime.TryService<PhysicsWorld>()?.RemoveBody(this);
+}
+
+/// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>
+public enum ForceMode
+{
+    /// <summary>Newtons, applied over the next physics step.</summary>
+    Force,
+
+    /// <summary>Metres per second squared, applied over the next step whatever the mass.</summary>
+    Acceleration,
+
+    /// <summary>Newton-seconds, applied at once.</summary>
+    Impulse,
+
+    /// <summary>Metres per second, added at once whatever the mass.</summary>
+    VelocityChange,
 }

@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine;
 
-/// <summary>How two shapes touch: the way out for the first, how deep it is, and a point of contact.</summary>
-internal struct ContactInfo
-{
-    /// <summary>Unit direction that moves the first shape out of the second.</summary>
-    public Vector3 Normal;
-
-    /// <summary>Penetration in metres; negative is the gap between shapes that are only near.</summary>
-    public float Depth;
-
-    /// <summary>A world point on the second shape's surface where they touch.</summary>
-    public Vector3 Point;
-}
-
 /// <summary>Contact between pairs of world shapes (capsule or sphere against capsule, sphere or box; box against box).</summary>
 internal static class ShapeContact
 {
@@ -182,4 +169,17 @@ internal static class ShapeContact
         var side = Vector3.Cross(Vector3.Normalize(axis), Vector3.UnitZ);
         return side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
     }
+}
+
+/// <summary>How two shapes touch: the way out for the first, how deep it is, and a point of contact.</summary>
+internal struct ContactInfo
+{
+    /// <summary>Unit direction that moves the first shape out of the second.</summary>
+    public Vector3 Normal;
+
+    /// <summary>Penetration in metres; negative is the gap between shapes that are only near.</summary>
+    public float Depth;
+
+    /// <summary>A world point on the second shape's surface where they touch.</summary>
+    public Vector3 Point;
 }

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine;
 
-internal enum ShapeKind
-{
-    /// <summary>A segment swept by a radius; a sphere when both ends meet.</summary>
-    Capsule,
-
-    /// <summary>An oriented box.</summary>
-    Box,
-}
-
 /// <summary>A collider's shape placed in the world, recomputed when its transform or settings change.</summary>
 internal struct WorldShape
 {
@@ -81,4 +72,13 @@ internal struct WorldShape
         float distance = offset.Length();
         return distance <= Radius ? point : onSegment + offset * (Radius / distance);
     }
+}
+
+internal enum ShapeKind
+{
+    /// <summary>A segment swept by a radius; a sphere when both ends meet.</summary>
+    Capsule,
+
+    /// <summary>An oriented box.</summary>
+    Box,
 }

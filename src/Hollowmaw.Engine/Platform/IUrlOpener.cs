@@ -23,7 +23,7 @@ public static class UrlPolicy
                 return false;
             }
         }
-        return uri.Scheme is "http" or "https" ? !string.IsNullOrEmpty(uri.Host) : uri.Scheme == "mailto";
+        return uri.Scheme is "http" or "https" ? !string.IsNullOrEmpty(uri.Host) : string.Equals(uri.Scheme, "mailto", StringComparison.Ordinal);
     }
 }
 
@@ -34,9 +34,12 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
     public IReadOnlyList<string> Opened => _opened;
 
+    /// <summary>Answers as a machine with no browser would: every address is noted and none opens.</summary>
+    public bool NoBrowser { get; set; }
+
     public bool Open(string url)
     {
         _opened.Add(url);
-        return true;
+        return !NoBrowser;
     }
 }

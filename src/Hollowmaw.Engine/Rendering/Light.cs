@@ -1,24 +1,5 @@
 namespace Hollowmaw.Engine;
 
-public enum LightType
-{
-    /// <summary>Parallel rays along the object's forward axis, everywhere (moon, sun).</summary>
-    Directional,
-
-    /// <summary>Rays in every direction from the object, fading to nothing at <see cref="Light.Range"/>.</summary>
-    Point,
-
-    /// <summary>A cone along the object's forward axis (a flashlight when parented to the camera).</summary>
-    Spot,
-}
-
-public enum LightShadows
-{
-    None,
-    Hard,
-    Soft,
-}
-
 /// <summary>A light of the scene; the host lights every surface with the nearest ones the quality level allows.</summary>
 public sealed class Light : Behaviour
 {
@@ -41,4 +22,23 @@ public sealed class Light : Behaviour
     protected internal override void OnEnable() => Runtime.Registry<Light>().Add(this);
 
     protected internal override void OnDisable() => Runtime.Registry<Light>().Remove(this);
+}
+
+public enum LightType
+{
+    /// <summary>Parallel rays along the object's forward axis, everywhere (moon, sun).</summary>
+    Directional,
+
+    /// <summary>Rays in every direction from the object, fading to nothing at <see cref="Light.Range"/>.</summary>
+    Point,
+
+    /// <summary>A cone along the object's forward axis (a flashlight when parented to the camera).</summary>
+    Spot,
+}
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
 }

@@ -40,7 +40,7 @@ public sealed class Material
         Smoothness = source.Smoothness;
         if (source._extraColors is not null)
         {
-            _extraColors = new Dictionary<string, Color>(source._extraColors);
+            _extraColors = new Dictionary<string, Color>(source._extraColors, StringComparer.Ordinal);
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class Material
                 EmissionColor = value;
                 break;
             default:
-                (_extraColors ??= new Dictionary<string, Color>())[property] = value;
+                (_extraColors ??= new Dictionary<string, Color>(StringComparer.Ordinal))[property] = value;
                 break;
         }
     }

@@ -20,6 +20,7 @@ public sealed class Mesh
     /// <summary>Makes a mesh; <paramref name="normals"/>, <paramref name="colors"/> and <paramref name="uv"/> match the vertices one to one.</summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uv = null)
     {
+        Validate(name, vertices, normals, indices, colors, uv);
         Name = name;
         Id = Interlocked.Increment(ref _nextId);
         Vertices = vertices;
@@ -27,7 +28,6 @@ public sealed class Mesh
         Indices = indices;
         Colors = colors;
         UV = uv;
-        Validate();
         RecalculateBounds();
     }
 
@@ -84,12 +84,12 @@ public sealed class Mesh
     /// <summary>Replaces the geometry and bumps the version.</summary>
     public void SetData(Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uv = null)
     {
+        Validate(Name, vertices, normals, indices, colors, uv);
         Vertices = vertices;
         Normals = normals;
         Indices = indices;
         Colors = colors;
         UV = uv;
-        Validate();
         MarkChanged();
     }
 
@@ -121,29 +121,30 @@ public sealed class Mesh
 
     public override string ToString() => $"{Name} (mesh {Id}, {VertexCount} vertices)";
 
-    private void Validate()
+    /// <summary>Checks new geometry before it replaces the old, so a bad call leaves the mesh as it was.</summary>
+    private static void Validate(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors, Vector2[]? uv)
     {
-        if (Normals.Length != Vertices.Length)
+        if (normals.Length != vertices.Length)
         {
-            throw new ArgumentException($"Mesh '{Name}': {Normals.Length} normals for {Vertices.Length} vertices.");
+            throw new ArgumentException($"Mesh '{name}': {normals.Length} normals for {vertices.Length} vertices.", nameof(normals));
         }
-        if (Colors is not null && Colors.Length != Vertices.Length)
+        if (colors is not null && colors.Length != vertices.Length)
         {
-            throw new ArgumentException($"Mesh '{Name}': {Colors.Length} colours for {Vertices.Length} vertices.");
+            throw new ArgumentException($"Mesh '{name}': {colors.Length} colours for {vertices.Length} vertices.", nameof(colors));
         }
-        if (UV is not null && UV.Length != Vertices.Length)
+        if (uv is not null && uv.Length != vertices.Length)
         {
-            throw new ArgumentException($"Mesh '{Name}': {UV.Length} texture coordinates for {Vertices.Length} vertices.");
+            throw new ArgumentException($"Mesh '{name}': {uv.Length} texture coordinates for {vertices.Length} vertices.", nameof(uv));
         }
-        if (Indices.Length % 3 != 0)
+        if (indices.Length % 3 != 0)
         {
-            throw new ArgumentException($"Mesh '{Name}': {Indices.Length} indices is not a whole number of triangles.");
+            throw new ArgumentException($"Mesh '{name}': {indices.Length} indices is not a whole number of triangles.", nameof(indices));
         }
-        for (int i = 0; i < Indices.Length; i++)
+        for (int i = 0; i < indices.Length; i++)
         {
-            if ((uint)Indices[i] >= (uint)Vertices.Length)
+            if ((uint)indices[i] >= (uint)vertices.Length)
             {
-                throw new ArgumentException($"Mesh '{Name}': index {Indices[i]} is outside the {Vertices.Length} vertices.");
+                throw new ArgumentException($"Mesh '{name}': index {indices[i]} is outside the {vertices.Length} vertices.", nameof(indices));
             }
         }
     }

@@ -1,12 +1,5 @@
 namespace Hollowmaw.Engine;
 
-public enum PrefKind
-{
-    Int,
-    Float,
-    String,
-}
-
 /// <summary>One stored value with its type.</summary>
 public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? Text)
 {
@@ -15,4 +8,11 @@ public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, str
     public static PrefValue Of(float value) => new(PrefKind.Float, 0, value, null);
 
     public static PrefValue Of(string value) => new(PrefKind.String, 0, 0f, value);
+}
+
+public enum PrefKind
+{
+    Int,
+    Float,
+    String,
 }

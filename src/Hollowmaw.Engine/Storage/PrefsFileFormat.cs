@@ -84,7 +84,7 @@ internal static class PrefsFileFormat
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
-                || format.GetString() != FormatName)
+                || !string.Equals(format.GetString(), FormatName, StringComparison.Ordinal))
             {
                 problem = "it is not a prefs file";
                 return false;

@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine.UI;
 
-/// <summary>How a canvas turns its reference resolution into window pixels.</summary>
-public enum CanvasScaleMode
-{
-    /// <summary>The smaller of the width and height ratios: the whole reference layout stays on screen at any aspect.</summary>
-    Expand,
-
-    /// <summary>Follows the window height only; wide windows gain room at the sides, narrow ones lose it.</summary>
-    MatchHeight,
-
-    /// <summary>Follows the window width only.</summary>
-    MatchWidth,
-}
-
 /// <summary>
 /// The root of a screen-space UI tree, drawn over the 3D view. Canvases are drawn by <see cref="SortOrder"/>
 /// (higher on top; equal orders in the order they were enabled) and always cover the whole window. Layout is in
@@ -65,4 +52,17 @@ public sealed class Canvas : Behaviour
     }
 
     protected internal override void OnDisable() => Runtime.Registry<Canvas>().Remove(this);
+}
+
+/// <summary>How a canvas turns its reference resolution into window pixels.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>The smaller of the width and height ratios: the whole reference layout stays on screen at any aspect.</summary>
+    Expand,
+
+    /// <summary>Follows the window height only; wide windows gain room at the sides, narrow ones lose it.</summary>
+    MatchHeight,
+
+    /// <summary>Follows the window width only.</summary>
+    MatchWidth,
 }

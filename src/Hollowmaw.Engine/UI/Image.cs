@@ -1,24 +1,5 @@
 namespace Hollowmaw.Engine.UI;
 
-public enum ImageType
-{
-    /// <summary>The sprite stretched over the rectangle.</summary>
-    Simple,
-
-    /// <summary>Nine-slice: the sprite's border stays its size, the middle stretches (rounded panels, buttons).</summary>
-    Sliced,
-
-    /// <summary>Only a share (<see cref="Image.FillAmount"/>) of the sprite is drawn: bars, cooldown rings.</summary>
-    Filled,
-}
-
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-    Radial360,
-}
-
 /// <summary>
 /// A sprite or a plain colour over the element's rectangle. With no sprite the rectangle is filled with
 /// <see cref="Graphic.Color"/>. Filled images cut the sprite from <see cref="FillOrigin"/>: horizontal 0 left,
@@ -51,4 +32,23 @@ public sealed class Image : Graphic
 
     /// <summary>Scales the sliced border: 1 draws it at its texture size in reference pixels.</summary>
     public float BorderScale { get; set; } = 1f;
+}
+
+public enum ImageType
+{
+    /// <summary>The sprite stretched over the rectangle.</summary>
+    Simple,
+
+    /// <summary>Nine-slice: the sprite's border stays its size, the middle stretches (rounded panels, buttons).</summary>
+    Sliced,
+
+    /// <summary>Only a share (<see cref="Image.FillAmount"/>) of the sprite is drawn: bars, cooldown rings.</summary>
+    Filled,
+}
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
 }

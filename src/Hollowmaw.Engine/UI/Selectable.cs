@@ -2,47 +2,6 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine.UI;
 
-public enum SelectionState
-{
-    Normal,
-    Highlighted,
-    Pressed,
-    Selected,
-    Disabled,
-}
-
-/// <summary>Tints of a control's target graphic for each state, multiplied with the graphic's own colour.</summary>
-public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled)
-{
-    public static readonly ColorBlock Default = new(
-        Color.White,
-        new Color(1.12f, 1.12f, 1.12f),
-        new Color(0.72f, 0.72f, 0.72f),
-        new Color(1.06f, 1.06f, 1.18f),
-        new Color(0.62f, 0.62f, 0.62f, 0.55f));
-
-    public Color For(SelectionState state) => state switch
-    {
-        SelectionState.Highlighted => Highlighted,
-        SelectionState.Pressed => Pressed,
-        SelectionState.Selected => Selected,
-        SelectionState.Disabled => Disabled,
-        _ => Normal,
-    };
-}
-
-/// <summary>Direction of a keyboard or d-pad move between controls; up is towards the top of the screen.</summary>
-public enum MoveDirection
-{
-    Left,
-    Right,
-    Up,
-    Down,
-}
-
-/// <summary>What a control learns about the pointer: window pixels, and its own rectangle and scale this frame.</summary>
-public readonly record struct PointerEvent(Vector2 Position, Vector2 Delta, UiRect Rect, Vector2 Scale);
-
 /// <summary>
 /// A control the pointer and keyboard can use: buttons, sliders, toggles, touch controls. It takes the pointer when
 /// its own graphic or one of its children's is the topmost raycast target under it. A control that is not
@@ -136,3 +95,44 @@ public abstract class Selectable : Behaviour
         Runtime.TryService<UiSystem>()?.Forget(this);
     }
 }
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}
+
+/// <summary>Tints of a control's target graphic for each state, multiplied with the graphic's own colour.</summary>
+public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled)
+{
+    public static readonly ColorBlock Default = new(
+        Color.White,
+        new Color(1.12f, 1.12f, 1.12f),
+        new Color(0.72f, 0.72f, 0.72f),
+        new Color(1.06f, 1.06f, 1.18f),
+        new Color(0.62f, 0.62f, 0.62f, 0.55f));
+
+    public Color For(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => Highlighted,
+        SelectionState.Pressed => Pressed,
+        SelectionState.Selected => Selected,
+        SelectionState.Disabled => Disabled,
+        _ => Normal,
+    };
+}
+
+/// <summary>Direction of a keyboard or d-pad move between controls; up is towards the top of the screen.</summary>
+public enum MoveDirection
+{
+    Left,
+    Right,
+    Up,
+    Down,
+}
+
+/// <summary>What a control learns about the pointer: window pixels, and its own rectangle and scale this frame.</summary>
+public readonly record struct PointerEvent(Vector2 Position, Vector2 Delta, UiRect Rect, Vector2 Scale);

@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine.UI;
 
-public enum SliderDirection
-{
-    LeftToRight,
-    RightToLeft,
-    BottomToTop,
-    TopToBottom,
-}
-
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> picked by dragging along the slider's own
 /// rectangle, or with the arrow keys while it has the focus. <see cref="FillRect"/> is stretched from the start to
@@ -173,4 +165,12 @@ public sealed class Slider : Selectable
     }
 
     private static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
+}
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
 }

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine.UI;
 
-public enum StackDirection
-{
-    /// <summary>Top to bottom.</summary>
-    Vertical,
-
-    /// <summary>Left to right.</summary>
-    Horizontal,
-}
-
 /// <summary>
 /// Lines up the active children one after another, for lists built at run time (objective rows, popup entries).
 /// Each child keeps its own length along the stack (its size delta) and is stretched across it inside the padding.
@@ -77,4 +68,13 @@ public sealed class StackLayout : Behaviour
         }
         ContentLength = at + (vertical ? PaddingBottom : PaddingRight);
     }
+}
+
+public enum StackDirection
+{
+    /// <summary>Top to bottom.</summary>
+    Vertical,
+
+    /// <summary>Left to right.</summary>
+    Horizontal,
 }

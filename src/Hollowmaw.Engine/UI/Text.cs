@@ -1,19 +1,5 @@
 namespace Hollowmaw.Engine.UI;
 
-/// <summary>Where text sits in its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
 /// <summary>
 /// A text label. Sizes are in reference pixels; the renderer measures with the real font, wraps at spaces when
 /// <see cref="Wrap"/> is set (and inside words that are wider than the rectangle), and honours explicit line breaks.
@@ -96,4 +82,18 @@ public static class TextMetrics
         >= '0' and <= '9' => 0.64f,
         _ => 0.58f,
     };
+}
+
+/// <summary>Where text sits in its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
 }

@@ -126,25 +126,9 @@ public sealed class UiTree
             return;
         }
 
-        UiRect rect;
-        Vector2 childScale;
-        if (isRoot || rt is null)
-        {
-            rect = parentRect;
-            childScale = scale;
-        }
-        else
-        {
-            rect = rt.Layout(parentRect, scale, out childScale);
-        }
-
-        var group = rt?.Group ?? go.GetComponent<CanvasGroup>();
-        if (group is not null && group.IsActiveAndEnabled)
-        {
-            alpha *= group.Alpha;
-            blocks &= group.BlocksRaycasts;
-            interactable &= group.Interactable;
-        }
+        Vector2 childScale = scale;
+        var rect = isRoot || rt is null ? parentRect : rt.Layout(parentRect, scale, out childScale);
+        ApplyGroup(rt?.Group ?? go.GetComponent<CanvasGroup>(), ref alpha, ref blocks, ref interactable);
         bool visible = alpha >= CanvasGroup.HiddenAlpha;
 
         var own = rt?.Selectable ?? go.GetComponent<Selectable>();
@@ -184,6 +168,17 @@ public sealed class UiTree
         for (int i = 0; i < t.ChildCount; i++)
         {
             Visit(t.GetChild(i), rect, childScale, alpha, blocks, interactable, handler, handlerUsable, canvasIndex, isRoot: false);
+        }
+    }
+
+    /// <summary>A canvas group fades its subtree and may stop it taking the pointer or input.</summary>
+    private static void ApplyGroup(CanvasGroup? group, ref float alpha, ref bool blocks, ref bool interactable)
+    {
+        if (group is not null && group.IsActiveAndEnabled)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+            interactable &= group.Interactable;
         }
     }
 }

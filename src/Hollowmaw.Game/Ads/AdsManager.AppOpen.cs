@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Ads;
 
@@ -87,7 +88,7 @@ public sealed partial class AdsManager
         string currency = value.CurrencyCode;
         long amount = value.Value;
         MainThreadExecutor.ExecuteInUpdate(() =>
-            Debug.Log(string.Format("{0} (currency: {1}, value: {2}", "AppOpenAd received a paid event.", currency, amount)));
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}", "AppOpenAd received a paid event.", currency, amount)));
     }
 
     private void ReleaseAppOpenAd()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Ads;
 using Hollowmaw.Game.Scenes;
@@ -49,7 +50,7 @@ public sealed partial class AdsManager
     {
         if (AgeValue is not null && AgeSlider is not null)
         {
-            AgeValue.Value = AgeSlider.Value.ToString() + " Years Old";
+            AgeValue.Value = AgeSlider.Value.ToString(CultureInfo.InvariantCulture) + " Years Old";
         }
     }
 

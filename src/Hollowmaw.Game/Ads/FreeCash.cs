@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
 
@@ -62,7 +63,7 @@ public sealed class FreeCash : Behaviour
     {
         if (decription is not null)
         {
-            decription.Value = "Watch " + Remaining.ToString() + " Video Ads To Remove Ads";
+            decription.Value = "Watch " + Remaining.ToString(CultureInfo.InvariantCulture) + " Video Ads To Remove Ads";
         }
     }
 }

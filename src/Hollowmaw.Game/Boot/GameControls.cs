@@ -1,4 +1,5 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
 using Hollowmaw.Kits.Touch;
 
 namespace Hollowmaw.Game;
@@ -19,8 +20,9 @@ public static class GameControls
     }
 
     /// <summary>
-    /// WASD and the arrows move, Shift sprints, E uses, Tab shows the objectives, Esc pauses, Space jumps, F or the left mouse button fires,
-    /// Q aims, X is the ultimate, R the radar; the left stick moves and the pad's buttons follow.
+    /// WASD and the arrows move, Shift sprints, E uses, O shows the objectives, H the next target, Esc pauses, Space jumps, F or the left mouse button fires,
+    /// Q aims, G smashes, X is the ultimate, R the radar and reloads, T the flashlight, Tab switches weapons (so do the wheel and the
+    /// number keys); the left stick moves and the pad's buttons follow (down on the pad reloads, Y or right switches).
     /// </summary>
     public static InputBindings CreateBindings()
     {
@@ -33,13 +35,18 @@ public static class GameControls
             .BindGamepadAxis(GamepadAxis.LeftStickY, TouchControls.MoveY);
         b.BindKey(Key.LeftShift, TouchControls.Sprint).BindKey(Key.RightShift, TouchControls.Sprint)
             .BindKey(Key.E, TouchControls.Use)
-            .BindKey(Key.Tab, HudShortcuts.ObjectivesButton)
+            .BindKey(Key.O, HudShortcuts.ObjectivesButton)
+            .BindKey(Key.H, HudShortcuts.HintButton)
             .BindKey(Key.Escape, TouchControls.Pause)
             .BindKey(Key.Space, TouchControls.Jump)
             .BindKey(Key.F, TouchControls.Fire).BindPointer(PointerButton.Left, TouchControls.Fire)
             .BindKey(Key.Q, TouchControls.Aim)
+            .BindKey(Key.G, TouchControls.Smash)
             .BindKey(Key.X, TouchControls.Ulti)
-            .BindKey(Key.R, TouchControls.Radar);
+            .BindKey(Key.R, TouchControls.Radar)
+            .BindKey(Key.T, Kits.Controller.FlashlightSwitch.ButtonName)
+            .BindKey(Key.R, WeaponShooter.ReloadButton)
+            .BindKey(Key.Tab, WeaponShooter.SwitchButton);
         b.BindGamepad(GamepadButton.LeftStickPress, TouchControls.Sprint)
             .BindGamepad(GamepadButton.West, TouchControls.Use)
             .BindGamepad(GamepadButton.Start, TouchControls.Pause)
@@ -47,8 +54,13 @@ public static class GameControls
             .BindGamepad(GamepadButton.RightTrigger, TouchControls.Fire)
             .BindGamepad(GamepadButton.RightShoulder, TouchControls.Fire)
             .BindGamepad(GamepadButton.LeftTrigger, TouchControls.Aim)
+            .BindGamepad(GamepadButton.LeftShoulder, TouchControls.Smash)
             .BindGamepad(GamepadButton.North, TouchControls.Ulti)
-            .BindGamepad(GamepadButton.East, TouchControls.Radar);
+            .BindGamepad(GamepadButton.East, TouchControls.Radar)
+            .BindGamepad(GamepadButton.DpadUp, Kits.Controller.FlashlightSwitch.ButtonName)
+            .BindGamepad(GamepadButton.DpadDown, WeaponShooter.ReloadButton)
+            .BindGamepad(GamepadButton.North, WeaponShooter.SwitchButton)
+            .BindGamepad(GamepadButton.DpadRight, WeaponShooter.SwitchButton);
         return b;
     }
 }

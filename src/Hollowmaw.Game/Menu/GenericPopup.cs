@@ -50,7 +50,7 @@ public sealed class GenericPopup : Behaviour
     public bool ShowPopup(string name, string heading, string description, bool DisablePopup)
     {
         var popup = Find(name) ?? new Popup();
-        if (popup.popupName == "null")
+        if (string.Equals(popup.popupName, "null", StringComparison.Ordinal))
         {
             Debug.LogError("popup " + name + " not available.");
             return false;

@@ -18,9 +18,6 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// <summary>Seconds the loading panel stays up in <see cref="LoadScene"/>.</summary>
     public const float LoadPanelSeconds = 3f;
 
-    /// <summary>Seconds the loading panel shows before the not-yet-available notice for monster mode.</summary>
-    public const float MonsterNoticeDelay = 1.2f;
-
     /// <summary>Weapon parts a new game forgets, numbered from 0.</summary>
     public const int WeaponParts = 3;
 
@@ -29,11 +26,6 @@ public sealed class MenuManager : Singleton<MenuManager>
     public const string SurvivalEvent = "survival_clicked";
 
     public const string HollowmawEvent = "hollowmaw_clicked";
-
-    /// <summary>Heading and line of the notice shown while monster mode is not in the game yet.</summary>
-    public const string MonsterNoticeHeading = "MONSTER MODE";
-
-    public const string MonsterNoticeText = "Monster mode is coming in a later update";
 
     /// <summary>Stored keys of the story objectives; a new game resets each of them.</summary>
     public string[] keys = Array.Empty<string>();
@@ -79,8 +71,15 @@ public sealed class MenuManager : Singleton<MenuManager>
         Invoke(nameof(EnableAnimator), AnimatorDelay);
     }
 
-    /// <summary>Continues the story.</summary>
-    public void OnClickPlay() => StartMode(PlayEvent, GameScenes.Story);
+    /// <summary>Continues the story; a story already won starts again from the beginning (there is nothing left to continue).</summary>
+    public void OnClickPlay()
+    {
+        if (Constants.StoryWon)
+        {
+            ResetStory();
+        }
+        StartMode(PlayEvent, GameScenes.Story);
+    }
 
     /// <summary>Enters the story at once when none is in progress, else offers to continue or start anew.</summary>
     public void OnClickSurvival()
@@ -94,20 +93,20 @@ public sealed class MenuManager : Singleton<MenuManager>
     }
 
     /// <summary>Starts monster mode.</summary>
-    public void OnClickHollowmaw()
-    {
-        // Until the monster-mode level ships, say so rather than try to load a level that is not there.
-        if (!Runtime.Scenes.IsRegistered(GameScenes.Monster))
-        {
-            StartCoroutine(MonsterModeNotReady());
-            return;
-        }
-        StartMode(HollowmawEvent, GameScenes.Monster);
-    }
+    public void OnClickHollowmaw() => StartMode(HollowmawEvent, GameScenes.Monster);
 
     /// <summary>Forgets the story progress, then continues into a fresh story.</summary>
     public void OnClickNewGame()
     {
+        ResetStory();
+        OnClickPlay();
+    }
+
+    /// <summary>Forgets the story: objectives, weapon parts, the day, and that it was won and how long it took.</summary>
+    private void ResetStory()
+    {
+        Constants.StoryWon = false;
+        Constants.StoryTime = 0f;
         Constants.CompletedCount = 0;
         Constants.PickedCount = 0;
         for (int part = 0; part < WeaponParts; part++)
@@ -118,7 +117,6 @@ public sealed class MenuManager : Singleton<MenuManager>
         {
             Constants.ResetObjective(key);
         }
-        OnClickPlay();
     }
 
     /// <summary>The volume slider moved: the music and the store follow it.</summary>
@@ -182,20 +180,5 @@ public sealed class MenuManager : Singleton<MenuManager>
         LoadPanel?.SetActive(true);
         ads?.ShowAdmobInterstetial();
         SceneManager.LoadScene(scene);
-    }
-
-    private IEnumerator MonsterModeNotReady()
-    {
-        LoadPanel?.SetActive(true);
-        yield return new WaitForSeconds(MonsterNoticeDelay);
-        LoadPanel?.SetActive(false);
-        if (GenericPopup.instance is { } popups && Alive(popups))
-        {
-            popups.ShowPopup("complete", MonsterNoticeHeading, MonsterNoticeText, false);
-        }
-        else
-        {
-            Debug.LogWarning(MonsterNoticeText + ".");
-        }
     }
 }

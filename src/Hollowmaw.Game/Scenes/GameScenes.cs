@@ -16,7 +16,7 @@ public static class GameScenes
     /// <summary>The first-person story level.</summary>
     public const int Story = 2;
 
-    /// <summary>The third-person monster-mode level (not built yet; the menu says so).</summary>
+    /// <summary>The third-person monster-mode level.</summary>
     public const int Monster = 3;
 
     /// <summary>The renderer showcase, numbered well away from the game's scenes; no menu leads to it.</summary>
@@ -29,6 +29,7 @@ public static class GameScenes
         StartupScene.Register(runtime);
         MenuScene.Register(runtime);
         StoryScene.Register(runtime);
+        MonsterScene.Register(runtime);
         ShowcaseScene.Register(runtime);
     }
 }

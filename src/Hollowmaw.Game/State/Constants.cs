@@ -12,7 +12,7 @@ namespace Hollowmaw.Game;
 /// Keys the game uses, including those that their owners read and write directly:
 /// "scene" (Intro), "tuto" (Tutorial), "Coins", "health" (Playerhealth), "Sound" (IsSound), "ads" (AdsCount),
 /// "removeAd" (RemoveAds), "vol" (Volume), "Level"+n, "star"+n, "weaponPart"+k, "weapon" (PickedCount),
-/// "completed" (CompletedCount), "day", the objective keys of the scene; directly: "qualityLevel",
+/// "completed" (CompletedCount), "day", "storyWon", "storyTime", the objective keys of the scene; directly: "qualityLevel",
 /// "FirstQuality", "isRated", "isConsentYes" and the safe-zone keys of the scene.
 /// </summary>
 public partial class Constants

@@ -5,13 +5,16 @@ using Hollowmaw.Kits.Touch;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// Keys for the story HUD's on-screen buttons: the use key presses whichever context button is showing, Tab opens or closes the
-/// objective list, and the pause key pauses or resumes. Presses go through the real hit test, so a hidden or covered button never fires.
+/// Keys for the story HUD's on-screen buttons: the use key presses whichever context button is showing, O opens or closes the
+/// objective list, H presses the hint, and the pause key pauses or resumes. Presses go through the real hit test, so a hidden or covered button never fires.
 /// </summary>
 public sealed class HudShortcuts : Behaviour
 {
-    /// <summary>The named button that opens and closes the objective list (Tab).</summary>
+    /// <summary>The named button that opens and closes the objective list (O).</summary>
     public const string ObjectivesButton = "Objectives";
+
+    /// <summary>The named button that presses the hint button (H).</summary>
+    public const string HintButton = "Hint";
 
     /// <summary>The context buttons, tried in order; the first one showing takes the press.</summary>
     public Button[] contextButtons = [];
@@ -24,6 +27,9 @@ public sealed class HudShortcuts : Behaviour
 
     /// <summary>The objective list's button, pressed by <see cref="ObjectivesButton"/>.</summary>
     public Button? listButton;
+
+    /// <summary>The hint button, pressed by <see cref="HintButton"/>.</summary>
+    public Button? hintButton;
 
     protected override void Update()
     {
@@ -39,9 +45,13 @@ public sealed class HudShortcuts : Behaviour
                 }
             }
         }
-        if (input.GetButtonDown(ObjectivesButton) && Alive(listButton) && listButton.GameObject.ActiveInHierarchy)
+        if (input.GetButtonDown(ObjectivesButton))
         {
-            Ui.Click(listButton);
+            Press(listButton);
+        }
+        if (input.GetButtonDown(HintButton))
+        {
+            Press(hintButton);
         }
         if (input.GetButtonDown(TouchControls.Pause))
         {
@@ -51,6 +61,14 @@ public sealed class HudShortcuts : Behaviour
             {
                 Ui.Click(target);
             }
+        }
+    }
+
+    private static void Press(Button? button)
+    {
+        if (Alive(button) && button.GameObject.ActiveInHierarchy)
+        {
+            Ui.Click(button);
         }
     }
 }

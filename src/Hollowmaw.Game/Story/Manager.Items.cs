@@ -1,4 +1,6 @@
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
+using Hollowmaw.Kits.MonsterAI;
 
 namespace Hollowmaw.Game;
 
@@ -26,66 +28,79 @@ public sealed partial class Manager
     {
         if (hit is null)
         {
-            disablePickBtn();
-            DisablePlaceBtn();
-            disableRestoreBtn();
-            disableDoorBtn();
+            HideUseButtons();
             DisableWeaponBtn();
             return;
         }
 
         if (hit.CompareTag(UsableTag))
         {
-            bool pick = hit.GetComponent<PickupItem>() is not null || hit.GetComponent<AssembleGun>() is not null;
-            bool place = hit.GetComponent<PlaceItem>() is not null;
-            bool restore = hit.GetComponent<VitalRestore>() is not null;
-            bool door = hit.GetComponent<Door>() is not null;
-            // Looking straight from one usable object to another must not leave the first one's button up,
-            // or it would act on the new object. Hidden first, so the offers below set the focus last.
-            if (!pick)
-            {
-                disablePickBtn();
-            }
-            if (!place)
-            {
-                DisablePlaceBtn();
-            }
-            if (!restore)
-            {
-                disableRestoreBtn();
-            }
-            if (!door)
-            {
-                disableDoorBtn();
-            }
-            if (pick)
-            {
-                EnablePickBtn(hit);
-            }
-            if (place)
-            {
-                EnablePlaceBtn(hit);
-            }
-            if (restore)
-            {
-                EnableRestoreBtn(hit);
-            }
-            if (door)
-            {
-                EnableDoorBtn(hit);
-            }
+            OfferUseButtons(hit);
         }
         else
         {
-            disablePickBtn();
-            DisablePlaceBtn();
-            disableRestoreBtn();
-            disableDoorBtn();
+            HideUseButtons();
         }
 
+        // Shown over a pick-up and hidden over anything else, so the button never lingers after the player looks away.
         if (IsWeaponPickup(hit))
         {
             EnableWeaponBtn();
+        }
+        else
+        {
+            DisableWeaponBtn();
+        }
+    }
+
+    private void HideUseButtons()
+    {
+        disablePickBtn();
+        DisablePlaceBtn();
+        disableRestoreBtn();
+        disableDoorBtn();
+    }
+
+    /// <summary>The buttons a usable object answers to, and only those.</summary>
+    private void OfferUseButtons(GameObject hit)
+    {
+        bool pick = hit.GetComponent<PickupItem>() is not null || hit.GetComponent<AssembleGun>() is not null;
+        bool place = hit.GetComponent<PlaceItem>() is not null;
+        bool restore = hit.GetComponent<VitalRestore>() is not null;
+        bool door = hit.GetComponent<Door>() is not null;
+        // Looking straight from one usable object to another must not leave the first one's button up,
+        // or it would act on the new object. Hidden first, so the offers below set the focus last.
+        if (!pick)
+        {
+            disablePickBtn();
+        }
+        if (!place)
+        {
+            DisablePlaceBtn();
+        }
+        if (!restore)
+        {
+            disableRestoreBtn();
+        }
+        if (!door)
+        {
+            disableDoorBtn();
+        }
+        if (pick)
+        {
+            EnablePickBtn(hit);
+        }
+        if (place)
+        {
+            EnablePlaceBtn(hit);
+        }
+        if (restore)
+        {
+            EnableRestoreBtn(hit);
+        }
+        if (door)
+        {
+            EnableDoorBtn(hit);
         }
     }
 
@@ -93,7 +108,7 @@ public sealed partial class Manager
     public void EnablePickBtn(GameObject focus)
     {
         inFocus = focus;
-        if (focus.Name == FuelName && FuelLocked())
+        if (string.Equals(focus.Name, FuelName, StringComparison.Ordinal) && FuelLocked())
         {
             Notify("FIRST FIX YOUR RIDE and KILL THE HOLLOWMAW");
             return;
@@ -187,9 +202,10 @@ public sealed partial class Manager
             return;
         }
 
+        var objectives = ObjectiveManager.Instance;
         infocusIndex = item.index;
         hintBtn?.SetActive(false);
-        // Objective controller: EnableRideOutline(infocusIndex), the carry highlight on the HUD.
+        objectives?.EnableRideOutline(infocusIndex);
         item.next?.SetActive(true);
         isPicked = true;
         focus.SetActive(false);
@@ -199,7 +215,7 @@ public sealed partial class Manager
         {
             pickedItem[i]?.SetActive(false);
         }
-        // Objective controller: ActivateFuel(infocusIndex), the real fuel once the ride's part is carried.
+        objectives?.ActivateFuel(infocusIndex);
         if ((uint)infocusIndex < (uint)pickedItem.Length && pickedItem[infocusIndex] is { } icon)
         {
             icon.SetActive(true);
@@ -207,7 +223,7 @@ public sealed partial class Manager
             icon.Transform.Parent?.Parent?.GameObject.SetActive(true);
         }
         StartCoroutine(EnablePanel(completePanel, CompletePanelDelay));
-        // Objective controller: StartFocus(infocusIndex), the highlight on the item's place.
+        objectives?.StartFocus(infocusIndex);
         if (RateUS_Popup.instance is { } rate && Alive(rate))
         {
             rate.CheckRateUS();
@@ -226,6 +242,8 @@ public sealed partial class Manager
         }
         CompleteObjective(infocusIndex);
         Invoke(nameof(ActivateEnemy), EnemyAfterPlacement);
+        // Fitting a part is work with metal and tools: the monster may hear it.
+        Noise.Emit(focus.Transform.Position, NoiseLoudness.ItemPlaced, NoiseKind.ItemPlaced, focus);
         focus.SetActive(false);
         infocusIndex = 0;
         isPicked = false;
@@ -249,13 +267,14 @@ public sealed partial class Manager
             {
                 player!.Heal(FoodHealing);
             }
+            GetComponent<HungerDrain>()?.Fed();
         }
         else
         {
             thirst += vital.restoreValue;
         }
         // Restoring a vital is one of the tutorial's steps.
-        Tutorial.Instance?.Next();
+        RunningTutorial()?.Next();
         focus.SetActive(false);
         inFocus = null;
     }
@@ -281,8 +300,9 @@ public sealed partial class Manager
 
     private void PickWeaponPart(GameObject focus, AssembleGun part)
     {
+        var objectives = ObjectiveManager.Instance;
         Constants.PickWeapon(part.index);
-        // Objective controller: PickWeapon(index) marks the part's HUD icon.
+        objectives?.PickWeapon(part.index);
         focus.SetActive(false);
         Notify("Item Needed To Craft Weapon Picked");
         if (Constants.PickedCount >= WeaponPartCount)
@@ -293,7 +313,7 @@ public sealed partial class Manager
             }
             GiveWeapon();
         }
-        // Objective controller: ChangeBg() shows the weapon's HUD icon as crafted.
+        objectives?.ChangeBg();
     }
 
     /// <summary>Shows <paramref name="text"/> on the notification line, hidden 3 s after the last notice.</summary>
@@ -308,25 +328,22 @@ public sealed partial class Manager
         StartCoroutine(disableDummyObject(notification.GameObject));
     }
 
-    /// <summary>Completes and stores the objective; the objective controller's <c>CompleteObjective</c> belongs here.</summary>
-    private static void CompleteObjective(int index)
-    {
-        _ = index;
-    }
+    /// <summary>The objective controller completes and stores the objective.</summary>
+    private static void CompleteObjective(int index) => ObjectiveManager.Instance?.CompleteObjective(index);
 
     /// <summary>
-    /// The fuel waits for the ride: the objective controller's <c>RequiredObjectives</c> and the enemy bridge's
-    /// <c>EnemyHealth</c> decide it; until both are in the level nothing locks it.
+    /// The fuel waits until the ride is fixed (every objective but the fuel done) and the Hollowmaw is dead: the
+    /// fuel is the last step and the escape the win, so the fight cannot be skipped.
     /// </summary>
-    private static bool FuelLocked() => false;
+    private static bool FuelLocked()
+    {
+        bool rideFixed = ObjectiveManager.Instance is not { } objectives || objectives.RequiredObjectives();
+        return !rideFixed || StoryMonster.Health() > 0f;
+    }
 
     /// <summary>The tutorial's current step is still before its food step; no tutorial, no wait.</summary>
-    private static bool TutorialBeforeFoodStep() => Tutorial.Instance is { BeforeFoodStep: true };
+    private bool TutorialBeforeFoodStep() => RunningTutorial() is { BeforeFoodStep: true };
 
-    /// <summary>The object carries the weapon pick-up component that the weapon button takes.</summary>
-    private static bool IsWeaponPickup(GameObject hit)
-    {
-        _ = hit;
-        return false;
-    }
+    /// <summary>The object carries a weapon pick-up (or is a loose bolt), which the weapon button takes.</summary>
+    private static bool IsWeaponPickup(GameObject hit) => hit.GetComponent<ICraftedWeapon>() is not null || hit.GetComponent<ArrowBolt>() is { Falling: true };
 }

@@ -26,6 +26,7 @@ public sealed partial class Manager
         {
             yield break;
         }
+        AddPlayTime();
         Constants.Day = Constants.Day + 1;
         if (Constants.Day >= LastDay)
         {
@@ -151,8 +152,6 @@ public sealed partial class Manager
     /// <summary>The ads manager of this run, or null when the level was entered without the start-up scene.</summary>
     private static AdsManager? Ads => Alive(AdsManager.instance) ? AdsManager.instance : null;
 
-    /// <summary>Wipes the story's objectives and weapon parts; the objective controller's <c>ResetObjectives</c> belongs here.</summary>
-    private static void ResetStoryProgress()
-    {
-    }
+    /// <summary>Wipes the story's objectives and weapon parts through the objective controller; the day is left to the caller.</summary>
+    private static void ResetStoryProgress() => ObjectiveManager.Instance?.ResetObjectives();
 }

@@ -38,6 +38,34 @@ public sealed partial class Manager
     /// <summary>The intro has cleared its own props: the level's environment appears.</summary>
     public void ActivateEnvironment() => environment?.SetActive(true);
 
+    /// <summary>The scene's tutorial, found when the level starts; null when none runs or it has gone.</summary>
+    private Tutorial? RunningTutorial() => Alive(_tutorial) ? _tutorial : null;
+
+    /// <summary>
+    /// The ride got away: the win and the time played are stored at once, the HUD goes, and the level's per-frame
+    /// work stops (nothing can be lost any more). The monster is dead by now (the fuel waits for it) and stays where it fell.
+    /// </summary>
+    public void StoryEscaped()
+    {
+        if (done && Constants.StoryWon)
+        {
+            return;
+        }
+        AddPlayTime();
+        Constants.StoryWon = true;
+        done = true;
+        playerStatsCanvas?.SetActive(false);
+        PlayerMoverUi?.SetActive(false);
+    }
+
+    /// <summary>Adds the time played since this day started to the story's stored play time.</summary>
+    private void AddPlayTime()
+    {
+        float now = Time.SinceStart;
+        Constants.StoryTime += MathF.Max(0f, now - _dayStartedAt);
+        _dayStartedAt = now;
+    }
+
     private void GiveWeapon()
     {
         if (Alive(weapon))

@@ -150,6 +150,11 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
 
     public float maxthirst;
 
+    private Tutorial? _tutorial;
+
+    /// <summary>Scaled game time at which this day began, for the story's play time.</summary>
+    private float _dayStartedAt;
+
     protected override void Awake()
     {
         if (!Constants.Intro)
@@ -164,6 +169,8 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
     protected override void Start()
     {
         count = 1;
+        _tutorial = Game.Tutorial.Instance;
+        _dayStartedAt = Time.SinceStart;
         if (Alive(player))
         {
             player!.HitPoints = player.MaximumHitPoints;

@@ -1,8 +1,5 @@
 namespace Hollowmaw.Kits.Ads;
 
-/// <summary>One row of the ad inspector: the newest ad object of a format and where it is.</summary>
-public readonly record struct AdInspectorEntry(AdFormat Format, string AdUnitId, AdLoadState State, string Detail);
-
 /// <summary>
 /// A diagnostic overlay: the state of each format and the latest requests. The host draws it while
 /// <see cref="IsOpen"/> and calls <see cref="Close"/>; the closed callback arrives on the background thread.
@@ -12,7 +9,7 @@ public sealed class AdInspector
     private static readonly AdFormat[] Formats = Enum.GetValues<AdFormat>();
 
     private readonly AdsSdk _sdk;
-    private readonly object _lock = new();
+    private readonly Lock _lock = new();
     private bool _open;
     private Action<AdError?>? _onClosed;
 
@@ -91,3 +88,6 @@ public sealed class AdInspector
     /// <summary>The latest <paramref name="count"/> requests, oldest first.</summary>
     public AdRequestRecord[] RecentRequests(int count) => _sdk.Network.Requests.Recent(count);
 }
+
+/// <summary>One row of the ad inspector: the newest ad object of a format and where it is.</summary>
+public readonly record struct AdInspectorEntry(AdFormat Format, string AdUnitId, AdLoadState State, string Detail);

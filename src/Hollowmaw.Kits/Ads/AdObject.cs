@@ -7,7 +7,7 @@ namespace Hollowmaw.Kits.Ads;
 /// </summary>
 public abstract class AdObject
 {
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private AdLoadState _state = AdLoadState.Created;
     private int _loadToken;
     private bool _destroyed;

@@ -3,37 +3,6 @@ using Hollowmaw.Engine.UI;
 
 namespace Hollowmaw.Kits.Ads;
 
-/// <summary>What a press on the ad overlay lands on.</summary>
-public enum AdHit
-{
-    None,
-
-    /// <summary>The full-screen ad's close control (only while the ad lets itself be closed).</summary>
-    Close,
-
-    /// <summary>The full-screen ad's creative or call to action.</summary>
-    Click,
-
-    /// <summary>A press on a full-screen ad outside its controls: swallowed, so the game under it sees nothing.</summary>
-    Blocked,
-
-    /// <summary>A banner.</summary>
-    Banner,
-
-    /// <summary>The ad inspector's close button.</summary>
-    InspectorClose,
-}
-
-/// <summary>Where the parts of a full-screen ad sit on a window, in pixels.</summary>
-public readonly record struct FullScreenAdLayout(
-    UiRect Card, UiRect Headline, UiRect Body, UiRect CallToAction, UiRect Close, UiRect Badge, UiRect Progress, float Unit);
-
-/// <summary>Where the parts of a banner sit inside its rectangle, in pixels.</summary>
-public readonly record struct BannerAdLayout(UiRect Frame, UiRect Headline, UiRect Body, UiRect CallToAction, UiRect Badge, bool Tall);
-
-/// <summary>Where the ad inspector's panel, rows and close button sit, in pixels.</summary>
-public readonly record struct InspectorLayout(UiRect Panel, UiRect Title, UiRect Close, UiRect Formats, UiRect Requests, float RowHeight, float Unit);
-
 /// <summary>
 /// The geometry of the ad overlay, apart from drawing so the hit test and the picture agree and can be
 /// tested without a window. One unit is a pixel of a 1080-pixel-high window, scaled to the real height.
@@ -142,3 +111,34 @@ public static class AdOverlayLayout
     /// <summary>The rectangle widened by <paramref name="margin"/> pixels on every side, so small controls are easy to hit.</summary>
     public static UiRect Grow(UiRect r, float margin) => new(r.X - margin, r.Y - margin, r.Width + 2f * margin, r.Height + 2f * margin);
 }
+
+/// <summary>What a press on the ad overlay lands on.</summary>
+public enum AdHit
+{
+    None,
+
+    /// <summary>The full-screen ad's close control (only while the ad lets itself be closed).</summary>
+    Close,
+
+    /// <summary>The full-screen ad's creative or call to action.</summary>
+    Click,
+
+    /// <summary>A press on a full-screen ad outside its controls: swallowed, so the game under it sees nothing.</summary>
+    Blocked,
+
+    /// <summary>A banner.</summary>
+    Banner,
+
+    /// <summary>The ad inspector's close button.</summary>
+    InspectorClose,
+}
+
+/// <summary>Where the parts of a full-screen ad sit on a window, in pixels.</summary>
+public readonly record struct FullScreenAdLayout(
+    UiRect Card, UiRect Headline, UiRect Body, UiRect CallToAction, UiRect Close, UiRect Badge, UiRect Progress, float Unit);
+
+/// <summary>Where the parts of a banner sit inside its rectangle, in pixels.</summary>
+public readonly record struct BannerAdLayout(UiRect Frame, UiRect Headline, UiRect Body, UiRect CallToAction, UiRect Badge, bool Tall);
+
+/// <summary>Where the ad inspector's panel, rows and close button sit, in pixels.</summary>
+public readonly record struct InspectorLayout(UiRect Panel, UiRect Title, UiRect Close, UiRect Formats, UiRect Requests, float RowHeight, float Unit);

@@ -1,15 +1,5 @@
 namespace Hollowmaw.Kits.Ads;
 
-/// <summary>What owns a presentation on the screen and hears what the player does with it (main thread).</summary>
-internal interface IPresentationOwner
-{
-    void OnClicked(AdPresentation presentation);
-
-    void OnRewardEarned(AdPresentation presentation);
-
-    void OnEnded(AdPresentation presentation);
-}
-
 /// <summary>
 /// The full-screen ad the host draws over the game: its creative, how long it has been watched (real
 /// seconds) and when the reward and the close control become available. Main thread only.
@@ -74,4 +64,14 @@ public sealed class AdPresentation
         }
         return false;
     }
+}
+
+/// <summary>What owns a presentation on the screen and hears what the player does with it (main thread).</summary>
+internal interface IPresentationOwner
+{
+    void OnClicked(AdPresentation presentation);
+
+    void OnRewardEarned(AdPresentation presentation);
+
+    void OnEnded(AdPresentation presentation);
 }

@@ -1,26 +1,12 @@
 namespace Hollowmaw.Kits.Ads;
 
-/// <summary>One request the network received: what was asked, under which configuration, at which network time (seconds).</summary>
-public sealed record AdRequestRecord(
-    int Sequence,
-    AdFormat Format,
-    string AdUnitId,
-    AdRequest Request,
-    RequestConfiguration Configuration,
-    double Time)
-{
-    public IReadOnlyList<string> Keywords => Request.Keywords;
-
-    public IReadOnlyDictionary<string, string> Extras => Request.Extras;
-}
-
 /// <summary>Every request the network received, oldest first; safe to read and write from any thread.</summary>
 public sealed class AdRequestLog
 {
     /// <summary>Records kept; older ones are dropped so a long session cannot grow memory without end.</summary>
     public const int Capacity = 1024;
 
-    private readonly object _lock = new();
+    private readonly Lock _lock = new();
     private readonly List<AdRequestRecord> _records = new();
     private int _sequence;
 
@@ -91,4 +77,18 @@ public sealed class AdRequestLog
             return record;
         }
     }
+}
+
+/// <summary>One request the network received: what was asked, under which configuration, at which network time (seconds).</summary>
+public sealed record AdRequestRecord(
+    int Sequence,
+    AdFormat Format,
+    string AdUnitId,
+    AdRequest Request,
+    RequestConfiguration Configuration,
+    double Time)
+{
+    public IReadOnlyList<string> Keywords => Request.Keywords;
+
+    public IReadOnlyDictionary<string, string> Extras => Request.Extras;
 }

@@ -8,7 +8,7 @@ namespace Hollowmaw.Kits.Ads;
 public sealed class AdScreen
 {
     private readonly AdsSdk _sdk;
-    private readonly object _bannersLock = new();
+    private readonly Lock _bannersLock = new();
     private readonly List<BannerView> _banners = new();
     private AdPresentation? _fullScreen;
 

@@ -1,17 +1,5 @@
 namespace Hollowmaw.Kits.Ads;
 
-public enum AdSizeKind
-{
-    /// <summary>A fixed width and height.</summary>
-    Fixed,
-
-    /// <summary>Full screen width; height chosen from the screen height.</summary>
-    Smart,
-
-    /// <summary>A given width; height chosen from the width, anchored to the top or bottom edge.</summary>
-    AnchoredAdaptive,
-}
-
 /// <summary>A banner size in density-independent points (dp); see <see cref="BannerLayout"/> for pixels.</summary>
 public readonly record struct AdSize(int Width, int Height, AdSizeKind Kind = AdSizeKind.Fixed)
 {
@@ -81,4 +69,16 @@ public static class BannerLayout
         };
         return new BannerRect(x, y, w, h);
     }
+}
+
+public enum AdSizeKind
+{
+    /// <summary>A fixed width and height.</summary>
+    Fixed,
+
+    /// <summary>Full screen width; height chosen from the screen height.</summary>
+    Smart,
+
+    /// <summary>A given width; height chosen from the width, anchored to the top or bottom edge.</summary>
+    AnchoredAdaptive,
 }

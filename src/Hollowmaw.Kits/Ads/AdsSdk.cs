@@ -93,7 +93,7 @@ public sealed class AdsSdk : IFrameSystem
     {
         bool failing = Network.Settings.Mode == AdNetworkMode.Error;
         int latency = (int)MathF.Round(Network.Settings.InitializeDelaySeconds * 1000f);
-        var status = new InitializationStatus(new Dictionary<string, AdapterStatus>
+        var status = new InitializationStatus(new Dictionary<string, AdapterStatus>(StringComparer.Ordinal)
         {
             [Network.Settings.SourceName] = failing
                 ? new AdapterStatus(AdapterState.NotReady, "The simulated network is set to fail.", latency)

@@ -1,31 +1,5 @@
 namespace Hollowmaw.Kits.Ads;
 
-/// <summary>Whether requests are to be treated as directed at children; unspecified leaves it to the network.</summary>
-public enum TagForChildDirectedTreatment
-{
-    Unspecified,
-    True,
-    False,
-}
-
-/// <summary>Whether requests come from a user under the age of consent.</summary>
-public enum TagForUnderAgeOfConsent
-{
-    Unspecified,
-    True,
-    False,
-}
-
-/// <summary>The most mature content the app accepts in its ads.</summary>
-public enum MaxAdContentRating
-{
-    Unspecified,
-    G,
-    PG,
-    T,
-    MA,
-}
-
 /// <summary>
 /// SDK-wide settings applied to every request from the moment they are set. Immutable: set a new one
 /// with <see cref="MobileAds.SetRequestConfiguration"/> to change it; the new one replaces every field.
@@ -94,4 +68,30 @@ public sealed class RequestConfiguration
 
         public RequestConfiguration Build() => new(_childDirected, _underAge, _rating, new List<string>(_testDeviceIds));
     }
+}
+
+/// <summary>Whether requests are to be treated as directed at children; unspecified leaves it to the network.</summary>
+public enum TagForChildDirectedTreatment
+{
+    Unspecified,
+    True,
+    False,
+}
+
+/// <summary>Whether requests come from a user under the age of consent.</summary>
+public enum TagForUnderAgeOfConsent
+{
+    Unspecified,
+    True,
+    False,
+}
+
+/// <summary>The most mature content the app accepts in its ads.</summary>
+public enum MaxAdContentRating
+{
+    Unspecified,
+    G,
+    PG,
+    T,
+    MA,
 }

@@ -2,9 +2,6 @@ using Hollowmaw.Engine;
 
 namespace Hollowmaw.Kits.Ads;
 
-/// <summary>What the network decided for one request: an ad to serve, or the reason there is none.</summary>
-internal sealed record AdFill(AdCreative? Creative, ResponseInfo? Response, AdValue Value, LoadAdError? Error);
-
 /// <summary>
 /// This game's stand-in for an ad network. It decides fill, creative and value for each request (seeded,
 /// so a run replays), records every request, and delivers every SDK callback on a background thread.
@@ -17,7 +14,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     /// <summary>How long <see cref="Flush"/> waits by default.</summary>
     public static readonly TimeSpan DefaultFlushTimeout = TimeSpan.FromSeconds(5);
 
-    private readonly object _lock = new();
+    private readonly Lock _lock = new();
     private readonly List<(double Due, long Order, Action Callback)> _scheduled = new();
     private readonly CallbackDispatcher _dispatcher = new();
     private readonly GameRandom _random;
@@ -157,7 +154,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     private static AdFill Failed(int code, string message) => new(null, null, default, new LoadAdError(code, message));
 
     private static bool IsNonPersonalised(AdRequest request, RequestConfiguration configuration)
-        => (request.Extras.TryGetValue("npa", out var npa) && npa == "1")
+        => (request.Extras.TryGetValue("npa", out var npa) && string.Equals(npa, "1", StringComparison.Ordinal))
            || configuration.TagForChildDirectedTreatment == TagForChildDirectedTreatment.True
            || configuration.TagForUnderAgeOfConsent == TagForUnderAgeOfConsent.True;
 
@@ -173,3 +170,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         return false;
     }
 }
+
+/// <summary>What the network decided for one request: an ad to serve, or the reason there is none.</summary>
+internal sealed record AdFill(AdCreative? Creative, ResponseInfo? Response, AdValue Value, LoadAdError? Error);

@@ -1,13 +1,5 @@
 namespace Hollowmaw.Kits.Ads;
 
-/// <summary>How the simulated network answers: <see cref="Normal"/> fills by the fill rate; the others fail every load.</summary>
-public enum AdNetworkMode
-{
-    Normal,
-    NoFill,
-    Error,
-}
-
 /// <summary>
 /// Settings of <see cref="SimulatedAdNetwork"/>. Times are seconds of real (unscaled) frame time.
 /// They are read when each request or show happens, so a test may change them between requests.
@@ -56,4 +48,12 @@ public sealed class SimulatedAdNetworkSettings
 
     /// <summary>The identifier this device reports; requests whose test device list holds it get test ads.</summary>
     public string DeviceId { get; set; } = "SIMULATOR";
+}
+
+/// <summary>How the simulated network answers: <see cref="Normal"/> fills by the fill rate; the others fail every load.</summary>
+public enum AdNetworkMode
+{
+    Normal,
+    NoFill,
+    Error,
 }

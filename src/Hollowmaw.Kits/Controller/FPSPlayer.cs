@@ -8,6 +8,9 @@ namespace Hollowmaw.Kits.Controller;
 /// </summary>
 public sealed partial class FPSPlayer : Behaviour
 {
+    /// <summary>Tag of the objects the player can use or pick up.</summary>
+    public const string UsableTag = "Usable";
+
     /// <summary>Time scale while slow motion runs.</summary>
     public const float SlowMotionScale = 0.35f;
 
@@ -68,6 +71,21 @@ public sealed partial class FPSPlayer : Behaviour
 
     /// <summary>Seconds of real time slow motion has left.</summary>
     public float SlowMotionLeft => _slowMotionLeft;
+
+    /// <summary>
+    /// The use action: the usable item in front of the player (what the use ray sees, tagged "Usable") is taken.
+    /// Returns whether there was one.
+    /// </summary>
+    public bool UseItem()
+    {
+        if (IsDead || UseTarget is not { } target || !Alive(target) || !target.CompareTag(UsableTag)
+            || target.GetComponent<IUsableItem>() is not { } item)
+        {
+            return false;
+        }
+        item.PickUpItem();
+        return true;
+    }
 
     /// <summary>Adds hit points, up to the maximum; a player already above the maximum keeps what he has. Ignored when dead.</summary>
     public void Heal(float amount)

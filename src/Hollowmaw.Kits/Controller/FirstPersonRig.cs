@@ -3,17 +3,6 @@ using Hollowmaw.Engine;
 
 namespace Hollowmaw.Kits.Controller;
 
-/// <summary>The parts of a player made by <see cref="FirstPersonRig.Build"/>.</summary>
-public sealed record FirstPersonParts(
-    GameObject Root,
-    CharacterMover Mover,
-    FPSPlayer Player,
-    PlayerMovement Movement,
-    CameraLook Look,
-    Camera Camera,
-    Light Flashlight,
-    AudioSource Footsteps);
-
 /// <summary>Makes the first-person player in one call, for scene builders and tests.</summary>
 public static class FirstPersonRig
 {
@@ -88,3 +77,14 @@ public static class FirstPersonRig
         return new FirstPersonParts(root, mover, player, movement, look, camera, light, footsteps);
     }
 }
+
+/// <summary>The parts of a player made by <see cref="FirstPersonRig.Build"/>.</summary>
+public sealed record FirstPersonParts(
+    GameObject Root,
+    CharacterMover Mover,
+    FPSPlayer Player,
+    PlayerMovement Movement,
+    CameraLook Look,
+    Camera Camera,
+    Light Flashlight,
+    AudioSource Footsteps);

@@ -182,13 +182,13 @@ public sealed partial class WeaponInventory : Behaviour
     }
 
     /// <summary>Starts <see cref="SelectWeapon"/> on this inventory, ending a switch under way.</summary>
-    public void StartSelect(int weaponNumber)
+    public void StartSelect(int weaponNumber, bool offhandThrow = false, bool keepLowered = false)
     {
         if (_switching is not null)
         {
             StopCoroutine(_switching);
         }
-        _switching = StartCoroutine(SelectWeapon(weaponNumber, false, false));
+        _switching = StartCoroutine(SelectWeapon(weaponNumber, offhandThrow, keepLowered));
     }
 
     protected override void Awake() => Player ??= GetComponentInParent<FPSPlayer>();

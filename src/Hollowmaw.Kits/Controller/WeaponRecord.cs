@@ -2,19 +2,6 @@ using Hollowmaw.Engine;
 
 namespace Hollowmaw.Kits.Controller;
 
-/// <summary>What a firing weapon sends along its shot: hitscan rounds, or a bolt that flies and sticks.</summary>
-public enum WeaponKind
-{
-    /// <summary>A ray from the camera through the crosshair, one per pellet.</summary>
-    Hitscan,
-
-    /// <summary>A pooled projectile (a bolt) launched along the crosshair.</summary>
-    Projectile,
-
-    /// <summary>A short swing that hits what is within <see cref="WeaponRecord.Range"/> after the swing delay.</summary>
-    Melee,
-}
-
 /// <summary>
 /// One weapon of the player's inventory: whether he owns it, its ammunition and magazine, and how it fires. Sits
 /// on the weapon's object under the inventory's holder; the inventory shows only the current weapon's object.
@@ -102,4 +89,17 @@ public sealed class WeaponRecord : Behaviour
 
     /// <summary>Whether a reload would add rounds to the magazine.</summary>
     public bool CanReload => !IsMelee && LoadedRounds < RoundsPerMagazine && Ammo > 0;
+}
+
+/// <summary>What a firing weapon sends along its shot: hitscan rounds, or a bolt that flies and sticks.</summary>
+public enum WeaponKind
+{
+    /// <summary>A ray from the camera through the crosshair, one per pellet.</summary>
+    Hitscan,
+
+    /// <summary>A pooled projectile (a bolt) launched along the crosshair.</summary>
+    Projectile,
+
+    /// <summary>A short swing that hits what is within <see cref="WeaponRecord.Range"/> after the swing delay.</summary>
+    Melee,
 }

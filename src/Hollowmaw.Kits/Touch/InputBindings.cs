@@ -2,29 +2,6 @@ using Hollowmaw.Engine;
 
 namespace Hollowmaw.Kits.Touch;
 
-/// <summary>Analogue inputs of a gamepad that can drive a named axis.</summary>
-public enum GamepadAxis
-{
-    LeftStickX,
-    LeftStickY,
-    RightStickX,
-    RightStickY,
-    LeftTrigger,
-    RightTrigger,
-}
-
-/// <summary>A held key adds <see cref="Value"/> to the axis.</summary>
-public readonly record struct KeyAxisBinding(Key Key, string Axis, float Value);
-
-public readonly record struct KeyButtonBinding(Key Key, string Button);
-
-public readonly record struct GamepadButtonBinding(GamepadButton Pad, string Button);
-
-public readonly record struct GamepadAxisBinding(GamepadAxis Pad, string Axis, float Scale);
-
-/// <summary>A mouse button holds the named button only while its press began away from the UI (not on a button or panel).</summary>
-public readonly record struct PointerButtonBinding(PointerButton Pointer, string Button);
-
 /// <summary>
 /// The table from devices to the game's named axes and buttons: keys, mouse buttons and a gamepad. Pure data and
 /// lookups over an <see cref="InputState"/>, so the whole mapping is testable without a window.
@@ -96,11 +73,11 @@ public sealed class InputBindings
     /// <summary>Removes every binding of <paramref name="name"/>, axis or button, so a game can rebind it.</summary>
     public void Unbind(string name)
     {
-        _keyAxes.RemoveAll(b => b.Axis == name);
-        _keyButtons.RemoveAll(b => b.Button == name);
-        _padButtons.RemoveAll(b => b.Button == name);
-        _padAxes.RemoveAll(b => b.Axis == name);
-        _pointerButtons.RemoveAll(b => b.Button == name);
+        _keyAxes.RemoveAll(b => string.Equals(b.Axis, name, StringComparison.Ordinal));
+        _keyButtons.RemoveAll(b => string.Equals(b.Button, name, StringComparison.Ordinal));
+        _padButtons.RemoveAll(b => string.Equals(b.Button, name, StringComparison.Ordinal));
+        _padAxes.RemoveAll(b => string.Equals(b.Axis, name, StringComparison.Ordinal));
+        _pointerButtons.RemoveAll(b => string.Equals(b.Button, name, StringComparison.Ordinal));
         _axisNames.Remove(name);
         _buttonNames.Remove(name);
     }
@@ -112,7 +89,7 @@ public sealed class InputBindings
         for (int i = 0; i < _keyAxes.Count; i++)
         {
             var b = _keyAxes[i];
-            if (b.Axis == axis && input.GetKey(b.Key))
+            if (string.Equals(b.Axis, axis, StringComparison.Ordinal) && input.GetKey(b.Key))
             {
                 value += b.Value;
             }
@@ -122,7 +99,7 @@ public sealed class InputBindings
         for (int i = 0; i < _padAxes.Count; i++)
         {
             var b = _padAxes[i];
-            if (b.Axis == axis)
+            if (string.Equals(b.Axis, axis, StringComparison.Ordinal))
             {
                 value += DeadZoned(Read(input.Gamepad, b.Pad)) * b.Scale;
             }
@@ -138,14 +115,14 @@ public sealed class InputBindings
     {
         for (int i = 0; i < _keyButtons.Count; i++)
         {
-            if (_keyButtons[i].Button == button && input.GetKey(_keyButtons[i].Key))
+            if (string.Equals(_keyButtons[i].Button, button, StringComparison.Ordinal) && input.GetKey(_keyButtons[i].Key))
             {
                 return true;
             }
         }
         for (int i = 0; i < _padButtons.Count; i++)
         {
-            if (_padButtons[i].Button == button && input.Gamepad.GetButton(_padButtons[i].Pad))
+            if (string.Equals(_padButtons[i].Button, button, StringComparison.Ordinal) && input.Gamepad.GetButton(_padButtons[i].Pad))
             {
                 return true;
             }
@@ -154,7 +131,7 @@ public sealed class InputBindings
         {
             for (int i = 0; i < _pointerButtons.Count; i++)
             {
-                if (_pointerButtons[i].Button == button && input.GetPointerButton(_pointerButtons[i].Pointer))
+                if (string.Equals(_pointerButtons[i].Button, button, StringComparison.Ordinal) && input.GetPointerButton(_pointerButtons[i].Pointer))
                 {
                     return true;
                 }
@@ -193,3 +170,26 @@ public sealed class InputBindings
         }
     }
 }
+
+/// <summary>Analogue inputs of a gamepad that can drive a named axis.</summary>
+public enum GamepadAxis
+{
+    LeftStickX,
+    LeftStickY,
+    RightStickX,
+    RightStickY,
+    LeftTrigger,
+    RightTrigger,
+}
+
+/// <summary>A held key adds <see cref="Value"/> to the axis.</summary>
+public readonly record struct KeyAxisBinding(Key Key, string Axis, float Value);
+
+public readonly record struct KeyButtonBinding(Key Key, string Button);
+
+public readonly record struct GamepadButtonBinding(GamepadButton Pad, string Button);
+
+public readonly record struct GamepadAxisBinding(GamepadAxis Pad, string Axis, float Scale);
+
+/// <summary>A mouse button holds the named button only while its press began away from the UI (not on a button or panel).</summary>
+public readonly record struct PointerButtonBinding(PointerButton Pointer, string Button);

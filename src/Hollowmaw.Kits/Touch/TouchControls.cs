@@ -23,6 +23,7 @@ public sealed class TouchControls : IFrameSystem
     public const string Aim = "Aim";
     public const string Ulti = "Ulti";
     public const string Radar = "Radar";
+    public const string Smash = "Smash";
 
     private readonly GameRuntime _runtime;
     private readonly UiSystem _ui;

@@ -73,22 +73,4 @@ public class MenuModeStartTests
         Assert.Equal(2, rig.Scene);
         Assert.StartsWith("event play_clicked", rig.Journal[0]);
     }
-
-    [Fact]
-    public void Monster_mode_before_its_level_exists_says_so_and_stays_in_the_menu()
-    {
-        using var rig = new MenuRig(monsterScene: false).StartAtMenu().Watch();
-
-        rig.Click("Monster Mode Button");
-        Assert.True(rig.Menu.LoadPanel!.ActiveSelf);
-
-        rig.Run(MenuManager.MonsterNoticeDelay + 0.1f);
-
-        Assert.Equal(1, rig.Scene);
-        Assert.False(rig.Menu.LoadPanel!.ActiveSelf);
-        Assert.Equal(["loading panel"], rig.Journal);
-        Assert.True(rig.Find("Complete Popup").ActiveInHierarchy);
-        Assert.Equal(MenuManager.MonsterNoticeText, rig.Find<Engine.UI.Text>("Complete Popup/Window/Description").Value);
-        Assert.DoesNotContain(rig.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
-    }
 }

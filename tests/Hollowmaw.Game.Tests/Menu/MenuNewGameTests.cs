@@ -14,6 +14,8 @@ public class MenuNewGameTests
         rig.Store.SetInt("completed", 4);
         rig.Store.SetInt("weapon", 2);
         rig.Store.SetInt("day", 2);
+        rig.Store.SetInt("storyWon", 1);
+        rig.Store.SetFloat("storyTime", 600f);
         for (int part = 0; part < 3; part++)
         {
             rig.Store.SetInt("weaponPart" + part, 1);
@@ -39,9 +41,29 @@ public class MenuNewGameTests
         {
             Assert.Equal(withKeys ? 0 : 1, rig.Store.GetInt(key, -1));
         }
+        Assert.Equal(0, rig.Store.GetInt("storyWon", -1));
+        Assert.Equal(0f, rig.Store.GetFloat("storyTime", -1f));
         // Only resetting an objective sets the day back.
         Assert.Equal(withKeys ? 0 : 2, rig.Store.GetInt("day", -1));
         Assert.Equal(["event play_clicked", "loading panel", "scene 2 (ad on screen)"], rig.Journal);
+    }
+
+    // story won, completed count after play
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 0)]
+    public void Play_continues_a_story_in_progress_and_starts_a_won_story_again(bool won, int completedAfter)
+    {
+        using var rig = new MenuRig();
+        rig.Store.SetInt("completed", 4);
+        rig.Store.SetInt("storyWon", won ? 1 : 0);
+        rig.StartAtMenu();
+        rig.Menu.keys = Objectives;
+
+        rig.Click("Play Button");
+
+        Assert.Equal(completedAfter, rig.Store.GetInt("completed", -1));
+        Assert.Equal(0, rig.Store.GetInt("storyWon", -1));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ internal sealed class MenuRig : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public MenuRig(IPrefsStore? store = null, bool monsterScene = true, RecordingUrlOpener? urls = null)
+    public MenuRig(IPrefsStore? store = null, RecordingUrlOpener? urls = null)
     {
         Store = store ?? new MemoryPrefsStore();
         Network = new SimulatedAdNetwork(new SimulatedAdNetworkSettings());
@@ -24,10 +24,7 @@ internal sealed class MenuRig : IDisposable
         Runtime = new GameRuntime(new RuntimeOptions { Prefs = Store, AdNetwork = Network, UrlOpener = Urls });
         GameScenes.Register(Runtime);
         Runtime.Scenes.Register(GameScenes.Story, "story stand-in", _ => Note($"scene {GameScenes.Story}"));
-        if (monsterScene)
-        {
-            Runtime.Scenes.Register(GameScenes.Monster, "monster stand-in", _ => Note($"scene {GameScenes.Monster}"));
-        }
+        Runtime.Scenes.Register(GameScenes.Monster, "monster stand-in", _ => Note($"scene {GameScenes.Monster}"));
     }
 
     public GameRuntime Runtime { get; }

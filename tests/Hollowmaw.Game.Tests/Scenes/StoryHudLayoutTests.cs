@@ -43,7 +43,9 @@ public class StoryHudLayoutTests
     {
         // A returning player's HUD, every control shown (the first night's tutorial reveals them one by one).
         using var rig = new StorySceneRig(stored: s => s.SetInt("tuto", 1));
-        var hud = All<Selectable>(rig).Where(s => s.GetComponentInParent<Canvas>()!.SortOrder < 20).ToList();
+        var list = rig.Manager.ObjectivePanel!;
+        var hud = All<Selectable>(rig)
+            .Where(s => s.GetComponentInParent<Canvas>()!.SortOrder < 20 && !s.Transform.IsChildOf(list.Transform)).ToList();
         var context = hud.Where(s => s.Name.EndsWith(" Button", StringComparison.Ordinal) && !s.GameObject.ActiveSelf).ToList();
         var always = hud.Except(context).ToList();
         Assert.Contains(always, s => s is OnScreenJoystick);
@@ -67,14 +69,22 @@ public class StoryHudLayoutTests
             Assert.False(Overlap(strip, Rect(control)), $"the banner covers '{control.Name}'");
         }
         // The objective list opens over the play view, not over the controls.
-        var list = Ui.ScreenRect(rig.Manager.ObjectivePanel!, Width, Height);
+        var listRect = Ui.ScreenRect(list, Width, Height);
         foreach (var control in always.Concat(context))
         {
-            Assert.False(Overlap(list, Rect(control)), $"the objective list covers '{control.Name}'");
+            Assert.False(Overlap(listRect, Rect(control)), $"the objective list covers '{control.Name}'");
         }
+        // Open, its rows (as many as it shows at once) and its arrows stay apart and inside it.
+        rig.Manager.DisplayObjective();
+        rig.Run(StorySceneRig.Dt);
+        var shown = new List<Selectable>();
+        list.GetComponentsInChildren(shown);
+        Assert.True(shown.Count >= 3, $"only {shown.Count} controls in the open list");
+        AssertApart(shown);
+        Assert.All(shown, c => Assert.True(Inside(Rect(c), listRect), $"'{c.Name}' at {Rect(c)} leaves the list"));
 
         // Each panel's buttons.
-        foreach (var panel in new[] { rig.Manager.pausePanel!, rig.Manager.failedPanel!, rig.Manager.completePanel! })
+        foreach (var panel in new[] { rig.Manager.pausePanel!, rig.Manager.failedPanel!, rig.Manager.completePanel!, rig.Find("Ending Panel") })
         {
             var buttons = new List<Button>();
             panel.GetComponentsInChildren(buttons, includeInactive: true);

@@ -69,7 +69,16 @@ public class StoryTutorialTests
         Assert.Equal([6], ShownCards(rig));
         Assert.True(rig.Manager.hintBtn!.ActiveInHierarchy);
         Assert.False(monster.ActiveSelf);
-        Assert.All(hud.Take(7).Where(c => c is not null), c => Assert.True(c!.ActiveInHierarchy, c.Name));
+        // Every control so far stays; the look pad was only a hint of where to drag.
+        Assert.All(hud.Take(7).Where(c => c is not null && c.Name != "Look Pad"), c => Assert.True(c!.ActiveInHierarchy, c.Name));
+
+        // Help reaches the first objective's row, which moves the tutorial on to eating.
+        Assert.True(Ui.Click(rig.Manager.hintBtn!));
+        rig.Run(0.1f);
+        Assert.Equal([TutorialSteps.FoodStep], ShownCards(rig));
+        Assert.True(hud[TutorialSteps.FoodStep]!.ActiveInHierarchy);
+        Assert.False(rig.Find("Weapon Buttons").ActiveInHierarchy);
+        Assert.False(monster.ActiveSelf);
     }
 
     [Fact]

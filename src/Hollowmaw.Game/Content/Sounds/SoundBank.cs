@@ -38,7 +38,8 @@ public static class SoundBank
     }
 
     public static bool HasVariants(SoundId id)
-        => id is SoundId.FootstepDirt or SoundId.FootstepGrass or SoundId.MonsterGrowl or SoundId.MeleeSwish or SoundId.MeleeHit;
+        => id is SoundId.FootstepDirt or SoundId.FootstepGrass or SoundId.MonsterGrowl or SoundId.MeleeSwish or SoundId.MeleeHit
+            or SoundId.MonsterStep;
 
     /// <summary>Makes every sound now, spread over the machine's cores (safe on any thread).</summary>
     public static void Preload()

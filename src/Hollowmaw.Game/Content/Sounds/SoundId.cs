@@ -23,4 +23,12 @@ public enum SoundId
     /// <summary>The jeep's engine coughing and dying.</summary>
     EngineSputter,
     AdChime,
+    /// <summary>The monster's heavy tread, placed where it walks.</summary>
+    MonsterStep,
+    /// <summary>The player's own ragged breath, loopable (about two breaths).</summary>
+    Breathing,
+    /// <summary>A stab of strings and a low hit: the monster has just seen the player.</summary>
+    Sting,
+    /// <summary>The hiss and rising shriek before every strike.</summary>
+    AttackWarning,
 }

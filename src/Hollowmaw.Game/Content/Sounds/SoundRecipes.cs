@@ -11,7 +11,7 @@ namespace Hollowmaw.Game;
 public static partial class SoundRecipes
 {
     /// <summary>Sounds that are meant to loop seamlessly.</summary>
-    public static bool IsLoopable(SoundId id) => id is SoundId.AmbientNight or SoundId.MenuMusic or SoundId.Heartbeat;
+    public static bool IsLoopable(SoundId id) => id is SoundId.AmbientNight or SoundId.MenuMusic or SoundId.Heartbeat or SoundId.Breathing;
 
     /// <summary>Generates a sound; <paramref name="seed"/> picks a variation (footsteps, growls).</summary>
     public static AudioClip Make(SoundId id, int seed = 0)
@@ -36,6 +36,10 @@ public static partial class SoundRecipes
             SoundId.DoorCreak => Finish(name, DoorCreak(random), 0.7f),
             SoundId.EngineSputter => Finish(name, EngineSputter(random), 0.85f),
             SoundId.AdChime => Finish(name, Chime(random, [84f, 88f, 91f, 96f], 0.07f, ratio: 1f, index: 1.5f, room: 0.3f), 0.6f),
+            SoundId.MonsterStep => Finish(name, MonsterStep(random), 0.8f),
+            SoundId.Breathing => Finish(name, Breathing(random), 0.6f, loop: true),
+            SoundId.Sting => Finish(name, Sting(random), 0.9f),
+            SoundId.AttackWarning => Finish(name, AttackWarning(random), 0.9f),
             _ => throw new ArgumentOutOfRangeException(nameof(id), id, null),
         };
     }

@@ -14,6 +14,10 @@ public static class ItemMeshes
     private static readonly Lazy<Mesh> BatteryMesh = new(BuildBattery);
     private static readonly Lazy<Mesh> FuelCanMesh = new(BuildFuelCan);
     private static readonly Lazy<Mesh> MarkerMesh = new(BuildMarker);
+    private static readonly Lazy<Mesh> PlugBoxMesh = new(BuildPlugBox);
+    private static readonly Lazy<Mesh> FittedPlugsMesh = new(BuildFittedPlugs);
+    private static readonly Lazy<Mesh> FanBeltMesh = new(BuildFanBelt);
+    private static readonly Lazy<Mesh> ChargerMesh = new(BuildCharger);
     private static readonly Lazy<Mesh>[] PartMeshes = [new(BuildBarrel), new(BuildStock), new(BuildTrigger)];
 
     /// <summary>A wheel 0.78 m across and 0.26 m wide, axle along X, centred.</summary>
@@ -25,6 +29,18 @@ public static class ItemMeshes
     public static Mesh Battery => BatteryMesh.Value;
 
     public static Mesh FuelCan => FuelCanMesh.Value;
+
+    /// <summary>A small carton of four spark plugs, lid open.</summary>
+    public static Mesh PlugBox => PlugBoxMesh.Value;
+
+    /// <summary>Four plugs standing in a row on the engine's head, leads on, along X.</summary>
+    public static Mesh FittedPlugs => FittedPlugsMesh.Value;
+
+    /// <summary>A rubber loop about 0.36 m across, lying flat (in the XZ plane).</summary>
+    public static Mesh FanBelt => FanBeltMesh.Value;
+
+    /// <summary>The barn's old battery charger, its leads reaching for the battery.</summary>
+    public static Mesh Charger => ChargerMesh.Value;
 
     /// <summary>A downward arrow that hovers over a hinted target.</summary>
     public static Mesh Marker => MarkerMesh.Value;
@@ -86,6 +102,55 @@ public static class ItemMeshes
         var b = new MeshBatch("Marker");
         b.Add(StoryShapes.UnitCone, new Vector3(0f, 0f, 0f), new Vector3(0.5f, -0.55f, 0.5f), Color.White);
         b.Add(Mesh.Box, new Vector3(0f, 0.35f, 0f), new Vector3(0.16f, 0.5f, 0.16f), Color.White);
+        return b.Build();
+    }
+
+    private static Mesh BuildPlugBox()
+    {
+        var carton = new Color(0.72f, 0.52f, 0.2f);
+        var b = new MeshBatch("Spark Plugs");
+        b.Add(Mesh.Box, new Vector3(0f, 0.04f, 0f), new Vector3(0.22f, 0.08f, 0.1f), carton);
+        b.Add(Mesh.Box, new Vector3(0f, 0.1f, -0.06f), new Vector3(0.22f, 0.005f, 0.1f), carton * 0.8f, new Vector3(-60f, 0f, 0f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -0.075f + i * 0.05f;
+            b.Add(Mesh.Cylinder, new Vector3(x, 0.1f, 0f), new Vector3(0.022f, 0.04f, 0.022f), StoryPalette.Bone);
+            b.Add(Mesh.Cylinder, new Vector3(x, 0.15f, 0f), new Vector3(0.012f, 0.012f, 0.012f), StoryPalette.Metal);
+        }
+        return b.Build();
+    }
+
+    private static Mesh BuildFittedPlugs()
+    {
+        var b = new MeshBatch("Fitted Plugs");
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -0.15f + i * 0.1f;
+            b.Add(Mesh.Cylinder, new Vector3(x, 0.04f, 0f), new Vector3(0.025f, 0.04f, 0.025f), StoryPalette.Bone);
+            b.Add(Mesh.Box, new Vector3(x, 0.09f, 0.06f), new Vector3(0.018f, 0.018f, 0.14f), StoryPalette.BloodBright * 0.7f, new Vector3(-20f, 0f, 0f));
+        }
+        return b.Build();
+    }
+
+    private static Mesh BuildFanBelt()
+    {
+        var b = new MeshBatch("Fan Belt");
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * 22.5f;
+            var at = new Vector3(MathF.Cos(a * MathUtil.Deg2Rad) * 0.18f, 0.015f, MathF.Sin(a * MathUtil.Deg2Rad) * 0.13f);
+            b.Add(Mesh.Box, at, new Vector3(0.075f, 0.03f, 0.02f), StoryPalette.Rubber * 1.3f, new Vector3(0f, -a + 90f, 0f));
+        }
+        return b.Build();
+    }
+
+    private static Mesh BuildCharger()
+    {
+        var b = new MeshBatch("Charger");
+        b.Add(Mesh.Box, new Vector3(0.35f, 0.09f, 0f), new Vector3(0.2f, 0.18f, 0.14f), new Color(0.22f, 0.28f, 0.2f));
+        b.Add(Mesh.Box, new Vector3(0.35f, 0.14f, 0.071f), new Vector3(0.1f, 0.05f, 0.005f), StoryPalette.Bone * 0.8f);
+        b.Add(Mesh.Box, new Vector3(0.2f, 0.03f, 0.03f), new Vector3(0.22f, 0.015f, 0.015f), StoryPalette.BloodBright * 0.8f, new Vector3(0f, 10f, 0f));
+        b.Add(Mesh.Box, new Vector3(0.2f, 0.03f, -0.03f), new Vector3(0.22f, 0.015f, 0.015f), StoryPalette.Rubber, new Vector3(0f, -10f, 0f));
         return b.Build();
     }
 

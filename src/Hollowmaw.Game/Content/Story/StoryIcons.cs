@@ -24,6 +24,14 @@ public sealed class StoryIcons
         Battery = Paint("battery", BatteryShape);
         Tyre = Paint("tyre", TyreShape);
         Fuel = Paint("fuel", FuelShape);
+        Plug = Paint("plug", PlugShape);
+        Belt = Paint("belt", BeltShape);
+        Video = Paint("video", VideoShape);
+        ArrowUp = Paint("arrow-up", p => Polygon(p, [new(0.5f, 0.22f), new(0.84f, 0.7f), new(0.16f, 0.7f)]));
+        ArrowDown = Paint("arrow-down", p => Polygon(p, [new(0.16f, 0.3f), new(0.84f, 0.3f), new(0.5f, 0.78f)]));
+        Done = Paint("done", p => MathF.Min(MathF.Abs(Circle(p, new(0.5f, 0.5f), 0.4f)) - 0.045f,
+            MathF.Min(Segment(p, new(0.3f, 0.52f), new(0.45f, 0.67f)), Segment(p, new(0.45f, 0.67f), new(0.72f, 0.36f))) - 0.06f));
+        GunReady = Paint("gun-ready", p => MathF.Min(MathF.Abs(Circle(p, new(0.5f, 0.5f), 0.46f)) - 0.035f, GunShape((p - new Vector2(0.5f)) / 0.75f + new Vector2(0.5f)) * 0.75f));
         DoorIcon = Paint("door", DoorShape);
         Gun = Paint("gun", GunShape);
         Check = Paint("check", p => MathF.Min(Segment(p, new(0.2f, 0.52f), new(0.42f, 0.74f)), Segment(p, new(0.42f, 0.74f), new(0.82f, 0.28f))) - 0.07f);
@@ -43,6 +51,20 @@ public sealed class StoryIcons
     public Sprite Battery { get; }
     public Sprite Tyre { get; }
     public Sprite Fuel { get; }
+    public Sprite Plug { get; }
+    public Sprite Belt { get; }
+
+    public Sprite ArrowUp { get; }
+    public Sprite ArrowDown { get; }
+
+    /// <summary>The done look of an objective or weapon-part icon: a check in a ring.</summary>
+    public Sprite Done { get; }
+
+    /// <summary>The weapon icon once the ride is fixed or a part is held: the weapon in a ring.</summary>
+    public Sprite GunReady { get; }
+
+    /// <summary>A film camera: the badge of a button that plays a rewarded video.</summary>
+    public Sprite Video { get; }
     public Sprite DoorIcon { get; }
     public Sprite Gun { get; }
     public Sprite Check { get; }
@@ -60,6 +82,8 @@ public sealed class StoryIcons
     {
         StoryObjectives.BatteryIndex => Battery,
         StoryObjectives.FuelIndex => Fuel,
+        StoryObjectives.PlugsIndex => Plug,
+        StoryObjectives.BeltIndex => Belt,
         _ => Tyre,
     };
 
@@ -148,6 +172,32 @@ public sealed class StoryIcons
         float spout = Segment(p, new(0.72f, 0.24f), new(0.84f, 0.1f)) - 0.045f;
         float cross = MathF.Min(Segment(p, new(0.36f, 0.44f), new(0.64f, 0.74f)), Segment(p, new(0.64f, 0.44f), new(0.36f, 0.74f))) - 0.035f;
         return MathF.Min(MathF.Min(can, handle), MathF.Min(spout, cross));
+    }
+
+    private static float PlugShape(Vector2 p)
+    {
+        float terminal = Box(p, new(0.5f, 0.14f), new(0.05f, 0.06f), 0.02f);
+        float insulator = Box(p, new(0.5f, 0.34f), new(0.09f, 0.15f), 0.06f);
+        float hex = Box(p, new(0.5f, 0.56f), new(0.17f, 0.07f), 0.02f);
+        float thread = Box(p, new(0.5f, 0.74f), new(0.07f, 0.11f), 0.01f);
+        float electrode = Segment(p, new(0.5f, 0.86f), new(0.6f, 0.9f)) - 0.03f;
+        return MathF.Min(MathF.Min(terminal, insulator), MathF.Min(hex, MathF.Min(thread, electrode)));
+    }
+
+    private static float BeltShape(Vector2 p)
+    {
+        // A loop round two pulleys.
+        float loop = MathF.Abs(Box(p, new(0.5f, 0.5f), new(0.36f, 0.22f), 0.22f)) - 0.05f;
+        float left = Circle(p, new(0.3f, 0.5f), 0.1f);
+        float right = Circle(p, new(0.72f, 0.5f), 0.07f);
+        return MathF.Min(loop, MathF.Min(left, right));
+    }
+
+    private static float VideoShape(Vector2 p)
+    {
+        float body = Box(p, new(0.42f, 0.5f), new(0.26f, 0.2f), 0.05f);
+        float lens = Polygon(p, [new(0.7f, 0.5f), new(0.92f, 0.32f), new(0.92f, 0.68f)]);
+        return MathF.Min(body, lens);
     }
 
     private static float DoorShape(Vector2 p)

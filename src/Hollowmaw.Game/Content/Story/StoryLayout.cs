@@ -51,6 +51,10 @@ public static class StoryLayout
 
     public static readonly Vector3 Well = new(-12f, 0f, 2f);
 
+    /// <summary>The root cellar behind the farmhouse, its low door facing the house's back wall.</summary>
+    public static readonly Vector3 Cellar = new(-44f, 0f, -20f);
+    public const float CellarYaw = 90f;
+
     /// <summary>Where the monster lurks, at the edge of the corn, until it is woken.</summary>
     public static readonly Vector3 MonsterLair = new(22f, 0f, 30f);
 }

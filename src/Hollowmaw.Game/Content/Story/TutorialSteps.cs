@@ -27,7 +27,7 @@ public readonly record struct TutorialStep(TutorialControl Control, string Title
 /// <summary>The first night's steps, in order; the level builds one card per step and hands the arrays to the tutorial.</summary>
 public static class TutorialSteps
 {
-    /// <summary>The named button of the objective list (Tab).</summary>
+    /// <summary>The named button of the objective list (O).</summary>
     public const string ObjectivesButton = HudShortcuts.ObjectivesButton;
 
     public static readonly TutorialStep[] All =
@@ -37,8 +37,8 @@ public static class TutorialSteps
         new(TutorialControl.LookPad, "LOOK AROUND", "Move the mouse (hold the right button), or drag on the right of the screen.", "", false),
         new(TutorialControl.Sprint, "RUN", "Hold the bolt button or Shift. Running spends stamina: the yellow bar.", TouchControls.Sprint, false),
         new(TutorialControl.Crosshair, "USE", "Aim the dot at a thing. Press E, or tap the button that shows.", TouchControls.Use, true),
-        new(TutorialControl.ObjectiveList, "OBJECTIVES", "The list button (or Tab) shows what the night asks of you.", ObjectivesButton, true),
-        new(TutorialControl.HelpButton, "LOST?", "Tap the eye: it turns you towards your next target.", "", false),
+        new(TutorialControl.ObjectiveList, "OBJECTIVES", "The list button (or O) shows what the night asks of you.", ObjectivesButton, true),
+        new(TutorialControl.HelpButton, "LOST?", "Tap the eye (or H): it turns you towards your next target.", "", false),
         new(TutorialControl.FoodTin, "EAT", "Food heals. A tin lies on the crate by the road: look at it, press E.", "", false),
         new(TutorialControl.WeaponIcons, "FIX THE JEEP", "Find the battery: the red mark on the map. Three weapon parts lie about the farm too.", "", false),
         new(TutorialControl.WeaponControls, "SHOOT", "Fire: F or the left mouse button. Aim: Q. Go for the head.", TouchControls.Fire, true),

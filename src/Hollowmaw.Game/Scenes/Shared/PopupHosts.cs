@@ -52,7 +52,7 @@ public static class PopupHosts
             },
         ];
         ClickSounds.Attach(canvas.Transform);
-        var notice = canvas.GameObject.AddComponent<SaveProblemNotice>();
+        var notice = canvas.GameObject.AddComponent<SystemNotices>();
         notice.popups = host;
         notice.popupName = CompletePopup;
         return host;

@@ -25,7 +25,7 @@ public static partial class IntroCutsceneBuilder
     [
         "The jeep died a mile short of the farm.",
         "Night is falling, and something is moving in the corn.",
-        "Find a battery, four tyres and fuel. Get it running.",
+        "A battery, four tyres, plugs, a belt, fuel. Get it running.",
         "Three nights. That is all the Hollowmaw will give you.",
     ];
 

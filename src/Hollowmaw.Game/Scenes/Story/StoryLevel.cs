@@ -53,8 +53,20 @@ public sealed class StoryLevel
 
     public GameObject? FuelReal { get; set; }
 
-    /// <summary>The jeep's battery, on the barn's workbench.</summary>
+    /// <summary>The jeep's battery, on the barn's workbench, held by the charger it was left on (its parent).</summary>
     public GameObject? Battery { get; set; }
+
+    /// <summary>The spark plugs, on the farmhouse stove.</summary>
+    public GameObject? Plugs { get; set; }
+
+    /// <summary>The fan belt, on the shed's bench.</summary>
+    public GameObject? Belt { get; set; }
+
+    /// <summary>Camera and sound for when a part goes on, and the escape, built with the jeep; one per objective.</summary>
+    public GameObject?[] CutScenes { get; set; } = [];
+
+    /// <summary>The escape's ending panel shows; built with the HUD and given to the escape when the level is wired.</summary>
+    public JeepEscape? Escape { get; set; }
 
     public GameObject? Jeep { get; set; }
 

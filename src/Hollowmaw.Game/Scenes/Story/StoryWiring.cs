@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Controller;
+using Hollowmaw.Kits.Effects;
 
 namespace Hollowmaw.Game;
 
@@ -28,6 +29,26 @@ public static class StoryWiring
         manager.gameplay = gameplay;
         manager.environment = level.Environment.GameObject;
         manager.IntroCutscene = intro;
+        SetHud(manager, hud);
+        manager.delay = MonsterDelay;
+        manager.stamina = Stamina;
+        manager.hunger = Hunger;
+        manager.thirst = Thirst;
+        ConnectPlayer(manager, rig);
+
+        var keys = manager.GameObject.AddComponent<HudShortcuts>();
+        keys.contextButtons = [hud.PickUp, hud.Place, hud.Restore, hud.Door, hud.WeaponPick];
+        keys.pauseButton = hud.Pause;
+        keys.resumeButton = hud.Resume;
+        keys.pausePanel = hud.PausePanel;
+        keys.listButton = hud.Help;
+        keys.hintButton = hud.Hint;
+        return manager;
+    }
+
+    /// <summary>The manager's HUD: canvases, context buttons, panels, bars and the carried item's icons.</summary>
+    private static void SetHud(Manager manager, StoryHud hud)
+    {
         manager.playerStatsCanvas = hud.Stats;
         manager.PlayerMoverUi = hud.Mover;
         manager.loading = hud.Loading;
@@ -51,12 +72,11 @@ public static class StoryWiring
         manager.hungerBar = hud.HungerBar;
         manager.dayCount = hud.DayCount;
         manager.pickedItem = hud.CarriedIcons;
-        manager.delay = MonsterDelay;
-        manager.stamina = Stamina;
-        manager.hunger = Hunger;
-        manager.thirst = Thirst;
+    }
 
-        // The player's kit reports to the manager: deaths, what the use ray sees, and the sprint input.
+    /// <summary>The player's kit reports to the manager: deaths, what the use ray sees, and the sprint input.</summary>
+    private static void ConnectPlayer(Manager manager, FirstPersonParts rig)
+    {
         var player = rig.Player;
         player.StartingHitPoints = static () => Constants.Playerhealth;
         player.UseRayReceiver = manager;
@@ -65,14 +85,122 @@ public static class StoryWiring
             player.LevelFailedReceivers.Add(manager);
         }
         rig.Movement.SprintReceiver = manager;
+    }
 
-        var keys = manager.GameObject.AddComponent<HudShortcuts>();
-        keys.contextButtons = [hud.PickUp, hud.Place, hud.Restore, hud.Door, hud.WeaponPick];
-        keys.pauseButton = hud.Pause;
-        keys.resumeButton = hud.Resume;
-        keys.pausePanel = hud.PausePanel;
-        keys.listButton = hud.Help;
-        return manager;
+    /// <summary>
+    /// The objective controller over the level's chain: each objective's objects, the weapon parts, the HUD icons and
+    /// the list, the fuel, the place highlight, and the player's look for hints. The markers it shows are the
+    /// off-screen indicator's targets, which light the HUD's point while one is up; the monster's health and the
+    /// crafted weapon go through their seams.
+    /// </summary>
+    public static ObjectiveManager WireObjectives(StoryLevel level, StoryHud hud, FirstPersonParts rig, GameObject gameplay, Manager manager)
+    {
+        var icons = StoryIcons.Of(GameRuntime.Require());
+        var objectives = manager.GameObject.AddComponent<ObjectiveManager>();
+        objectives.Key = [.. StoryObjectives.Keys];
+        objectives.Objectives = [.. StoryObjectives.Texts];
+        objectives.delay = [.. StoryObjectives.PlaceDelays];
+        objectives.fuelIndex = StoryObjectives.FuelUnlockIndex;
+        objectives.ObjectiveItems = ObjectiveItemsOf(level);
+        objectives.WeaponParts = WeaponPartsOf(level);
+        objectives.cutScenes = level.CutScenes;
+        objectives.ObjectivesIndicators = hud.ObjectiveIcons;
+        objectives.WeaponImage = hud.WeaponIcons;
+        objectives.GunImage = hud.GunIcon;
+        objectives.completed = icons.Done;
+        objectives.gunComplete = icons.GunReady;
+        objectives.focus = FocusMaterial();
+        objectives.fuelDummy = level.FuelDummy;
+        objectives.fuelReal = level.FuelReal;
+        objectives.cam = rig.Look;
+        objectives.content = hud.ObjectiveContent;
+        objectives.contentItem = hud.ObjectiveEntry;
+
+        AddIndicator(rig, objectives, manager);
+
+        // Seams: the monster's health on the monster, the crafted weapon lighting the HUD's weapon icon.
+        level.Monster?.AddComponent<MonsterHealthSeam>();
+        var weapon = manager.GameObject.AddComponent<CraftedWeaponSeam>();
+        weapon.weaponIcon = hud.GunIcon;
+        manager.weapon = weapon;
+
+        if (level.Escape is { } escape)
+        {
+            escape.playerRoot = gameplay;
+            escape.endingPanel = hud.EndingPanel;
+            escape.daysText = hud.EndingDays;
+            escape.timeText = hud.EndingTime;
+        }
+        return objectives;
+    }
+
+    private static ObjectiveItems[] ObjectiveItemsOf(StoryLevel level)
+    {
+        var items = new ObjectiveItems[level.Objectives.Count];
+        for (int i = 0; i < level.Objectives.Count; i++)
+        {
+            var site = level.Objectives[i];
+            items[i] = new ObjectiveItems
+            {
+                picker = site.Picker,
+                placer = site.Placer,
+                placed = site.Placed,
+                indicator = site.Indicator,
+                extra = site.Extra,
+                particles = site.Particles,
+            };
+        }
+        return items;
+    }
+
+    private static WeaponParts[] WeaponPartsOf(StoryLevel level)
+    {
+        var parts = new WeaponParts[level.WeaponParts.Count];
+        for (int k = 0; k < level.WeaponParts.Count; k++)
+        {
+            parts[k] = new WeaponParts { index = k, Object = level.WeaponParts[k].Part, help = level.WeaponParts[k].Help };
+        }
+        return parts;
+    }
+
+    /// <summary>Every hint marker is a target of the off-screen indicator; while one is up the HUD's point lights.</summary>
+    private static void AddIndicator(FirstPersonParts rig, ObjectiveManager objectives, Manager manager)
+    {
+        var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
+        indicator.ViewCamera = rig.Camera;
+        foreach (var items in objectives.ObjectiveItems)
+        {
+            AddTarget(items.indicator, manager);
+        }
+        foreach (var part in objectives.WeaponParts)
+        {
+            AddTarget(part.help, manager);
+        }
+    }
+
+    /// <summary>What a place looks like while its item is carried: lit green, so it reads in the dark.</summary>
+    private static Material FocusMaterial()
+    {
+        var material = new Material("Place Focus", ObjectiveManager.FocusColor);
+        material.EmissionColor = ObjectiveManager.FocusColor;
+        material.EmissionIntensity = 0.6f;
+        return material;
+    }
+
+    private static void AddTarget(GameObject? marker, Manager manager)
+    {
+        if (marker is null)
+        {
+            return;
+        }
+        // Added while the marker is hidden, so it reports only real showings.
+        bool shown = marker.ActiveSelf;
+        marker.SetActive(false);
+        var target = marker.AddComponent<Target>();
+        target.TargetColor = StoryPalette.BloodBright;
+        target.TargetEnabled.Add(manager.EnablePoint);
+        target.TargetDisabled.Add(manager.DisablePoint);
+        marker.SetActive(shown);
     }
 
     /// <summary>The item components on the level's usable objects: objectives, places, weapon parts, food and drink, doors.</summary>
@@ -101,7 +229,7 @@ public static class StoryWiring
         // The shed's bulb stutters; the rest of the farm's lamps burn steady.
         for (int i = 0; i < level.Lamps.Count; i++)
         {
-            if (level.Lamps[i].GameObject.Name == "Post Lamp" && i % 3 == 0)
+            if (string.Equals(level.Lamps[i].GameObject.Name, "Post Lamp", StringComparison.Ordinal) && i % 3 == 0)
             {
                 LampFlicker.Add(level.Lamps[i].GameObject);
             }
@@ -121,7 +249,14 @@ public static class StoryWiring
         hud.Place.OnClick.Add(manager.PlaceItem);
         hud.Restore.OnClick.Add(manager.RestoreVital);
         hud.Door.OnClick.Add(manager.Door);
-        hud.Help.OnClick.Add(manager.DisplayObjective);
+        hud.EndingHome.OnClick.Add(manager.OnClickHome);
+    }
+
+    /// <summary>The HUD's objective buttons call the objective controller: the list and the hint.</summary>
+    public static void BindObjectiveButtons(StoryHud hud, ObjectiveManager objectives)
+    {
+        hud.Help.OnClick.Add(objectives.OnClickHelp);
+        hud.Hint.OnClick.Add(objectives.OnClickHelpBtn);
     }
 
     /// <summary>The tutorial's outside hooks: eating shows the water card and the bottles.</summary>

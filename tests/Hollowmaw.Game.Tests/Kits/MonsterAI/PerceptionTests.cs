@@ -117,7 +117,8 @@ public sealed class PerceptionTests
     {
         // loudness, distance, a wall between, heard
         { NoiseLoudness.Sprint, 15f, false, true },
-        { NoiseLoudness.Sprint, 15f, true, false },
+        { NoiseLoudness.Sprint, 20f, true, false },
+        { NoiseLoudness.Sprint, 30f, false, true },
         { NoiseLoudness.Sprint, 8f, true, true },
         { NoiseLoudness.CrouchWalk, 4f, false, false },
         { NoiseLoudness.Walk, 4f, false, true },

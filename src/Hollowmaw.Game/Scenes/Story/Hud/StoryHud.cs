@@ -53,6 +53,18 @@ public sealed class StoryHud
     /// <summary>The minimap's framed square under the vitals.</summary>
     public GameObject Minimap { get; set; } = null!;
 
+    /// <summary>One row of the objective list: its text, its button and its <see cref="SiblingIndex"/>.</summary>
+    public Prefab ObjectiveEntry { get; set; } = null!;
+
+    public Button ScrollUp { get; set; } = null!;
+    public Button ScrollDown { get; set; } = null!;
+
+    /// <summary>The story's end, after the escape.</summary>
+    public GameObject EndingPanel { get; set; } = null!;
+    public Text EndingDays { get; set; } = null!;
+    public Text EndingTime { get; set; } = null!;
+    public Button EndingHome { get; set; } = null!;
+
     public GameObject NewPlace { get; set; } = null!;
     public GameObject Point { get; set; } = null!;
 

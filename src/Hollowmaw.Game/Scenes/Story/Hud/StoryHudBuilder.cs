@@ -40,14 +40,16 @@ public static partial class StoryHudBuilder
         BuildObjectiveStrip(hud, root, icons);
         BuildTopButtons(hud, root, icons);
         BuildNotices(hud, root);
-        BuildObjectivePanel(hud, root);
+        BuildObjectivePanel(hud, root, icons);
         BuildContextButtons(hud, root, icons);
         BuildMover(hud, icons);
 
         var panels = UiFactory.CreateCanvas("Panels Canvas", sortOrder: 20);
+        // The item notice goes under the other panels: a day lost or a pause while it shows must not be covered by it.
+        BuildCompletePanel(hud, panels.Transform, icons);
         BuildPausePanel(hud, panels.Transform);
         BuildFailedPanel(hud, panels.Transform);
-        BuildCompletePanel(hud, panels.Transform, icons);
+        BuildEndingPanel(hud, panels.Transform);
         var loading = UiFactory.CreateCanvas("Loading Canvas", sortOrder: 30);
         BuildLoading(hud, loading.Transform);
         return hud;
@@ -90,34 +92,50 @@ public static partial class StoryHudBuilder
     }
 
     /// <summary>
-    /// The objective icons under the day: the battery, the tyres (one icon for all four) and the fuel, then the
-    /// three weapon parts and the weapon. Each icon's parent holds the icon, a check mark, and (for objectives) a
-    /// highlight frame, in that order.
+    /// The objective icons under the day: the battery, the tyres (one icon for all four), the spark plugs, the fan belt
+    /// and the fuel, then the three weapon parts and the weapon. Each icon's parent holds the icon, a check mark, and
+    /// (for objectives) a highlight frame, in that order.
     /// </summary>
     private static void BuildObjectiveStrip(StoryHud hud, Transform root, StoryIcons icons)
     {
+        const int objectiveSlots = 5;
         var strip = UiFactory.CreatePanel("Objective Icons", root, StoryPalette.Panel);
         strip.RaycastTarget = false;
-        strip.Rect().Place(TopCenter, new Vector2(0f, 116f), new Vector2(560f, 82f));
-        var battery = IconSlot(strip.Transform, "Battery", icons.Battery, 0, icons, highlight: true);
-        var tyre = IconSlot(strip.Transform, "Tyres", icons.Tyre, 1, icons, highlight: true);
-        var fuel = IconSlot(strip.Transform, "Fuel", icons.Fuel, 2, icons, highlight: true);
-        hud.ObjectiveIcons = [battery, tyre, tyre, tyre, tyre, fuel];
+        strip.Rect().Place(TopCenter, new Vector2(0f, 116f), new Vector2(32f + (objectiveSlots + 4) * SlotPitch - 14f + DividerGap, 82f));
+        var battery = IconSlot(strip.Transform, "Battery", icons.Battery, 0, objectiveSlots, icons, highlight: true);
+        var tyre = IconSlot(strip.Transform, "Tyres", icons.Tyre, 1, objectiveSlots, icons, highlight: true);
+        var plugs = IconSlot(strip.Transform, "Spark Plugs", icons.Plug, 2, objectiveSlots, icons, highlight: true);
+        var belt = IconSlot(strip.Transform, "Fan Belt", icons.Belt, 3, objectiveSlots, icons, highlight: true);
+        var fuel = IconSlot(strip.Transform, "Fuel", icons.Fuel, 4, objectiveSlots, icons, highlight: true);
+        hud.ObjectiveIcons = new Image[StoryObjectives.Count];
+        for (int i = 0; i < hud.ObjectiveIcons.Length; i++)
+        {
+            hud.ObjectiveIcons[i] = tyre;
+        }
+        hud.ObjectiveIcons[StoryObjectives.BatteryIndex] = battery;
+        hud.ObjectiveIcons[StoryObjectives.PlugsIndex] = plugs;
+        hud.ObjectiveIcons[StoryObjectives.BeltIndex] = belt;
+        hud.ObjectiveIcons[StoryObjectives.FuelIndex] = fuel;
         var divider = UiFactory.CreateImage("Divider", strip.Transform, StoryPalette.BoneDim.WithAlpha(0.4f));
         divider.RaycastTarget = false;
-        divider.Rect().Place(TopLeft, new Vector2(240f, 14f), new Vector2(3f, 54f));
+        divider.Rect().Place(TopLeft, new Vector2(16f + objectiveSlots * SlotPitch - 14f + (14f + DividerGap) * 0.5f - 1.5f, 14f), new Vector2(3f, 54f));
         hud.WeaponIcons = new Image[3];
         for (int k = 0; k < 3; k++)
         {
-            hud.WeaponIcons[k] = IconSlot(strip.Transform, "Weapon Part " + k, icons.Parts[k], 3 + k, icons, highlight: false);
+            hud.WeaponIcons[k] = IconSlot(strip.Transform, "Weapon Part " + k, icons.Parts[k], objectiveSlots + k, objectiveSlots, icons, highlight: false);
         }
-        hud.GunIcon = IconSlot(strip.Transform, "Weapon", icons.Gun, 6, icons, highlight: false);
+        hud.GunIcon = IconSlot(strip.Transform, "Weapon", icons.Gun, objectiveSlots + 3, objectiveSlots, icons, highlight: false);
         hud.GunIcon.Color = StoryPalette.BoneDim.WithAlpha(0.5f);
     }
 
-    private static Image IconSlot(Transform strip, string name, Sprite sprite, int column, StoryIcons icons, bool highlight)
+    /// <summary>Reference pixels from one icon slot to the next, and the extra gap at the divider.</summary>
+    private const float SlotPitch = 74f;
+
+    private const float DividerGap = 24f;
+
+    private static Image IconSlot(Transform strip, string name, Sprite sprite, int column, int objectiveSlots, StoryIcons icons, bool highlight)
     {
-        float x = 16f + column * 74f + (column >= 3 ? 24f : 0f);
+        float x = 16f + column * SlotPitch + (column >= objectiveSlots ? DividerGap : 0f);
         var slot = UiFactory.CreateRect(name + " Slot", strip);
         slot.Place(TopLeft, new Vector2(x, 11f), new Vector2(60f, 60f));
         var icon = UiFactory.CreateImage(name + " Icon", slot.Transform, StoryPalette.BoneDim, sprite);

@@ -73,26 +73,103 @@ public static partial class StoryHudBuilder
         hud.NewPlace = place.GameObject;
     }
 
-    /// <summary>The objective list under the vitals, clear of the joystick; rows are added to its content at run time.</summary>
-    private static void BuildObjectivePanel(StoryHud hud, Transform root)
+    /// <summary>
+    /// The objective list under the vitals, clear of the joystick: four rows at a time, scrolled by its arrows or
+    /// the mouse wheel; rows are made at run time from <see cref="StoryHud.ObjectiveEntry"/>.
+    /// </summary>
+    private static void BuildObjectivePanel(StoryHud hud, Transform root, StoryIcons icons)
     {
         var panel = UiFactory.CreatePanel("Objective Panel", root, StoryPalette.PanelSolid);
         panel.Rect().Place(TopLeft, new Vector2(32f, 226f), new Vector2(680f, 430f));
-        var title = UiFactory.CreateText("Objectives Title", panel.Transform, "OBJECTIVES", 44f, StoryPalette.Bone);
+        var title = UiFactory.CreateText("Objectives Title", panel.Transform, "OBJECTIVES", 44f, StoryPalette.Bone, TextAnchor.MiddleLeft);
         title.Bold = true;
-        title.Rect().Place(TopCenter, new Vector2(0f, 22f), new Vector2(600f, 56f));
+        title.Rect().Place(TopLeft, new Vector2(30f, 26f), new Vector2(400f, 60f));
         var rule = UiFactory.CreateImage("Objectives Rule", panel.Transform, StoryPalette.Blood);
         rule.RaycastTarget = false;
-        rule.Rect().Place(TopCenter, new Vector2(0f, 84f), new Vector2(600f, 3f));
+        rule.Rect().Place(TopCenter, new Vector2(0f, 104f), new Vector2(620f, 3f));
         var content = UiFactory.CreateRect("Objective List", panel.Transform);
-        content.Stretch(30f, 104f, 30f, 60f);
+        content.Stretch(30f, 112f, 30f, 36f);
         var stack = content.GameObject.AddComponent<StackLayout>();
-        stack.Spacing = 10f;
-        var footer = UiFactory.CreateText("Objectives Footer", panel.Transform, "Move to close", 26f, StoryPalette.BoneDim);
-        footer.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(600f, 30f));
+        stack.Spacing = 6f;
+        var footer = UiFactory.CreateText("Objectives Footer", panel.Transform, "Move to close", 24f, StoryPalette.BoneDim);
+        footer.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(400f, 30f), new Vector2(0.5f, 1f));
+
+        var up = ArrowButton(panel.Transform, "Scroll Up Button", icons.ArrowUp, new Vector2(-122f, 8f));
+        var down = ArrowButton(panel.Transform, "Scroll Down Button", icons.ArrowDown, new Vector2(-24f, 8f));
+        var scroller = panel.GameObject.AddComponent<ObjectiveListScroller>();
+        scroller.content = content.Transform;
+        scroller.visibleRows = ObjectiveRowsShown;
+        scroller.upButton = up;
+        scroller.downButton = down;
+        up.OnClick.Add(scroller.ScrollUp);
+        down.OnClick.Add(scroller.ScrollDown);
+        hud.ScrollUp = up;
+        hud.ScrollDown = down;
+
         panel.GameObject.SetActive(false);
         hud.ObjectivePanel = panel.GameObject;
         hud.ObjectiveContent = content.Transform;
+        hud.ObjectiveEntry = ObjectiveEntry(icons);
+    }
+
+    /// <summary>Rows of the objective list shown at once.</summary>
+    public const int ObjectiveRowsShown = 3;
+
+    /// <summary>Reference pixels of one row of the objective list: its button is a touch target like any other.</summary>
+    public const float ObjectiveRowHeight = 90f;
+
+    /// <summary>The list's open rows are written in this ink; done rows turn black.</summary>
+    public static readonly Color ObjectiveInk = new(0.45f, 0.05f, 0.04f);
+
+    /// <summary>
+    /// One row of the objective list, as a template: a strip of old paper with the objective in red ink, and on its
+    /// right a button with a video badge that shows the objective's marker for a rewarded video. A check takes the
+    /// button's place once the objective is done and the button hidden.
+    /// </summary>
+    private static Prefab ObjectiveEntry(StoryIcons icons) => new("Objective Entry", root =>
+    {
+        root.Rect().SizeDelta = new Vector2(0f, ObjectiveRowHeight);
+        var paper = root.AddComponent<Image>();
+        paper.Color = new Color(0.82f, 0.78f, 0.68f, 0.94f);
+        paper.RaycastTarget = false;
+        var text = UiFactory.CreateText("Objective Text", root.Transform, "", 27f, ObjectiveInk, TextAnchor.MiddleLeft);
+        text.Bold = true;
+        text.Wrap = false;
+        text.AutoSize = true;
+        text.MinFontSize = 18f;
+        text.Rect().Stretch(18f, 4f, 150f, 4f);
+        var check = UiFactory.CreateImage("Done Check", root.Transform, new Color(0.05f, 0.05f, 0.05f), icons.Done);
+        check.RaycastTarget = false;
+        check.PreserveAspect = true;
+        check.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(60f, 60f));
+        var button = UiFactory.CreateButton("Show Button", root.Transform, "SHOW", StoryPalette.Blood, 26f);
+        button.Rect().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(136f, ObjectiveRowHeight), new Vector2(1f, 0.5f));
+        if (button.GetComponentInChildren<Text>() is { } label)
+        {
+            label.Rect().Stretch(8f, 50f, 8f, 6f);
+        }
+        var video = UiFactory.CreateImage("Video Badge", button.Transform, StoryPalette.Bone, icons.Video);
+        video.RaycastTarget = false;
+        video.PreserveAspect = true;
+        video.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(44f, 40f), new Vector2(0.5f, 0f));
+        check.GameObject.SetActive(false);
+        button.GameObject.AddComponent<ShownWhileHidden>().other = check.GameObject;
+        var row = root.AddComponent<SiblingIndex>();
+        row.videoIcon = video.GameObject;
+        button.OnClick.Add(() => ObjectiveManager.Instance?.OnClickEntry(row.index));
+    });
+
+    private static Button ArrowButton(Transform panel, string name, Sprite arrow, Vector2 position)
+    {
+        var sprites = UiSprites.Of(GameRuntime.Require());
+        var image = UiFactory.CreateImage(name, panel, StoryPalette.Blood.WithAlpha(0.9f), sprites.Circle);
+        image.Rect().Place(TopRight, position, new Vector2(92f, 92f), new Vector2(1f, 0f));
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var glyph = UiFactory.CreateImage("Arrow", image.Transform, StoryPalette.Bone, arrow);
+        glyph.RaycastTarget = false;
+        glyph.Rect().Stretch(22f, 22f, 22f, 22f);
+        return button;
     }
 
     /// <summary>

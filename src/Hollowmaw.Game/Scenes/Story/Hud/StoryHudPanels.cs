@@ -63,6 +63,22 @@ public static partial class StoryHudBuilder
         hud.CompletePanel = card.GameObject;
     }
 
+    /// <summary>The story's end: the escape, the days it took and the time played, and the way back to the menu.</summary>
+    private static void BuildEndingPanel(StoryHud hud, Transform root)
+    {
+        var (panel, card) = Overlay(root, "Ending Panel", new Color(0f, 0f, 0f, 0.55f), new Vector2(820f, 600f));
+        Title(card, "YOU GOT OUT", 84f, StoryPalette.Bone, 40f);
+        Line(card, "The jeep's lights shrink down the road. Behind you the farm goes dark.", 26f, StoryPalette.BoneDim, 150f);
+        hud.EndingDays = UiFactory.CreateText("Ending Days", card, "DAYS USED: 1 OF 3", 40f, StoryPalette.BloodBright);
+        hud.EndingDays.Bold = true;
+        hud.EndingDays.Rect().Place(TopCenter, new Vector2(0f, 240f), new Vector2(700f, 54f));
+        hud.EndingTime = UiFactory.CreateText("Ending Time", card, "TIME PLAYED: 0:00", 40f, StoryPalette.Bone);
+        hud.EndingTime.Bold = true;
+        hud.EndingTime.Rect().Place(TopCenter, new Vector2(0f, 306f), new Vector2(700f, 54f));
+        hud.EndingHome = PanelButton(card, "Ending Home Button", "MAIN MENU", StoryPalette.Blood, 420f);
+        hud.EndingPanel = panel;
+    }
+
     private static void BuildLoading(StoryHud hud, Transform root)
     {
         var screen = UiFactory.CreateImage("Loading", root, new Color(0.015f, 0.01f, 0.015f, 1f));

@@ -32,8 +32,8 @@ public static class TutorialBuilder
     /// <summary>Where the crate with the first night's food stands: a few steps ahead and left of the start, off the road.</summary>
     public static readonly Vector3 CratePosition = StoryLayout.PlayerSpawn + new Vector3(-1.8f, 0f, -3.2f);
 
-    /// <param name="weaponControls">The weapon's fire and aim buttons, revealed by the last step; null until the level has them.</param>
-    public static TutorialParts Build(StoryLevel level, StoryHud hud, FirstPersonParts rig, GameObject? weaponControls)
+    /// <summary>Builds the walk-through; the weapon's buttons, made later with the arsenal, come in through <see cref="ConnectWeapon"/>.</summary>
+    public static TutorialParts Build(StoryLevel level, StoryHud hud, FirstPersonParts rig)
     {
         var canvas = UiFactory.CreateCanvas("Tutorial Canvas", sortOrder: 15);
         canvas.KeyboardNavigation = false;
@@ -49,7 +49,9 @@ public static class TutorialBuilder
         for (int i = 0; i < steps.Length; i++)
         {
             var step = steps[i];
-            cards[i] = Card(root, "Tutorial Step " + i, step.Title, step.Line, new Vector2(0f, -150f));
+            // The weapon's card can show beside the step it interrupts (taking a weapon early), so it sits higher.
+            var spot = step.Control == TutorialControl.WeaponControls ? new Vector2(0f, -340f) : new Vector2(0f, -150f);
+            cards[i] = Card(root, "Tutorial Step " + i, step.Title, step.Line, spot);
             keys[i] = step.Key;
             info[i] = step.Info;
             controls[i] = step.Control switch
@@ -62,11 +64,11 @@ public static class TutorialBuilder
                 TutorialControl.HelpButton => hud.Hint.GameObject,
                 TutorialControl.FoodTin => tin,
                 TutorialControl.WeaponIcons => hud.GunIcon.Transform.Parent?.GameObject,
-                TutorialControl.WeaponControls => weaponControls,
+                TutorialControl.WeaponControls => null,
                 _ => null,
             };
         }
-        var water = Card(root, "Water Tutorial", TutorialSteps.WaterTitle, TutorialSteps.WaterLine, new Vector2(0f, -340f));
+        var water = Card(root, "Water Tutorial", TutorialSteps.WaterTitle, TutorialSteps.WaterLine, new Vector2(0f, -530f));
         // The water card says its piece over the step's card and goes by itself.
         var waterAnimator = water.GetComponent<Animator>()!;
         waterAnimator.AddState("Stay", new AnimationClip("Stay", 7f).Active("", (0f, true), (7f, false)));
@@ -91,6 +93,29 @@ public static class TutorialBuilder
 
         canvas.GameObject.AddComponent<HideWhenTutorialDone>().target = canvas.GameObject;
         return new TutorialParts { Tutorial = tutorial, Canvas = canvas.GameObject, Cards = cards, FoodTin = tin, WaterBottles = bottles };
+    }
+
+    /// <summary>
+    /// The weapon's buttons are the last step's control: shown when a weapon is taken while the tutorial runs
+    /// (taking one also shows that card), and for good once the first objective is done (the battery's fitting
+    /// brings them back, since the monster comes soon after).
+    /// </summary>
+    public static void ConnectWeapon(TutorialParts parts, StoryLevel level, StoryHud hud, GameObject? weaponButtons)
+    {
+        var tutorial = parts.Tutorial;
+        int last = Array.FindIndex(TutorialSteps.All, s => s.Control == TutorialControl.WeaponControls);
+        if (weaponButtons is null || last < 0 || last >= tutorial.controls.Length)
+        {
+            return;
+        }
+        tutorial.controls[last] = weaponButtons;
+        hud.WeaponPick.OnClick.Add(tutorial.Ammo);
+        var cue = (uint)StoryObjectives.BatteryIndex < (uint)level.CutScenes.Length ? level.CutScenes[StoryObjectives.BatteryIndex] : null;
+        if (cue is not null)
+        {
+            var reveal = SceneShapes.Place(cue.Transform, "Weapon Controls Reveal");
+            reveal.AddComponent<AmmoTutorial>().ControlBtns = [weaponButtons];
+        }
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ public static class BarnBuilder
     private const float DoorWidth = 4.4f;
     private const float DoorHeight = 4f;
 
+    /// <summary>Top middle of the hay loft's floor, in the barn's frame.</summary>
+    public static readonly Vector3 LoftCenter = new(0f, 3.28f, -Depth * 0.5f + 3.2f);
+
     public static void Build(StoryLevel level)
     {
         var barn = new GameObject("Barn");
@@ -65,8 +68,9 @@ public static class BarnBuilder
             kit.Solid(new Vector3(-hx + 1.6f, 0.65f, z), new Vector3(3f, 1.3f, 0.12f), StoryPalette.WoodDark);
             kit.Solid(new Vector3(-hx + 3.1f, 0.75f, z + 0.4f), new Vector3(0.16f, 1.5f, 0.16f), StoryPalette.Wood);
         }
-        // The loft over the back half, on posts.
-        kit.Trim(Mesh.Box, new Vector3(0f, 3.2f, -hz + 3.2f), new Vector3(Width - 0.5f, 0.16f, 6f), StoryPalette.Wood);
+        // The loft over the back half, on posts, with a plank stair up to it.
+        kit.Solid(new Vector3(0f, 3.2f, -hz + 3.2f), new Vector3(Width - 0.5f, 0.16f, 6f), StoryPalette.Wood);
+        BuildLoftStair(kit, t, hz);
         foreach (float x in new[] { -4f, 0f, 4f })
         {
             kit.Solid(new Vector3(x, 1.6f, -hz + 6.1f), new Vector3(0.22f, 3.2f, 0.22f), StoryPalette.WoodDark);
@@ -95,7 +99,58 @@ public static class BarnBuilder
 
         level.Battery = ItemsBuilder.Carryable(level, t, "Battery", ItemMeshes.Battery, bench + new Vector3(-0.1f, 0.92f, 0.6f), new Vector3(0f, 80f, 0f),
             new Vector3(0.5f, 0.4f, 0.4f), new Vector3(0f, 0.13f, 0f));
+        // The charger the battery was left on; its leads go with the battery once it is in the jeep.
+        var charger = StoryGeometry.Baked(t, "Battery Charger", ItemMeshes.Charger, bench + new Vector3(-0.1f, 0.92f, 1.15f), new Vector3(0f, 80f, 0f));
+        charger.Transform.SetParent(level.Environment, worldPositionStays: true);
+        level.Battery.Transform.SetParent(charger.Transform, worldPositionStays: true);
+        // A weapon part dropped in the second stall.
+        ItemsBuilder.WeaponPart(level, t, 2, new Vector3(-hx + 1.4f, 0.05f, -hz + 3.9f), -30f);
         ItemsBuilder.Provision(level, t, "Water Bottle", bench + new Vector3(-0.3f, 0.92f, -0.7f), food: false);
+    }
+
+    /// <summary>
+    /// A stair of planks rising from the barn floor to the loft's edge, one tilted collider under it, and a rail along
+    /// the loft's edge that turns solid once someone has climbed up (so nobody backs off the edge in the dark).
+    /// </summary>
+    private static void BuildLoftStair(BuildingKit kit, Transform t, float hz)
+    {
+        const float x = 2.5f, width = 1.2f;
+        float top = LoftCenter.Y, edge = -hz + 6.2f, foot = edge + 5f;
+        const int steps = 12;
+        for (int i = 0; i < steps; i++)
+        {
+            float u = (i + 0.5f) / steps;
+            kit.Trim(Mesh.Box, new Vector3(x, top * u, foot + (edge - foot) * u), new Vector3(width, 0.06f, 0.34f), StoryPalette.Wood);
+        }
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float angle = MathF.Atan2(top, foot - edge) * MathUtil.Rad2Deg;
+            kit.Trim(Mesh.Box, new Vector3(x + side * width * 0.5f, top * 0.5f, (foot + edge) * 0.5f),
+                new Vector3(0.08f, 0.22f, MathF.Sqrt(top * top + (foot - edge) * (foot - edge))), StoryPalette.WoodDark, new Vector3(angle, 0f, 0f));
+        }
+        float run = foot - edge;
+        float pitch = MathF.Atan2(top, run);
+        var ramp = StoryGeometry.Blockers(t, "Loft Stair Ramp", new Vector3(x, top * 0.5f - 0.3f * MathF.Cos(pitch), (foot + edge) * 0.5f - 0.3f * MathF.Sin(pitch)),
+            new Vector3(pitch * MathUtil.Rad2Deg, 0f, 0f));
+        StoryGeometry.Block(ramp, Vector3.Zero, new Vector3(width, 0.6f, MathF.Sqrt(top * top + run * run) + 0.3f));
+
+        // The rail along the loft's open edge, with a gap where the stair arrives.
+        var railZ = edge - 0.05f;
+        var rails = StoryGeometry.Blockers(t, "Loft Rail");
+        kit.Trim(Mesh.Box, new Vector3(-2.45f, top + 0.9f, railZ), new Vector3(8.1f, 0.08f, 0.08f), StoryPalette.WoodDark);
+        kit.Trim(Mesh.Box, new Vector3(5f, top + 0.9f, railZ), new Vector3(2.6f, 0.08f, 0.08f), StoryPalette.WoodDark);
+        var railWest = StoryGeometry.Block(rails, new Vector3(-2.45f, top + 0.6f, railZ), new Vector3(8.1f, 1.2f, 0.15f));
+        var railEast = StoryGeometry.Block(rails, new Vector3(5f, top + 0.6f, railZ), new Vector3(2.6f, 1.2f, 0.15f));
+        railWest.Enabled = false;
+        railEast.Enabled = false;
+        var ledge = StoryGeometry.Blockers(t, "Loft Ledge", new Vector3(x, top + 1f, edge - 1f));
+        var trigger = StoryGeometry.Block(ledge, Vector3.Zero, new Vector3(width + 0.4f, 1.6f, 1f));
+        trigger.IsTrigger = true;
+        ledge.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = railWest;
+        var second = StoryGeometry.Blockers(t, "Loft Ledge East", new Vector3(x, top + 1f, edge - 1f));
+        var trigger2 = StoryGeometry.Block(second, Vector3.Zero, new Vector3(width + 0.4f, 1.6f, 1f));
+        trigger2.IsTrigger = true;
+        second.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = railEast;
     }
 
     private static void BuildLamp(BuildingKit kit, StoryLevel level, float hz)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.MonsterAI;
 
 namespace Hollowmaw.Game;
 
@@ -51,15 +52,21 @@ public static class DoorBuilder
         creak.SpatialBlend = 1f;
         creak.MaxDistance = 25f;
 
+        // The grid treats the leaf as an obstacle that moves, and its swing is heard across the yard.
+        go.AddComponent<NavObstacle>();
+        go.AddComponent<NoiseMaker>().Loudness = NoiseLoudness.Door;
+
         float open = openAngle * side;
         var animator = go.AddComponent<Animator>();
         animator.AddState(ClosedState, new AnimationClip(ClosedState, 0f).Rotation("", (0f, Vector3.Zero)));
         animator.AddState(OpenState, new AnimationClip(OpenState, SwingSeconds)
             .Rotation("", Interpolation.Smooth, (0f, Vector3.Zero), (SwingSeconds, new Vector3(0f, open, 0f)))
-            .Event(0f, nameof(AudioSource.Play)));
+            .Event(0f, nameof(AudioSource.Play))
+            .Event(0f, nameof(NoiseMaker.MakeNoise)));
         animator.AddState(CloseState, new AnimationClip(CloseState, SwingSeconds)
             .Rotation("", Interpolation.Smooth, (0f, new Vector3(0f, open, 0f)), (SwingSeconds, Vector3.Zero))
-            .Event(0f, nameof(AudioSource.Play)));
+            .Event(0f, nameof(AudioSource.Play))
+            .Event(0f, nameof(NoiseMaker.MakeNoise)));
         animator.DefaultState = ClosedState;
         return animator;
     }

@@ -120,5 +120,7 @@ public static class FarmhouseBuilder
         ItemsBuilder.Provision(level, t, "Water Jug", new Vector3(-2.2f, 0.93f, -1.5f), food: false);
         ItemsBuilder.Provision(level, t, "Canned Beans", new Vector3(5.5f, 1.27f, 1.5f), food: true);
         ItemsBuilder.WeaponPart(level, t, 0, new Vector3(-4.6f, 1.9f, -4.6f));
+        level.Plugs = ItemsBuilder.Carryable(level, t, "Spark Plugs", ItemMeshes.PlugBox, new Vector3(-5.2f, 1f, 3.4f), new Vector3(0f, 25f, 0f),
+            new Vector3(0.35f, 0.25f, 0.3f), new Vector3(0f, 0.08f, 0f));
     }
 }

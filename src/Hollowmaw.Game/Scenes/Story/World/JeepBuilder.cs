@@ -25,6 +25,12 @@ public sealed class JeepParts
     public static readonly Vector3 BatteryTray = new(0.28f, 1.02f, -1.15f);
 
     public static readonly Vector3 FillerCap = new(-0.77f, 0.98f, 1.05f);
+
+    /// <summary>The engine's head beside the battery, where the spark plugs go.</summary>
+    public static readonly Vector3 EngineHead = new(-0.2f, 0.86f, -1.1f);
+
+    /// <summary>The fan's pulley at the front of the engine bay, where the belt goes.</summary>
+    public static readonly Vector3 FanPulley = new(-0.1f, 0.92f, -1.56f);
 }
 
 /// <summary>
@@ -52,6 +58,27 @@ public static class JeepBuilder
         // The tub blocks the player; the wheels and the fitting places stand just outside it.
         StoryGeometry.Block(root, new Vector3(0f, 0.68f, 0f), new Vector3(1.4f, 0.75f, 3.3f));
 
+        AddLamps(t, parts, driving);
+
+        if (driving)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var wheel = new GameObject(WheelName(i));
+                wheel.Transform.SetParent(t, worldPositionStays: false);
+                wheel.Transform.LocalPosition = JeepParts.WheelHubs[i];
+                var wr = wheel.AddComponent<MeshRenderer>();
+                wr.Mesh = ItemMeshes.Tyre;
+                wr.SharedMaterial = StoryGeometry.BakedMaterial;
+                parts.Wheels[i] = wheel;
+            }
+        }
+        return parts;
+    }
+
+    /// <summary>Head and tail lights: lit, with their beams, on the jeep that drives; dead on the broken one.</summary>
+    private static void AddLamps(Transform t, JeepParts parts, bool driving)
+    {
         foreach (float x in new[] { -0.48f, 0.48f })
         {
             string side = x < 0f ? " L" : " R";
@@ -86,21 +113,6 @@ public static class JeepBuilder
                 StoryGeometry.Part(t, "Dead Tail Light", Mesh.Box, tail, new Vector3(0.12f, 0.08f, 0.04f), StoryPalette.TailLight * 0.4f);
             }
         }
-
-        if (driving)
-        {
-            for (int i = 0; i < 4; i++)
-            {
-                var wheel = new GameObject(WheelName(i));
-                wheel.Transform.SetParent(t, worldPositionStays: false);
-                wheel.Transform.LocalPosition = JeepParts.WheelHubs[i];
-                var wr = wheel.AddComponent<MeshRenderer>();
-                wr.Mesh = ItemMeshes.Tyre;
-                wr.SharedMaterial = StoryGeometry.BakedMaterial;
-                parts.Wheels[i] = wheel;
-            }
-        }
-        return parts;
     }
 
     public static string WheelName(int i) => i switch

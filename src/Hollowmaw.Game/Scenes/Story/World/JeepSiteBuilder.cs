@@ -18,11 +18,14 @@ public static class JeepSiteBuilder
         level.Jeep = jeep.Root;
         EngineSmoke(t, JeepParts.BatteryTray + new Vector3(-0.3f, 0.1f, -0.1f), thick: false);
 
-        // The battery.
+        var sites = new ObjectiveSite[StoryObjectives.Count];
+        var cues = new GameObject?[StoryObjectives.Count];
+
+        // The battery, into the tray under the propped hood.
         var tray = Place(t, "Battery Tray", JeepParts.BatteryTray, Mesh.Box, new Vector3(0.4f, 0.05f, 0.26f), new Vector3(0.45f, 0.3f, 0.35f),
             new Vector3(0f, 0.12f, 0f));
         var battery = Fitted(t, "Fitted Battery", ItemMeshes.Battery, JeepParts.BatteryTray + new Vector3(0f, 0.02f, 0f), new Vector3(0f, 90f, 0f));
-        Add(level, "Battery", level.Battery!, tray, battery, null, t, JeepParts.BatteryTray);
+        sites[StoryObjectives.BatteryIndex] = Site(level, "Battery", level.Battery!, tray, battery, null, t, JeepParts.BatteryTray);
 
         // The wheels: the jeep sits on four shredded tyres; the hub inside each is where a new one goes.
         for (int i = 0; i < 4; i++)
@@ -34,14 +37,36 @@ public static class JeepSiteBuilder
             drum.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Shared("Wheel Hub", new Color(0.2f, 0.13f, 0.09f));
             var wheel = Fitted(t, JeepBuilder.WheelName(i), ItemMeshes.Tyre, hub, Vector3.Zero);
             var flat = StoryGeometry.Baked(t, "Flat Tyre", ItemMeshes.FlatTyre, hub);
-            Add(level, "Tyre", level.LooseTyres[i], drum, wheel, flat, t, hub);
+            sites[StoryObjectives.TyreIndices[i]] = Site(level, "Tyre", level.LooseTyres[i], drum, wheel, flat, t, hub);
         }
+
+        // The spark plugs, into the engine's head beside the battery.
+        var head = Place(t, "Engine Head", JeepParts.EngineHead, Mesh.Box, new Vector3(0.36f, 0.06f, 0.5f), new Vector3(0.45f, 0.3f, 0.55f),
+            new Vector3(0f, 0.08f, 0f), new Vector3(0f, 90f, 0f));
+        var plugs = Fitted(t, "Fitted Plugs", ItemMeshes.FittedPlugs, JeepParts.EngineHead + new Vector3(0f, 0.03f, 0f), new Vector3(0f, 90f, 0f));
+        sites[StoryObjectives.PlugsIndex] = Site(level, "Spark Plugs", level.Plugs!, head, plugs, null, t, JeepParts.EngineHead);
+
+        // The fan belt, round the pulley at the front of the engine.
+        var pulley = Place(t, "Fan Pulley", JeepParts.FanPulley, Mesh.Cylinder, new Vector3(0.2f, 0.04f, 0.2f), new Vector3(0.4f, 0.4f, 0.3f),
+            Vector3.Zero, new Vector3(90f, 0f, 0f));
+        var belt = Fitted(t, "Fitted Fan Belt", ItemMeshes.FanBelt, JeepParts.FanPulley + new Vector3(0f, -0.05f, 0.02f), new Vector3(90f, 0f, 0f));
+        sites[StoryObjectives.BeltIndex] = Site(level, "Fan Belt", level.Belt!, pulley, belt, null, t, JeepParts.FanPulley);
+
         // The fuel.
         var cap = Place(t, "Fuel Filler", JeepParts.FillerCap, Mesh.Cylinder, new Vector3(0.12f, 0.03f, 0.12f), new Vector3(0.35f, 0.3f, 0.35f),
             Vector3.Zero, new Vector3(0f, 0f, 90f));
         cap.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Shared("Fuel Filler", StoryPalette.Metal);
         var can = Fitted(t, "Fitted Fuel Can", ItemMeshes.FuelCan, new Vector3(0.45f, 0.77f, 1.76f), Vector3.Zero);
-        Add(level, "Fuel", level.FuelReal!, cap, can, null, t, JeepParts.FillerCap);
+        sites[StoryObjectives.FuelIndex] = Site(level, "Fuel", level.FuelReal!, cap, can, null, t, JeepParts.FillerCap);
+
+        level.Objectives.AddRange(sites);
+        for (int i = 0; i < cues.Length; i++)
+        {
+            cues[i] = i == StoryObjectives.FuelIndex
+                ? CutSceneBuilder.Escape(level, jeep)
+                : CutSceneBuilder.FitCue(t, sites[i].Placer.Transform.LocalPosition, i == StoryObjectives.BatteryIndex);
+        }
+        level.CutScenes = cues;
     }
 
     /// <summary>Grey smoke curling from the engine; thick while the intro's engine dies, a thin wisp afterwards.</summary>
@@ -67,10 +92,10 @@ public static class JeepSiteBuilder
         return ps;
     }
 
-    private static void Add(StoryLevel level, string name, GameObject picker, GameObject placer, GameObject placed, GameObject? extra, Transform jeep,
-        Vector3 local)
+    private static ObjectiveSite Site(StoryLevel level, string name, GameObject picker, GameObject placer, GameObject placed, GameObject? extra,
+        Transform jeep, Vector3 local)
     {
-        level.Objectives.Add(new ObjectiveSite
+        return new ObjectiveSite
         {
             Name = name,
             Picker = picker,
@@ -79,7 +104,7 @@ public static class JeepSiteBuilder
             Indicator = ItemsBuilder.Marker(level, picker.Transform.Position),
             Extra = extra,
             Particles = ItemsBuilder.Motes(jeep, local + new Vector3(0f, 0.3f, 0f)),
-        });
+        };
     }
 
     /// <summary>

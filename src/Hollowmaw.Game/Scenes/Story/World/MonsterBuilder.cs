@@ -4,13 +4,17 @@ using Hollowmaw.Engine;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// The Hollowmaw as it stands in the level until it learns to hunt: a hulking, stooped figure taller than a door,
-/// near black, with arms that hang to its knees, a split maw and two red eyes that glow in the dark. Made of
-/// primitives under one root (the object the level activates and deactivates), rooted at its feet, facing -Z.
+/// The Hollowmaw's body: a hulking, stooped figure taller than a door, near black, with arms that hang to its knees,
+/// a split maw and two red eyes that glow in the dark. Made of primitives under one root (the object the level
+/// activates and deactivates), rooted at its feet, facing -Z. The visible body hangs under a "Rig" child, which the
+/// monster's animations move; <see cref="HollowmawRig"/> adds the mind, the hit locations and the claws.
 /// </summary>
 public static class MonsterBuilder
 {
     public const string Name = "Hollowmaw";
+
+    /// <summary>The child that carries the visible body, moved by the animations.</summary>
+    public const string RigName = "Rig";
 
     public static GameObject Build(Transform? parent, Vector3 position, float yaw)
     {
@@ -21,10 +25,31 @@ public static class MonsterBuilder
         }
         root.Transform.LocalPosition = position;
         root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        var t = root.Transform;
+        var rig = new GameObject(RigName);
+        rig.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var t = rig.Transform;
         var skin = StoryPalette.MonsterSkin;
         var hide = skin * 1.6f;
 
+        var body = BodyBatch(skin, hide);
+        var mesh = StoryGeometry.Baked(t, body);
+        mesh.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Shared("Hollowmaw Hide", Color.White);
+        mesh.GetComponent<MeshRenderer>()!.SharedMaterial.Smoothness = 0.55f;
+
+        foreach (float side in new[] { -1f, 1f })
+        {
+            StoryGeometry.Glow(t, "Hollowmaw Eye", Mesh.Sphere, new Vector3(side * 0.17f, 2.86f, -1.17f), new Vector3(0.12f, 0.08f, 0.08f),
+                StoryPalette.MonsterEyes, 6f);
+        }
+        // A faint red glow from the eyes on whatever the monster stares at.
+        var glare = StoryGeometry.PointLight(t, "Hollowmaw Glare", new Vector3(0f, 2.85f, -1.5f), StoryPalette.MonsterEyes, 0.8f, 4f);
+        glare.Shadows = LightShadows.None;
+        return root;
+    }
+
+    /// <summary>The whole body in one batch, baked into a single mesh: legs, torso and spines, arms and claws, the head.</summary>
+    private static MeshBatch BodyBatch(Color skin, Color hide)
+    {
         var body = new MeshBatch("Hollowmaw Body");
         // Legs: thick thighs, bent shins, splayed feet.
         foreach (float side in new[] { -1f, 1f })
@@ -65,23 +90,6 @@ public static class MonsterBuilder
         {
             body.Add(StoryShapes.UnitCone, new Vector3(side * 0.22f, 3f, -0.75f), new Vector3(0.1f, 0.45f, 0.1f), StoryPalette.Bone * 0.5f, new Vector3(-35f, 0f, side * -30f));
         }
-        var mesh = StoryGeometry.Baked(t, body);
-        mesh.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Shared("Hollowmaw Hide", Color.White);
-        mesh.GetComponent<MeshRenderer>()!.SharedMaterial.Smoothness = 0.55f;
-
-        foreach (float side in new[] { -1f, 1f })
-        {
-            StoryGeometry.Glow(t, "Hollowmaw Eye", Mesh.Sphere, new Vector3(side * 0.17f, 2.86f, -1.17f), new Vector3(0.12f, 0.08f, 0.08f),
-                StoryPalette.MonsterEyes, 6f);
-        }
-        // A faint red glow from the eyes on whatever the monster stares at.
-        var glare = StoryGeometry.PointLight(t, "Hollowmaw Glare", new Vector3(0f, 2.85f, -1.5f), StoryPalette.MonsterEyes, 0.8f, 4f);
-        glare.Shadows = LightShadows.None;
-
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 1.6f, -0.2f);
-        capsule.Radius = 0.75f;
-        capsule.Height = 3.2f;
-        return root;
+        return body;
     }
 }

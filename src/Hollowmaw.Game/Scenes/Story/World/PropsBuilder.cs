@@ -39,6 +39,26 @@ public static class PropsBuilder
             RoundBale(t, bales[i], i * 37f);
         }
 
+        BuildYard(t, house);
+
+        // The spare tyres: one by the shed, one in the yard, one in the corral; the fourth lies in the corn.
+        (Vector3 At, Vector3 Euler)[] tyres =
+        [
+            (shed + new Vector3(4.5f, 0.13f, 1.2f), new Vector3(0f, 20f, 90f)),
+            (house + new Vector3(10f, 0.13f, 13f), new Vector3(0f, -40f, 90f)),
+            (barn + new Vector3(20f, 0.39f, 2f), new Vector3(0f, 75f, 8f)),
+        ];
+        foreach (var (at, euler) in tyres)
+        {
+            var tyre = ItemsBuilder.Carryable(level, t, "Tyre", ItemMeshes.Tyre, at, euler, new Vector3(0.45f, 0.85f, 0.85f), Vector3.Zero);
+            level.LooseTyres.Add(tyre);
+        }
+        ItemsBuilder.Provision(level, t, "Canned Beans", shed + new Vector3(3.6f, 0.9f, -3.2f), food: true);
+    }
+
+    /// <summary>The farmhouse yard: the woodpile against the north wall, the clothesline, pumpkins and the mailbox by the road.</summary>
+    private static void BuildYard(Transform t, Vector3 house)
+    {
         // The woodpile against the farmhouse's north wall, the clothesline in the yard.
         var pile = StoryGeometry.Blockers(t, "Woodpile", house + new Vector3(0f, 0f, -8.6f));
         for (int i = 0; i < 15; i++)
@@ -61,22 +81,6 @@ public static class PropsBuilder
         StoryGeometry.Part(mailbox.Transform, "Mailbox", Mesh.Capsule, new Vector3(0f, 1.2f, 0f), new Vector3(0.3f, 0.25f, 0.3f), StoryPalette.Tin,
             new Vector3(90f, 90f, 0f));
         StoryGeometry.Block(mailbox, new Vector3(0f, 0.7f, 0f), new Vector3(0.4f, 1.4f, 0.4f));
-
-        // The spare tyres: one by the shed, one in the yard, one in the corral; the fourth lies in the corn.
-        (Vector3 At, Vector3 Euler)[] tyres =
-        [
-            (shed + new Vector3(4.5f, 0.13f, 1.2f), new Vector3(0f, 20f, 90f)),
-            (house + new Vector3(10f, 0.13f, 13f), new Vector3(0f, -40f, 90f)),
-            (barn + new Vector3(20f, 0.39f, 2f), new Vector3(0f, 75f, 8f)),
-        ];
-        foreach (var (at, euler) in tyres)
-        {
-            var tyre = ItemsBuilder.Carryable(level, t, "Tyre", ItemMeshes.Tyre, at, euler, new Vector3(0.45f, 0.85f, 0.85f), Vector3.Zero);
-            level.LooseTyres.Add(tyre);
-        }
-        ItemsBuilder.WeaponPart(level, t, 1, StoryLayout.Graves + new Vector3(3.6f, 0.08f, 4f), 60f);
-        ItemsBuilder.WeaponPart(level, t, 2, barn + new Vector3(18f, 0.35f, -8f), -30f);
-        ItemsBuilder.Provision(level, t, "Canned Beans", shed + new Vector3(3.6f, 0.9f, -3.2f), food: true);
     }
 
     private static void Crate(Transform parent, Vector3 at, float size, float yaw)

@@ -21,6 +21,7 @@ public static class StoryWorld
         FarmhouseBuilder.Build(level);
         BarnBuilder.Build(level);
         ShedBuilder.Build(level);
+        CellarBuilder.Build(level);
         YardBuilder.Build(level);
         CornfieldBuilder.Build(level);
         PropsBuilder.Build(level);

@@ -5,7 +5,7 @@ using Hollowmaw.Game.Tests.Menu;
 namespace Hollowmaw.Game.Tests.Scenes;
 
 /// <summary>A run whose progress cannot reach the disk says so on screen, once, from the start-up scene on.</summary>
-public sealed class SaveProblemNoticeTests : IDisposable
+public sealed class SystemNoticesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hollowmaw-notice-" + Guid.NewGuid().ToString("N"));
 
@@ -31,7 +31,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
 
         var popup = GenericPopup.instance!.popups[0];
         Assert.True(popup.panel!.ActiveSelf);
-        Assert.Equal(SaveProblemNotice.Heading, popup.heading!.Value);
+        Assert.Equal(SystemNotices.SaveHeading, popup.heading!.Value);
         Assert.Contains("will not be saved", popup.description!.Value, StringComparison.Ordinal);
         Assert.Contains("folder named prefs.json", popup.description.Value, StringComparison.Ordinal);
 
@@ -40,6 +40,28 @@ public sealed class SaveProblemNoticeTests : IDisposable
         Assert.False(popup.panel.ActiveSelf);
         Assert.True(rig.Find("Age Panel").ActiveInHierarchy);
         Assert.True(Directory.Exists(prefs));
+    }
+
+    [Theory]
+    // a browser on the machine, the popup shown
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_page_no_browser_could_open_is_shown_with_its_address(bool browser, bool shown)
+    {
+        using var rig = new MenuRig(urls: new RecordingUrlOpener { NoBrowser = !browser });
+        rig.Runtime.LoadScene(0);
+        rig.Run(0.2f);
+
+        Assert.Equal(browser, Application.OpenURL("https://example.com/privacy"));
+        rig.Run(0.1f);
+
+        var popup = GenericPopup.instance!.popups[0];
+        Assert.Equal(shown, popup.panel!.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal(SystemNotices.PageHeading, popup.heading!.Value);
+            Assert.Contains("https://example.com/privacy", popup.description!.Value, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

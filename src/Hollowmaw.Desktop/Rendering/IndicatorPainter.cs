@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Hollowmaw.Desktop.Ui;
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+using Hollowmaw.Kits.Effects;
+using Raylib_cs;
+using EColor = Hollowmaw.Engine.Color;
+
+namespace Hollowmaw.Desktop.Rendering;
+
+/// <summary>
+/// Paints the marks the off-screen indicators worked out this frame, over the 3D view and under the canvases: a
+/// ring over a target in view, an arrow on the screen's edge for one out of view, each with its distance.
+/// It only reads the marks; where they go is the kit's business.
+/// </summary>
+internal sealed class IndicatorPainter(FontLibrary fonts)
+{
+    /// <summary>Distances up to this many metres get a label; their texts are made once.</summary>
+    private const int MaxLabelledMetres = 999;
+
+    private readonly TextDrawer _drawer = new(fonts);
+    private readonly Text _label = new() { Bold = true, Wrap = false, Alignment = TextAnchor.MiddleCenter };
+    private readonly string?[] _metres = new string?[MaxLabelledMetres + 1];
+
+    public void Draw(GameRuntime runtime, int width, int height)
+    {
+        var indicators = runtime.Registry<OffScreenIndicator>();
+        for (int i = 0; i < indicators.Count; i++)
+        {
+            var indicator = indicators[i];
+            float size = MathF.Max(12f, indicator.MarkSize * height);
+            var marks = indicator.Marks;
+            for (int m = 0; m < marks.Count; m++)
+            {
+                DrawMark(marks[m], size, width, height);
+            }
+        }
+    }
+
+    private void DrawMark(in IndicatorMark mark, float size, int width, int height)
+    {
+        var at = new Vector2(mark.Position.X * width, mark.Position.Y * height);
+        var color = ToRaylib(mark.Color);
+        var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)150);
+        Vector2 labelAt;
+        if (mark.OnScreen)
+        {
+            Raylib.DrawRing(at, size * 0.42f, size * 0.58f, 0f, 360f, 32, shade);
+            Raylib.DrawRing(at, size * 0.45f, size * 0.55f, 0f, 360f, 32, color);
+            labelAt = at + new Vector2(0f, size * 0.95f);
+        }
+        else
+        {
+            var dir = new Vector2(MathF.Cos(mark.Angle), MathF.Sin(mark.Angle));
+            var side = new Vector2(-dir.Y, dir.X);
+            var tip = at + dir * (size * 0.6f);
+            var left = at - dir * (size * 0.4f) + side * (size * 0.5f);
+            var right = at - dir * (size * 0.4f) - side * (size * 0.5f);
+            Raylib.DrawCircleV(at, size * 0.62f, shade);
+            // Raylib fills triangles given counter-clockwise on screen.
+            Raylib.DrawTriangle(tip, right, left, color);
+            Raylib.DrawTriangle(tip, left, right, color);
+            labelAt = at - dir * (size * 1.25f);
+        }
+        if (mark.ShowDistance)
+        {
+            int metres = (int)MathF.Round(mark.Distance);
+            if (metres >= 0 && metres <= MaxLabelledMetres)
+            {
+                _label.Value = _metres[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + " m";
+                _label.FontSize = size * 0.5f;
+                _label.Color = mark.Color;
+                _label.ShadowColor = new EColor(0f, 0f, 0f, 0.9f);
+                var rect = new UiRect(labelAt.X - size * 1.5f, labelAt.Y - size * 0.3f, size * 3f, size * 0.6f);
+                _drawer.Draw(_label, rect, Vector2.One, 1f);
+            }
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(EColor c) => TextDrawer.ToRaylib(c, 1f);
+}

@@ -1,0 +1,50 @@
+using Hollowmaw.Engine;
+
+namespace Hollowmaw.Game;
+
+/// <summary>The story monster's health as its AI reports it: the fuel, the escape and the help button wait for it to reach 0.</summary>
+public interface IEnemyHealth
+{
+    /// <summary>Current hit points; 0 or less once the monster is dead.</summary>
+    float EnemyHealth();
+}
+
+/// <summary>Reads the story monster through the level manager's <c>Enemy</c>.</summary>
+public static class StoryMonster
+{
+    /// <summary>
+    /// The monster's health. A level without a monster, or whose monster reports no health, reads 0: there is
+    /// nothing left to kill, so nothing that waits for the kill is locked for ever.
+    /// </summary>
+    public static float Health()
+    {
+        var enemy = Manager.Instance?.Enemy;
+        if (!EngineObject.Alive(enemy) || enemy.GameObject.GetComponent<IEnemyHealth>() is not { } health)
+        {
+            return 0f;
+        }
+        return health.EnemyHealth();
+    }
+}
+
+/// <summary>
+/// Seam until the hunting AI is in the level: the monster's health as one number on its object, lowered by
+/// <see cref="TakeHit"/> (or set outright by a test). The AI's controller takes its place and reports its own.
+/// </summary>
+public sealed class MonsterHealthSeam : Behaviour, IEnemyHealth
+{
+    /// <summary>Hit points the monster starts with.</summary>
+    public float health = 100f;
+
+    public float EnemyHealth() => health;
+
+    /// <summary>Takes <paramref name="amount"/> hit points off, down to 0 and no further.</summary>
+    public void TakeHit(float amount)
+    {
+        if (!float.IsFinite(amount) || amount <= 0f || health <= 0f)
+        {
+            return;
+        }
+        health = MathF.Max(0f, health - amount);
+    }
+}

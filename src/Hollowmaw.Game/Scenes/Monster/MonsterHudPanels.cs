@@ -1,0 +1,107 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+
+namespace Hollowmaw.Game;
+
+public static partial class MonsterHudBuilder
+{
+    private static void BuildPanels(MonsterHud hud, Transform root, StoryIcons icons)
+    {
+        _ = icons;
+        var (cleared, clearedCard) = Overlay(root, "Base Cleared Panel", new Color(0f, 0f, 0f, 0.35f), new Vector2(760f, 420f));
+        Title(clearedCard, "BASE CLEARED", 80f, StoryPalette.BloodBright, 40f);
+        hud.BaseClearedLine = Line(clearedCard, "The post is silent. Find the next one.", 30f, StoryPalette.Bone, 150f);
+        hud.BaseClearedOk = PanelButton(clearedCard, "Base Cleared Ok Button", "HUNT ON", StoryPalette.Blood, 250f);
+        hud.BaseClearedOk.OnClick.Add(() => cleared.SetActive(false));
+        hud.BaseCleared = cleared;
+
+        var (death, deathCard) = Overlay(root, "Death Panel", new Color(0.16f, 0f, 0f, 0.78f), new Vector2(760f, 600f));
+        Title(deathCard, "THE HOLLOWMAW FALLS", 72f, StoryPalette.BloodBright, 40f);
+        Line(deathCard, "Their bullets found the heart at last.", 30f, StoryPalette.Bone, 150f);
+        hud.DeathRestart = PanelButton(deathCard, "Restart Button", "RISE AGAIN", StoryPalette.Blood, 260f);
+        hud.DeathHome = PanelButton(deathCard, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 390f);
+        hud.Death = death;
+
+        var (victory, victoryCard) = Overlay(root, "Victory Panel", new Color(0f, 0f, 0f, 0.72f), new Vector2(820f, 620f));
+        Title(victoryCard, "THE CAMP IS SILENT", 76f, StoryPalette.BloodBright, 40f);
+        Line(victoryCard, "All six posts are cleared. Nothing human is left.", 30f, StoryPalette.Bone, 150f);
+        Line(victoryCard, "The forest belongs to the Hollowmaw again.", 28f, StoryPalette.BoneDim, 196f);
+        hud.VictoryRestart = PanelButton(victoryCard, "Restart Button", "HUNT AGAIN", StoryPalette.Blood, 290f);
+        hud.VictoryHome = PanelButton(victoryCard, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 420f);
+        hud.Victory = victory;
+
+        var (pause, pauseCard) = Overlay(root, "Pause Panel", new Color(0f, 0f, 0f, 0.7f), new Vector2(700f, 660f));
+        Title(pauseCard, "PAUSED", 80f, StoryPalette.Bone, 40f);
+        Line(pauseCard, "The soldiers hold their breath.", 28f, StoryPalette.BoneDim, 150f);
+        hud.Resume = PanelButton(pauseCard, "Resume Button", "RESUME", StoryPalette.Blood, 230f);
+        hud.PauseRestart = PanelButton(pauseCard, "Restart Button", "RESTART", new Color(0.3f, 0.05f, 0.04f), 360f);
+        hud.PauseHome = PanelButton(pauseCard, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 490f);
+        hud.PausePanel = pause;
+
+        var (reset, resetCard) = Overlay(root, "Ulti Reset Panel", new Color(0f, 0f, 0f, 0.6f), new Vector2(780f, 560f));
+        Title(resetCard, "ULTIMATE SPENT", 72f, StoryPalette.BloodBright, 40f);
+        Line(resetCard, "Watch a short video to wake it again,", 30f, StoryPalette.Bone, 150f);
+        Line(resetCard, "with one use more than before.", 30f, StoryPalette.Bone, 194f);
+        hud.UltiResetWatch = PanelButton(resetCard, "Watch Button", "WATCH VIDEO", new Color(0.75f, 0.55f, 0.08f), 280f);
+        hud.UltiResetClose = PanelButton(resetCard, "Close Button", "NO THANKS", new Color(0.16f, 0.15f, 0.16f), 410f);
+        // Closing also follows a watch: the ad covers the game, and the panel must not wait behind it.
+        hud.UltiResetWatch.OnClick.Add(() => reset.SetActive(false));
+        hud.UltiResetClose.OnClick.Add(() => reset.SetActive(false));
+        hud.UltiReset = reset;
+    }
+
+    private static GameObject BuildLoading(Transform root)
+    {
+        var screen = UiFactory.CreateImage("Loading", root, new Color(0.015f, 0.01f, 0.015f, 1f));
+        var title = UiFactory.CreateText("Loading Title", screen.Transform, "HOLLOWMAW", 110f, StoryPalette.Blood);
+        title.Bold = true;
+        title.Rect().Place(Center, new Vector2(0f, -90f), new Vector2(1200f, 140f));
+        var line = UiFactory.CreateText("Loading Line", screen.Transform, "LOADING...", 30f, StoryPalette.BoneDim);
+        line.Rect().Place(Center, new Vector2(0f, 30f), new Vector2(600f, 40f));
+        var bar = UiFactory.CreateBar("Loading Bar", screen.Transform, StoryPalette.Blood, new Color(1f, 1f, 1f, 0.08f));
+        bar.FillAmount = 0f;
+        bar.Transform.Parent!.GameObject.Rect().Place(Center, new Vector2(0f, 100f), new Vector2(760f, 26f));
+        var clip = new AnimationClip("Fill", HollowmawManager.LoadingSeconds)
+            .Float("Loading Bar/Fill", static (go, v) => go.GetComponent<Image>()!.FillAmount = v, Interpolation.Linear, (0f, 0f),
+                (HollowmawManager.LoadingSeconds, 1f));
+        screen.GameObject.AddComponent<Animator>().AddState("Fill", clip);
+        screen.GameObject.SetActive(false);
+        return screen.GameObject;
+    }
+
+    /// <summary>A full-screen shade that catches every press, with a card in its middle; both returned, the shade hidden.</summary>
+    private static (GameObject Panel, Transform Card) Overlay(Transform root, string name, Color shade, Vector2 size)
+    {
+        var panel = UiFactory.CreateImage(name, root, shade);
+        var card = UiFactory.CreatePanel(name + " Card", panel.Transform, StoryPalette.PanelSolid);
+        card.Rect().Place(Center, Vector2.Zero, size);
+        var edge = UiFactory.CreateImage("Edge", card.Transform, StoryPalette.Blood.WithAlpha(0.8f), UiSprites.Of(GameRuntime.Require()).Frame,
+            ImageType.Sliced);
+        edge.RaycastTarget = false;
+        panel.GameObject.SetActive(false);
+        return (panel.GameObject, card.Transform);
+    }
+
+    private static void Title(Transform card, string text, float size, Color color, float y)
+    {
+        var title = UiFactory.CreateText("Title", card, text, size, color);
+        title.Bold = true;
+        title.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+        title.Rect().Place(TopCenter, new Vector2(0f, y), new Vector2(760f, size * 1.3f));
+    }
+
+    private static Text Line(Transform card, string text, float size, Color color, float y)
+    {
+        var line = UiFactory.CreateText("Line", card, text, size, color);
+        line.Rect().Place(TopCenter, new Vector2(0f, y), new Vector2(720f, size * 1.5f));
+        return line;
+    }
+
+    private static Button PanelButton(Transform card, string name, string label, Color color, float y, float width = 460f)
+    {
+        var button = UiFactory.CreateButton(name, card, label, color, 40f);
+        button.Rect().Place(TopCenter, new Vector2(0f, y), new Vector2(width, 100f));
+        return button;
+    }
+}

@@ -1,0 +1,61 @@
+using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
+
+namespace Hollowmaw.Game.Scenes;
+
+/// <summary>
+/// Scene 3, monster mode: the player is the Hollowmaw, seen from behind, loose in a military camp at night with six
+/// guarded posts round the clearing. The manager regenerates its health, rations its ultimate, finds enemies on
+/// request and counts the cleared posts to victory.
+/// </summary>
+public static class MonsterScene
+{
+    public const int Index = GameScenes.Monster;
+
+    public const string Name = "Monster";
+
+    /// <summary>The monster's hit points at most; every level starts it at 500, below this, and it regains the rest.</summary>
+    public const float MaximumHitPoints = 600f;
+
+    /// <summary>Hit points regained per second.</summary>
+    public const float Regeneration = 6f;
+
+    /// <summary>Ultimate uses a level starts with.</summary>
+    public const int UltiUses = 3;
+
+    public static void Register(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(Index, Name, Build);
+    }
+
+    public static void Build(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var (world, moon) = CampWorldBuilder.Build(runtime);
+        var bases = new MonsterBase[CampLayout.BaseCount];
+        for (int i = 0; i < bases.Length; i++)
+        {
+            bases[i] = MonsterBaseBuilder.Build(world, i);
+        }
+
+        var rig = ThirdPersonRig.Build(CampLayout.MonsterSpawn, CampLayout.MonsterYaw, radius: 0.85f, height: 3.2f, name: MonsterBuilder.Name);
+        rig.Player.MaximumHitPoints = MaximumHitPoints;
+        rig.Movement.WalkSpeed = 4.5f;
+        rig.Movement.SprintSpeed = 9.5f;
+        rig.View.Distance = 7.5f;
+        rig.View.PivotHeight = 3f;
+        rig.View.ShoulderOffset = 0.9f;
+        rig.Camera.FarClip = 260f;
+        var avatar = HollowmawAvatarBuilder.Build(rig.Root);
+        rig.Movement.Animator = avatar.Animator;
+        rig.Player.Animator = avatar.Animator;
+
+        var hud = MonsterHudBuilder.Build(runtime);
+        var manager = MonsterWiring.Wire(world.GameObject, bases, rig, avatar, hud);
+        MonsterWiring.BindButtons(hud, manager, avatar.Attacks, rig);
+        LevelQuality.Add(rig.Camera, moon);
+        // The manager shows the camp when it is created.
+        world.GameObject.SetActive(false);
+    }
+}

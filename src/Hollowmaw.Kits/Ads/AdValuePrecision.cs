@@ -1,0 +1,9 @@
+namespace Hollowmaw.Kits.Ads;
+
+public enum AdValuePrecision
+{
+    Unknown,
+    Estimated,
+    PublisherProvided,
+    Precise,
+}

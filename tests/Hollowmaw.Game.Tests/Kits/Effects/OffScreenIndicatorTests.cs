@@ -1,0 +1,83 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+using Hollowmaw.Kits.Effects;
+
+namespace Hollowmaw.Game.Tests.Kits.Effects;
+
+/// <summary>The off-screen indicator: where a target is marked, and its markers' enable and disable reports.</summary>
+public class OffScreenIndicatorTests
+{
+    private const float Margin = 0.1f;
+
+    // screen x, screen y (0..1 from the top left), depth, on screen, expected mark x, y
+    public static TheoryData<float, float, float, bool, float, float> Cases => new()
+    {
+        { 0.3f, 0.6f, 5f, true, 0.3f, 0.6f },
+        // Far right, level with the centre: on the right margin, pointing right.
+        { 1.8f, 0.5f, 5f, false, 1f - Margin / 2f, 0.5f },
+        // Above the screen: on the top margin, pointing up.
+        { 0.5f, -2f, 5f, false, 0.5f, Margin },
+        // Behind and seen (mirrored) on the left: the arrow goes right, the way to turn.
+        { 0.2f, 0.5f, -5f, false, 1f - Margin / 2f, 0.5f },
+        // Straight behind: at the bottom.
+        { 0.5f, 0.5f, -5f, false, 0.5f, 1f - Margin },
+        // In front but inside the margin band: an arrow on the edge, not a ring half off the screen.
+        { 0.98f, 0.5f, 5f, false, 1f - Margin / 2f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_target_in_view_gets_a_ring_on_it_and_one_out_of_view_an_arrow_on_the_edge_towards_it(
+        float x, float y, float depth, bool onScreen, float markX, float markY)
+    {
+        // A 2:1 screen, so the side margins are half the top and bottom ones.
+        var mark = OffScreenIndicator.Place(new Vector2(x, y), depth, 2f, Margin);
+        Assert.Equal(onScreen, mark.OnScreen);
+        Assert.Equal(markX, mark.Position.X, 3);
+        Assert.Equal(markY, mark.Position.Y, 3);
+        if (!onScreen)
+        {
+            // The arrow points from the centre through the mark.
+            var d = new Vector2((mark.Position.X - 0.5f) * 2f, mark.Position.Y - 0.5f);
+            Assert.Equal(MathF.Atan2(d.Y, d.X), mark.Angle, 3);
+        }
+    }
+
+    [Fact]
+    public void Only_enabled_targets_are_marked_and_each_tells_its_listeners_when_it_comes_and_goes()
+    {
+        using var runtime = new GameRuntime(new RuntimeOptions());
+        var eye = new GameObject("Eye");
+        var camera = eye.AddComponent<Camera>();
+        var indicator = eye.AddComponent<OffScreenIndicator>();
+        var ahead = new GameObject("Ahead");
+        ahead.Transform.Position = new Vector3(0f, 0f, -10f);
+        var behind = new GameObject("Behind");
+        behind.Transform.Position = new Vector3(3f, 0f, 10f);
+        var reports = new List<string>();
+        foreach (var go in new[] { ahead, behind })
+        {
+            go.SetActive(false);
+            var target = go.AddComponent<Target>();
+            target.TargetEnabled.Add(() => reports.Add(go.Name + " on"));
+            target.TargetDisabled.Add(() => reports.Add(go.Name + " off"));
+        }
+        runtime.Step(1f / 60f);
+        Assert.Empty(indicator.Marks);
+
+        ahead.SetActive(true);
+        behind.SetActive(true);
+        runtime.Step(1f / 60f);
+        Assert.Equal(2, indicator.Marks.Count);
+        Assert.True(indicator.Marks[0].OnScreen);
+        Assert.Equal(10f, indicator.Marks[0].Distance, 3);
+        Assert.False(indicator.Marks[1].OnScreen);
+
+        behind.GetComponent<Target>()!.Enabled = false;
+        ahead.SetActive(false);
+        runtime.Step(1f / 60f);
+        Assert.Empty(indicator.Marks);
+        Assert.Equal(["Ahead on", "Behind on", "Behind off", "Ahead off"], reports);
+        Assert.Same(camera, Camera.Main);
+    }
+}
