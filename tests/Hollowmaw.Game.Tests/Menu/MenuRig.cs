@@ -16,14 +16,18 @@ internal sealed class MenuRig : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public MenuRig(IPrefsStore? store = null, RecordingUrlOpener? urls = null)
+    /// <param name="realStory">Keep the real story level as scene 2 instead of the stand-in.</param>
+    public MenuRig(IPrefsStore? store = null, RecordingUrlOpener? urls = null, bool realStory = false)
     {
         Store = store ?? new MemoryPrefsStore();
         Network = new SimulatedAdNetwork(new SimulatedAdNetworkSettings());
         Urls = urls ?? new RecordingUrlOpener();
         Runtime = new GameRuntime(new RuntimeOptions { Prefs = Store, AdNetwork = Network, UrlOpener = Urls });
         GameScenes.Register(Runtime);
-        Runtime.Scenes.Register(GameScenes.Story, "story stand-in", _ => Note($"scene {GameScenes.Story}"));
+        if (!realStory)
+        {
+            Runtime.Scenes.Register(GameScenes.Story, "story stand-in", _ => Note($"scene {GameScenes.Story}"));
+        }
         Runtime.Scenes.Register(GameScenes.Monster, "monster stand-in", _ => Note($"scene {GameScenes.Monster}"));
     }
 

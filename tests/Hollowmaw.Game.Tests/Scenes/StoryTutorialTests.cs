@@ -70,7 +70,7 @@ public class StoryTutorialTests
         Assert.True(rig.Manager.hintBtn!.ActiveInHierarchy);
         Assert.False(monster.ActiveSelf);
         // Every control so far stays; the look pad was only a hint of where to drag.
-        Assert.All(hud.Take(7).Where(c => c is not null && c.Name != "Look Pad"), c => Assert.True(c!.ActiveInHierarchy, c.Name));
+        Assert.All(hud.Take(7).Where(c => c is not null && !string.Equals(c.Name, "Look Pad", StringComparison.Ordinal)), c => Assert.True(c!.ActiveInHierarchy, c.Name));
 
         // Help reaches the first objective's row, which moves the tutorial on to eating.
         Assert.True(Ui.Click(rig.Manager.hintBtn!));

@@ -17,7 +17,10 @@ internal static class StoryPlay
     public static ObjectiveManager Objectives => ObjectiveManager.Instance ?? throw new InvalidOperationException("No objective controller.");
 
     /// <summary>Stands the player where the use ray, turned to <paramref name="target"/>, finds it; fails the test when no spot does.</summary>
-    public static void Focus(StorySceneRig rig, GameObject target)
+    public static void Focus(StorySceneRig rig, GameObject target) => Focus(rig.Player, rig.Run, target);
+
+    /// <summary>As <see cref="Focus(StorySceneRig, GameObject)"/>, for any rig that can run frames.</summary>
+    public static void Focus(Hollowmaw.Kits.Controller.FPSPlayer player, Action<float> run, GameObject target)
     {
         var aim = target.GetComponent<MeshRenderer>() is { } renderer ? renderer.WorldBoundsCenter : target.Transform.Position;
         foreach (float distance in Distances)
@@ -26,12 +29,12 @@ internal static class StoryPlay
             {
                 float a = i * MathF.PI / 4f;
                 var feet = new Vector3(aim.X + MathF.Cos(a) * distance, 0.05f, aim.Z + MathF.Sin(a) * distance);
-                rig.Player.Transform.Position = feet;
+                player.Transform.Position = feet;
                 Physics.SyncTransforms();
-                rig.Run(3 * StorySceneRig.Dt);
-                rig.Player.Look!.TurnTowards(aim, 0f);
-                rig.Run(2 * StorySceneRig.Dt);
-                if (rig.Player.UseTarget == target)
+                run(3 * StorySceneRig.Dt);
+                player.Look!.TurnTowards(aim, 0f);
+                run(2 * StorySceneRig.Dt);
+                if (player.UseTarget == target)
                 {
                     return;
                 }

@@ -38,7 +38,7 @@ public static class StoryWeapons
         pickup.weaponNumber = PlayerArsenal.Shotgun;
         pickup.pickupSound = SoundBank.Get(SoundId.PickUp);
         // The real pick-up takes the stand-in's place; the stand-in still lights the HUD's weapon icon.
-        var icon = manager.weapon as CraftedWeaponSeam;
+        var icon = manager.weapon as CraftedWeaponIcon;
         manager.weapon = pickup;
         if (icon is not null)
         {

@@ -118,9 +118,8 @@ public static class StoryWiring
 
         AddIndicator(rig, objectives, manager);
 
-        // Seams: the monster's health on the monster, the crafted weapon lighting the HUD's weapon icon.
-        level.Monster?.AddComponent<MonsterHealthSeam>();
-        var weapon = manager.GameObject.AddComponent<CraftedWeaponSeam>();
+        // The weapon's HUD icon, the manager's weapon until the weapons hand it the real pick-up. The monster's health is its AI's, read through its controller.
+        var weapon = manager.GameObject.AddComponent<CraftedWeaponIcon>();
         weapon.weaponIcon = hud.GunIcon;
         manager.weapon = weapon;
 

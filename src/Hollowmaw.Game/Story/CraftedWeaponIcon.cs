@@ -4,11 +4,10 @@ using Hollowmaw.Engine.UI;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// Seam until the weapon pick-up and the controller kit's weapons are in the level: the crafted weapon is granted
-/// as the stored weapon flag (three parts picked, kept by the store) and shown on the HUD by lighting the weapon's
-/// icon and its mark. The real weapon pick-up takes this one's place as the level manager's <c>weapon</c>.
+/// The crafted weapon on the HUD: once the weapon is in the player's hands its icon lights and its mark shows. The
+/// level manager's <c>weapon</c> is the real weapon pick-up; this is told when that weapon is carried.
 /// </summary>
-public sealed class CraftedWeaponSeam : Behaviour, ICraftedWeapon
+public sealed class CraftedWeaponIcon : Behaviour, ICraftedWeapon
 {
     /// <summary>The weapon's HUD icon; its parent holds a mark as its second child.</summary>
     public Image? weaponIcon;
@@ -16,7 +15,7 @@ public sealed class CraftedWeaponSeam : Behaviour, ICraftedWeapon
     /// <summary>The icon's colour once the weapon is in hand.</summary>
     public Color heldColor = new(0.93f, 0.88f, 0.78f, 1f);
 
-    /// <summary>The weapon has been handed to the player this day.</summary>
+    /// <summary>The weapon has been in the player's hands this day.</summary>
     public bool given;
 
     public void PickUpItem()
