@@ -60,6 +60,7 @@ public sealed partial class SceneRenderer : IDisposable
         _drawCalls = 0;
         _meshes.BeginFrame(_frameNumber);
         _textures.BeginFrame(_frameNumber);
+        ReleaseLeftSceneWhenDue(runtime);
         var env = RenderSettings.Of(runtime);
         var camera = EngineCamera.FindMain(runtime);
         if (camera is null || width <= 0 || height <= 0)
