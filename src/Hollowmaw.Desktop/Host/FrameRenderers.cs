@@ -41,6 +41,13 @@ public sealed class FrameRenderers : IDisposable
     public static bool WantsMultisampling(int level)
         => QualitySettings.Presets[Math.Clamp(level, 0, QualitySettings.Presets.Count - 1)].AntiAliasing > 0;
 
+    /// <summary>Whether the cursor is captured for aiming; see <see cref="RaylibInputReader.PointerLocked"/>.</summary>
+    public bool PointerLocked
+    {
+        get => _input.PointerLocked;
+        set => _input.PointerLocked = value;
+    }
+
     public void ReadInput(int width, int height)
     {
         _input.Read(_runtime, width, height);
