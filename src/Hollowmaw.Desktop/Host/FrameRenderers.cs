@@ -61,10 +61,11 @@ public sealed class FrameRenderers : IDisposable
         }
     }
 
-    /// <summary>The 3D view, then the off-screen indicators' marks over it (under the canvases).</summary>
+    /// <summary>The 3D view, the HUD's camera views (the minimap) into their rectangles, then the off-screen indicators' marks (under the canvases).</summary>
     public void DrawScene(int width, int height)
     {
         _scene.Draw(_runtime, width, height);
+        _scene.DrawViews(_runtime, width, height);
         _indicators.Draw(_runtime, width, height);
     }
 
