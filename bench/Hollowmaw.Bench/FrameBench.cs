@@ -21,13 +21,17 @@ internal static class FrameBench
     public static int Run(string[] args)
     {
         int scene = SceneArgument(args);
+        if (scene == MonsterLevelBench.Scene)
+        {
+            return MonsterLevelBench.Run();
+        }
         if (scene == StoryLevelBench.Scene)
         {
             return StoryLevelBench.Run(fire: Array.IndexOf(args, "--fire") >= 0);
         }
         if (scene >= 0)
         {
-            Console.Error.WriteLine($"frame bench: no bench for scene {scene} yet; run with --scene 2 or without --scene for the synthetic scene.");
+            Console.Error.WriteLine($"frame bench: no bench for scene {scene} yet; run with --scene 2 or 3, or without --scene, for the synthetic scene.");
             return 2;
         }
         if (scene == -2)

@@ -175,7 +175,12 @@ public sealed partial class Animator
 
     private void Pose(State state)
     {
-        var bindings = state.Bindings ??= Bind(state.Clip);
+        if (state.Bindings is null || state.Stale)
+        {
+            state.Bindings = Bind(state.Clip, state.Bindings);
+            state.Stale = false;
+        }
+        var bindings = state.Bindings;
         var tracks = state.Clip.Tracks;
         for (int i = 0; i < bindings.Length; i++)
         {
@@ -188,12 +193,14 @@ public sealed partial class Animator
         }
     }
 
-    private TrackBinding[] Bind(AnimationClip clip)
+    /// <summary>Finds each track's target, into <paramref name="reuse"/> when it has the right length (an animator switched on again).</summary>
+    private TrackBinding[] Bind(AnimationClip clip, TrackBinding[]? reuse)
     {
         var tracks = clip.Tracks;
-        var bindings = new TrackBinding[tracks.Count];
+        var bindings = reuse is not null && reuse.Length == tracks.Count ? reuse : new TrackBinding[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
         {
+            bindings[i] = default;
             var target = Find(tracks[i].Path);
             if (target is null)
             {
@@ -221,15 +228,36 @@ public sealed partial class Animator
         {
             return t.GameObject;
         }
-        foreach (var part in path.Split('/'))
+        // Walked segment by segment without splitting, so a lookup on re-enabling allocates nothing.
+        var rest = path.AsSpan();
+        while (true)
         {
-            t = t.Find(part);
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            t = Child(t, part);
             if (t is null)
             {
                 return null;
             }
+            if (slash < 0)
+            {
+                return t.GameObject;
+            }
+            rest = rest[(slash + 1)..];
         }
-        return t.GameObject;
+    }
+
+    private static Transform? Child(Transform parent, ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (name.SequenceEqual(child.GameObject.Name))
+            {
+                return child;
+            }
+        }
+        return null;
     }
 
     private void LogOnce(string key, string text)

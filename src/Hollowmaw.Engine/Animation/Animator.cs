@@ -23,6 +23,9 @@ public sealed partial class Animator : Behaviour
         public AnimationClip Clip { get; } = clip;
 
         public TrackBinding[]? Bindings { get; set; }
+
+        /// <summary>The bindings must be looked up again before the next pose (the animator was switched back on).</summary>
+        public bool Stale { get; set; }
     }
 
     /// <summary>From -1 is any state; a null trigger means "when the clip ends".</summary>
@@ -128,8 +131,8 @@ public sealed partial class Animator : Behaviour
         Runtime.Registry<Animator>().Add(this);
         for (int i = 0; i < _states.Count; i++)
         {
-            // Children may have been added or renamed while the animator was off.
-            _states[i].Bindings = null;
+            // Children may have been added or renamed while the animator was off; the lookup reuses the array.
+            _states[i].Stale = true;
         }
         if (_pendingState >= 0)
         {

@@ -187,6 +187,36 @@ public sealed class AnimatorTests
         Assert.InRange(steps.Count, 30, 50);
     }
 
+    [Fact]
+    public void Switching_an_object_off_and_on_again_finds_its_tracks_again_without_allocating()
+    {
+        using var rt = new GameRuntime();
+        var animator = Make(out var claw);
+        animator.SetTrigger("attack");
+        rt.RunFor(0.2f, Dt);
+        animator.GameObject.SetActive(false);
+        animator.GameObject.SetActive(true);
+        rt.RunFor(0.2f, Dt);
+        long before = AllocationMeter.Begin();
+        for (int i = 0; i < 20; i++)
+        {
+            animator.GameObject.SetActive(false);
+            animator.GameObject.SetActive(true);
+            animator.SetTrigger("attack");
+            rt.Step(Dt);
+        }
+        Assert.Equal(0, AllocationMeter.End() - before);
+        // A child renamed while the animator was off is looked up again: the clip no longer reaches it.
+        animator.GameObject.SetActive(false);
+        claw.Name = "talon";
+        claw.Transform.LocalPosition = Vector3.Zero;
+        animator.GameObject.SetActive(true);
+        animator.SetTrigger("attack");
+        rt.RunFor(0.2f, Dt);
+        Assert.Equal(Vector3.Zero, claw.Transform.LocalPosition);
+        Assert.Contains(rt.Log.Entries, e => e.Text.Contains("no child at 'claw'", StringComparison.Ordinal));
+    }
+
     private sealed class StepCounter : Behaviour
     {
         public int Count { get; private set; }

@@ -69,6 +69,8 @@ public static class MonsterScene
         var sight = rig.Root.AddComponent<SightTarget>();
         sight.AimHeight = 2.2f;
         rig.Root.AddComponent<MovementNoise>();
+        // The mouse orbits the camera while the monster is in the level, and its left button claws.
+        rig.Root.AddComponent<MouseAim>();
         rig.Player.Animator = avatar.Animator;
 
         var hud = MonsterHudBuilder.Build(runtime);
