@@ -8,7 +8,9 @@ namespace Hollowmaw.Bench;
 /// <summary>
 /// The story level's frame, headless: scene 2 built from its real builders with the intro already seen, the
 /// player walking a slow circle with the named move axes in the open field west of the road, where he bumps
-/// into nothing (the start of every collision is an event of its own). Prints the frame figures.
+/// into nothing (the start of every collision is an event of its own), and the Hollowmaw awake and hunting him
+/// (he cannot die, so the hunt goes on: chase, strikes, backing off, the return). Prints the frame figures and
+/// the share of measured frames the monster spent after him.
 /// </summary>
 internal static class StoryLevelBench
 {
@@ -34,8 +36,12 @@ internal static class StoryLevelBench
         if (runtime.FindObjectOfType<Hollowmaw.Kits.Controller.FPSPlayer>() is { } player)
         {
             player.Transform.Position = Field;
+            // Strikes land but never kill: the bench measures a hunt that goes on, not a failed panel.
+            player.MaximumHitPoints = 1e9f;
+            player.HitPoints = 1e9f;
             Physics.SyncTransforms();
         }
+        WakeMonster(runtime);
         runtime.Step(1f / 60f);
         _last = PlayerPosition(runtime);
         int objects = runtime.ObjectCount;
@@ -47,11 +53,36 @@ internal static class StoryLevelBench
         }
         Console.WriteLine($"objects: {runtime.ObjectCount}");
         FrameBench.Report(figures);
+        Console.WriteLine($"monster_after_player_share: {(float)_hunting / Math.Max(1, _frames):F2}");
         return figures.AllocatedBytesPerFrame == 0 ? 0 : 1;
+    }
+
+    private static int _hunting;
+    private static int _frames;
+    private static Hollowmaw.Kits.MonsterAI.MonsterAISystem? _monster;
+
+    /// <summary>The monster woken 15 m off across the field, as a placed objective would wake it.</summary>
+    private static void WakeMonster(GameRuntime runtime)
+    {
+        if (runtime.FindAnyByName(MonsterBuilder.Name) is not { } monster || Manager.Instance is not { } manager)
+        {
+            return;
+        }
+        monster.Transform.Position = Field + new Vector3(12f, 0f, -8f);
+        manager.ActivateEnemy();
+        _monster = monster.GetComponent<Hollowmaw.Kits.MonsterAI.MonsterAISystem>();
+        // It heard him: it comes to look, sees him and the hunt is on.
+        _monster?.Investigate(Field);
     }
 
     private static void Walk(GameRuntime runtime, int frame)
     {
+        _frames++;
+        if (_monster is { State: Hollowmaw.Kits.MonsterAI.AIState.Chase or Hollowmaw.Kits.MonsterAI.AIState.Attack
+            or Hollowmaw.Kits.MonsterAI.AIState.Search or Hollowmaw.Kits.MonsterAI.AIState.Investigate })
+        {
+            _hunting++;
+        }
         float angle = frame * TurnPerFrame;
         runtime.Input.SetAxis("Joystick Move X", MathF.Sin(angle));
         runtime.Input.SetAxis("Joystick Move Y", MathF.Cos(angle));
