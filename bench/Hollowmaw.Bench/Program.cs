@@ -11,6 +11,7 @@ public static class Program
           render                             our renderer against raw raylib
           ai                                 a path across the farm, and a frame of 50 hunters
           fuzz [--iterations N] [--seed S]   damaged prefs and settings files through the real load path
+          reload [--count N] [--frames N]    menu and story loaded in turn: resident memory stays flat
           crash [--trials N] [--seed S]      a saving process killed at random moments: never a corrupt or lost file
         """;
 
@@ -28,6 +29,8 @@ public static class Program
                 return AiBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "reload":
+                return ReloadBench.Run(rest);
             case "crash":
                 return CrashBench.Run(rest);
             case "fuzz":

@@ -20,6 +20,9 @@ internal sealed class ShadowPass : IDisposable
     private const float NearDepth = 0.1f;
 
     private readonly DrawList _casters = new();
+
+    /// <summary>Drops the casters no frame has drawn since <paramref name="frame"/>.</summary>
+    public void ReleaseUnusedSince(long frame) => _casters.ReleaseUnusedSince(frame);
     private readonly Shader _single;
     private readonly Shader _instanced;
     private RlMaterial _singleMaterial;
@@ -109,7 +112,7 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>The shadow casters within the light's square around <paramref name="center"/>, batched by mesh.</summary>
     private void GatherCasters(GameRuntime runtime, long frame, Vector3 center, Vector3 right, Vector3 lightUp)
     {
-        _casters.Begin(frame);
+        _casters.Begin(frame, center);
         var renderers = runtime.Registry<MeshRenderer>();
         float reach = AreaSize * 0.75f;
         for (int i = 0; i < renderers.Count; i++)
