@@ -106,12 +106,22 @@ internal static class ScenesBench
             EmptyFrame(null);
         }
         var m = MeasureFrames(runtime, renderers, frames, stats, empty);
+        bool stayed = runtime.Scenes.ActiveIndex == index;
+        allEmpty.Add(empty.FrameMilliseconds(50));
+        Report(name, index, runtime, renderers, stats, empty, m, frames);
+        if (!stayed)
+        {
+            Console.Error.WriteLine($"scenes bench: scene {index} moved on to scene {runtime.Scenes.ActiveIndex} while measured.");
+        }
+        return stayed;
+    }
+
+    private static void Report(string name, int index, GameRuntime runtime, FrameRenderers renderers, FrameStats stats, FrameStats empty, Measured m, int frames)
+    {
         long allocated = m.Allocated;
         int drawCalls = m.DrawCalls;
-        bool stayed = runtime.Scenes.ActiveIndex == index;
         double emptyMs = empty.FrameMilliseconds(50);
         double frameMs = stats.FrameMilliseconds(50);
-        allEmpty.Add(emptyMs);
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"{name}_scene: {index}"));
         Console.WriteLine(string.Create(c, $"{name}_quality: {QualitySettings.Of(runtime).Level}"));
@@ -134,11 +144,6 @@ internal static class ScenesBench
         Console.WriteLine(string.Create(c, $"{name}_cpu_ms_per_frame: {m.SceneCpu.TotalMilliseconds / frames:F3}"));
         Console.WriteLine(string.Create(c, $"{name}_empty_cpu_ms_per_frame: {m.EmptyCpu.TotalMilliseconds / frames:F3}"));
         Console.WriteLine(string.Create(c, $"{name}_cpu_ratio_to_empty: {m.SceneCpu / m.EmptyCpu:F2}"));
-        if (!stayed)
-        {
-            Console.Error.WriteLine($"scenes bench: scene {index} moved on to scene {runtime.Scenes.ActiveIndex} while measured.");
-        }
-        return stayed;
     }
 
     /// <summary>What the measured frames of one scene cost beyond their times: bytes, draw calls, processor time.</summary>

@@ -15,6 +15,10 @@ namespace Hollowmaw.Desktop.Rendering;
 internal sealed class ParticlePass
 {
     private readonly EngineTexture _dot = MakeSoftDot(64);
+    private View _view;
+    private uint _boundTexture;
+    private int _boundBlend;
+    private bool _begun;
 
     /// <summary>Particles sent to raylib by the last <see cref="Draw"/>.</summary>
     public int Drawn { get; private set; }
@@ -32,67 +36,15 @@ internal sealed class ParticlePass
             return;
         }
         var t = camera.Transform;
-        var eye = t.Position;
-        var right = t.Right;
-        var up = t.Up;
-        var fog = env.FogColor;
-        uint boundTexture = uint.MaxValue;
-        int boundBlend = -1;
-        bool begun = false;
+        _view = new View(t.Position, t.Right, t.Up, farDistance, frustum, env);
+        _boundTexture = uint.MaxValue;
+        _boundBlend = -1;
+        _begun = false;
         for (int s = 0; s < systems.Count; s++)
         {
-            var ps = systems[s];
-            var particles = ps.Particles;
-            if (particles.Length == 0)
-            {
-                continue;
-            }
-            int blend = ps.Additive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
-            uint texture = uint.MaxValue;
-            for (int i = 0; i < particles.Length; i++)
-            {
-                ref readonly var p = ref particles[i];
-                float half = ps.SizeOf(p) * 0.5f;
-                float distance = Vector3.Distance(p.Position, eye);
-                // The sprite's corner reaches half a diagonal from its centre.
-                if (distance - half > farDistance || !frustum.Intersects(p.Position, half * 1.4143f))
-                {
-                    continue;
-                }
-                var c = ps.ColorOf(p);
-                float f = env.FogAmount(distance);
-                c = ps.Additive ? c.WithAlpha(c.A * (1f - f)) : Color.Lerp(c, fog.WithAlpha(c.A), f);
-                if (c.A8 == 0)
-                {
-                    continue;
-                }
-                if (!begun)
-                {
-                    // The batch so far holds opaque work drawn with the depth mask on; it goes out first.
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.DisableDepthMask();
-                    begun = true;
-                }
-                if (texture == uint.MaxValue)
-                {
-                    texture = textures.Get(ps.Texture ?? _dot).Id;
-                }
-                if (blend != boundBlend || texture != boundTexture)
-                {
-                    // raylib flushes its batch on a blend change and opens a new draw on a texture change.
-                    Rlgl.SetBlendMode((BlendMode)blend);
-                    Rlgl.SetTexture(texture);
-                    boundBlend = blend;
-                    boundTexture = texture;
-                    Runs++;
-                }
-                var r = right * half;
-                var u = up * half;
-                DrawQuad(p.Position, r, u, c);
-                Drawn++;
-            }
+            DrawSystem(systems[s], textures);
         }
-        if (!begun)
+        if (!_begun)
         {
             return;
         }
@@ -100,6 +52,65 @@ internal sealed class ParticlePass
         Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSystem(ParticleSystem ps, GpuTextureCache textures)
+    {
+        var particles = ps.Particles;
+        int blend = ps.Additive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+        uint texture = uint.MaxValue;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            float half = ps.SizeOf(p) * 0.5f;
+            if (!TryColor(ps, p, half, out var c))
+            {
+                continue;
+            }
+            if (texture == uint.MaxValue)
+            {
+                texture = textures.Get(ps.Texture ?? _dot).Id;
+            }
+            Bind(blend, texture);
+            DrawQuad(p.Position, _view.Right * half, _view.Up * half, c);
+            Drawn++;
+        }
+    }
+
+    /// <summary>The particle's fogged colour, or false when nobody could see it: out of view, too far, or faded to nothing.</summary>
+    private bool TryColor(ParticleSystem ps, in Particle p, float half, out Color c)
+    {
+        float distance = Vector3.Distance(p.Position, _view.Eye);
+        // The sprite's corner reaches half a diagonal from its centre.
+        if (distance - half > _view.Far || !_view.Frustum.Intersects(p.Position, half * 1.4143f))
+        {
+            c = default;
+            return false;
+        }
+        c = ps.ColorOf(p);
+        float f = _view.Env.FogAmount(distance);
+        c = ps.Additive ? c.WithAlpha(c.A * (1f - f)) : Color.Lerp(c, _view.Env.FogColor.WithAlpha(c.A), f);
+        return c.A8 != 0;
+    }
+
+    private void Bind(int blend, uint texture)
+    {
+        if (!_begun)
+        {
+            // The batch so far holds opaque work drawn with the depth mask on; it goes out first.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            _begun = true;
+        }
+        if (blend != _boundBlend || texture != _boundTexture)
+        {
+            // raylib flushes its batch on a blend change and opens a new draw on a texture change.
+            Rlgl.SetBlendMode((BlendMode)blend);
+            Rlgl.SetTexture(texture);
+            _boundBlend = blend;
+            _boundTexture = texture;
+            Runs++;
+        }
     }
 
     private static void DrawQuad(Vector3 at, Vector3 r, Vector3 u, Color c)
@@ -136,4 +147,7 @@ internal sealed class ParticlePass
         tex.Apply();
         return tex;
     }
+
+    /// <summary>Where the camera is and what it sees, for one pass.</summary>
+    private readonly record struct View(Vector3 Eye, Vector3 Right, Vector3 Up, float Far, ViewFrustum Frustum, RenderEnvironment Env);
 }
