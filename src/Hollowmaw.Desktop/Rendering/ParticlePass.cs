@@ -15,10 +15,6 @@ namespace Hollowmaw.Desktop.Rendering;
 internal sealed class ParticlePass
 {
     private readonly EngineTexture _dot = MakeSoftDot(64);
-    private View _view;
-    private uint _boundTexture;
-    private int _boundBlend;
-    private bool _begun;
 
     /// <summary>Particles sent to raylib by the last <see cref="Draw"/>.</summary>
     public int Drawn { get; private set; }
@@ -36,15 +32,48 @@ internal sealed class ParticlePass
             return;
         }
         var t = camera.Transform;
-        _view = new View(t.Position, t.Right, t.Up, farDistance, frustum, env);
-        _boundTexture = uint.MaxValue;
-        _boundBlend = -1;
-        _begun = false;
+        var eye = t.Position;
+        var right = t.Right;
+        var up = t.Up;
+        uint boundTexture = uint.MaxValue;
+        int boundBlend = -1;
+        bool begun = false;
         for (int s = 0; s < systems.Count; s++)
         {
-            DrawSystem(systems[s], textures);
+            var ps = systems[s];
+            var particles = ps.Particles;
+            if (particles.Length == 0)
+            {
+                continue;
+            }
+            int blend = ps.Additive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+            uint texture = uint.MaxValue;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (!TryShade(ps, p, eye, farDistance, frustum, env, out float half, out var c))
+                {
+                    continue;
+                }
+                if (!begun)
+                {
+                    // The batch so far holds opaque work drawn with the depth mask on; it goes out first.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableDepthMask();
+                    begun = true;
+                }
+                if (texture == uint.MaxValue)
+                {
+                    texture = textures.Get(ps.Texture ?? _dot).Id;
+                }
+                Bind(blend, texture, ref boundBlend, ref boundTexture);
+                var r = right * half;
+                var u = up * half;
+                DrawQuad(p.Position, r, u, c);
+                Drawn++;
+            }
         }
-        if (!_begun)
+        if (!begun)
         {
             return;
         }
@@ -54,61 +83,36 @@ internal sealed class ParticlePass
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawSystem(ParticleSystem ps, GpuTextureCache textures)
+    /// <summary>
+    /// The particle's half size and fogged colour; false when it is beyond the far clip, outside the view or faded to
+    /// nothing, so it is not sent at all.
+    /// </summary>
+    private static bool TryShade(ParticleSystem ps, in Particle p, Vector3 eye, float farDistance, in ViewFrustum frustum, RenderEnvironment env,
+        out float half, out Color c)
     {
-        var particles = ps.Particles;
-        int blend = ps.Additive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
-        uint texture = uint.MaxValue;
-        for (int i = 0; i < particles.Length; i++)
-        {
-            ref readonly var p = ref particles[i];
-            float half = ps.SizeOf(p) * 0.5f;
-            if (!TryColor(ps, p, half, out var c))
-            {
-                continue;
-            }
-            if (texture == uint.MaxValue)
-            {
-                texture = textures.Get(ps.Texture ?? _dot).Id;
-            }
-            Bind(blend, texture);
-            DrawQuad(p.Position, _view.Right * half, _view.Up * half, c);
-            Drawn++;
-        }
-    }
-
-    /// <summary>The particle's fogged colour, or false when nobody could see it: out of view, too far, or faded to nothing.</summary>
-    private bool TryColor(ParticleSystem ps, in Particle p, float half, out Color c)
-    {
-        float distance = Vector3.Distance(p.Position, _view.Eye);
+        half = ps.SizeOf(p) * 0.5f;
+        c = default;
+        float distance = Vector3.Distance(p.Position, eye);
         // The sprite's corner reaches half a diagonal from its centre.
-        if (distance - half > _view.Far || !_view.Frustum.Intersects(p.Position, half * 1.4143f))
+        if (distance - half > farDistance || !frustum.Intersects(p.Position, half * 1.4143f))
         {
-            c = default;
             return false;
         }
         c = ps.ColorOf(p);
-        float f = _view.Env.FogAmount(distance);
-        c = ps.Additive ? c.WithAlpha(c.A * (1f - f)) : Color.Lerp(c, _view.Env.FogColor.WithAlpha(c.A), f);
+        float f = env.FogAmount(distance);
+        c = ps.Additive ? c.WithAlpha(c.A * (1f - f)) : Color.Lerp(c, env.FogColor.WithAlpha(c.A), f);
         return c.A8 != 0;
     }
 
-    private void Bind(int blend, uint texture)
+    /// <summary>raylib flushes its batch on a blend change and opens a new draw on a texture change: change them only when they differ.</summary>
+    private void Bind(int blend, uint texture, ref int boundBlend, ref uint boundTexture)
     {
-        if (!_begun)
+        if (blend != boundBlend || texture != boundTexture)
         {
-            // The batch so far holds opaque work drawn with the depth mask on; it goes out first.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            _begun = true;
-        }
-        if (blend != _boundBlend || texture != _boundTexture)
-        {
-            // raylib flushes its batch on a blend change and opens a new draw on a texture change.
             Rlgl.SetBlendMode((BlendMode)blend);
             Rlgl.SetTexture(texture);
-            _boundBlend = blend;
-            _boundTexture = texture;
+            boundBlend = blend;
+            boundTexture = texture;
             Runs++;
         }
     }
@@ -147,7 +151,4 @@ internal sealed class ParticlePass
         tex.Apply();
         return tex;
     }
-
-    /// <summary>Where the camera is and what it sees, for one pass.</summary>
-    private readonly record struct View(Vector3 Eye, Vector3 Right, Vector3 Up, float Far, ViewFrustum Frustum, RenderEnvironment Env);
 }

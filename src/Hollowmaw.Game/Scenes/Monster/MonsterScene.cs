@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Controller;
+using Hollowmaw.Kits.Effects;
 
 namespace Hollowmaw.Game.Scenes;
 
@@ -54,6 +55,8 @@ public static class MonsterScene
         var hud = MonsterHudBuilder.Build(runtime);
         var manager = MonsterWiring.Wire(world.GameObject, bases, rig, avatar, hud);
         MonsterWiring.BindButtons(hud, manager, avatar.Attacks, rig);
+        var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
+        indicator.ViewCamera = rig.Camera;
         LevelQuality.Add(rig.Camera, moon);
         // The manager shows the camp when it is created.
         world.GameObject.SetActive(false);
