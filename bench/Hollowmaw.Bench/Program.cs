@@ -10,6 +10,7 @@ public static class Program
           scenes [--frames N] [--quality N]  every scene drawn in the window against the empty frame
           render                             our renderer against raw raylib
           fuzz [--iterations N] [--seed S]   damaged prefs and settings files through the real load path
+          monkey --scene S|--all [--minutes M] [--seed N]  seeded random play headless: no exception, flat heap
           reload [--count N] [--frames N]    menu and story loaded in turn: resident memory stays flat
           crash [--trials N] [--seed S]      a saving process killed at random moments: never a corrupt or lost file
         """;
@@ -26,6 +27,8 @@ public static class Program
                 return ScenesBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "monkey":
+                return MonkeyBench.Run(rest);
             case "reload":
                 return ReloadBench.Run(rest);
             case "crash":
