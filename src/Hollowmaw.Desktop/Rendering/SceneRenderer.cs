@@ -77,7 +77,7 @@ public sealed partial class SceneRenderer : IDisposable
         float near = Math.Clamp(camera.NearClip, 0.01f, far * 0.5f);
         var frustum = ViewFrustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix((float)width / height, far));
 
-        int total = CollectVisible(runtime, eye, far, frustum);
+        int total = CollectVisible(runtime, _opaque, eye, far, frustum, camera.CullingMask);
         PrepareLighting(runtime, env, quality, eye, forward, far);
         // After the shadow pass, which binds a framebuffer of its own.
         var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale);
@@ -94,7 +94,7 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         single.SetFrame(_frame);
         instanced.SetFrame(_frame);
-        int drawn = DrawOpaque();
+        int drawn = DrawOpaque(_opaque);
         _outlines.Draw(runtime, viewWidth, viewHeight, _meshes, _redraw);
         drawn += DrawTransparent(eye);
         _particles.Draw(runtime, camera, far, frustum, env, _textures);
@@ -143,16 +143,16 @@ public sealed partial class SceneRenderer : IDisposable
 
     internal static RlColor ToRaylib(Hollowmaw.Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private int CollectVisible(GameRuntime runtime, Vector3 eye, float far, ViewFrustum frustum)
+    private int CollectVisible(GameRuntime runtime, DrawList opaque, Vector3 eye, float far, ViewFrustum frustum, int cullingMask)
     {
-        _opaque.Begin(_frameNumber, eye);
+        opaque.Begin(_frameNumber, eye);
         _transparentCount = 0;
         var renderers = runtime.Registry<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
-            if (mesh is null)
+            if (mesh is null || (cullingMask & (1 << (r.GameObject.Layer & 31))) == 0)
             {
                 continue;
             }
@@ -169,10 +169,10 @@ public sealed partial class SceneRenderer : IDisposable
             }
             else
             {
-                _opaque.Add(r, mesh, material);
+                opaque.Add(r, mesh, material);
             }
         }
-        _opaque.SortNearFirst();
+        opaque.SortNearFirst();
         return renderers.Count;
     }
 
@@ -213,13 +213,13 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private int DrawOpaque()
+    private int DrawOpaque(DrawList opaque)
     {
         var single = _single!;
         var instanced = _instanced!;
         int drawn = 0;
         var white = WhiteTexture();
-        foreach (var batch in _opaque.Active)
+        foreach (var batch in opaque.Active)
         {
             if (!_meshes.TryGet(batch.Mesh, out var gpu))
             {

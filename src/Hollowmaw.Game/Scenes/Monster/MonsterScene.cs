@@ -49,6 +49,7 @@ public static class MonsterScene
         rig.View.ShoulderOffset = 0.9f;
         rig.Camera.FarClip = 260f;
         var avatar = HollowmawAvatarBuilder.Build(rig.Root);
+        rig.Root.AddComponent<MouseAim>();
         rig.Movement.Animator = avatar.Animator;
         rig.Player.Animator = avatar.Animator;
 
