@@ -9,6 +9,7 @@ public static class Program
           frame [--scene N]                  headless frame cost and allocations
           scenes [--frames N] [--quality N]  every scene drawn in the window against the empty frame
           render                             our renderer against raw raylib
+          ai                                 a path across the farm, and a frame of 50 hunters
           fuzz [--iterations N] [--seed S]   damaged prefs and settings files through the real load path
           monkey --scene S|--all [--minutes M] [--seed N]  seeded random play headless: no exception, flat heap
           reload [--count N] [--frames N]    menu and story loaded in turn: resident memory stays flat
@@ -25,6 +26,8 @@ public static class Program
                 return FrameBench.Run(rest);
             case "scenes":
                 return ScenesBench.Run(rest);
+            case "ai":
+                return AiBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
             case "monkey":
