@@ -19,6 +19,11 @@ public static class GameScenes
     /// <summary>The third-person monster-mode level.</summary>
     public const int Monster = 3;
 
+    /// <summary>Developer scenes, reached only with --scene: the click-to-spawn effects browser and the ads test panel.</summary>
+    public const int EffectsBrowser = 4;
+
+    public const int AdsTest = 5;
+
     /// <summary>The renderer showcase, numbered well away from the game's scenes; no menu leads to it.</summary>
     public const int Showcase = 100;
 
@@ -30,6 +35,8 @@ public static class GameScenes
         MenuScene.Register(runtime);
         StoryScene.Register(runtime);
         MonsterScene.Register(runtime);
+        EffectsBrowserScene.Register(runtime);
+        AdsTestScene.Register(runtime);
         ShowcaseScene.Register(runtime);
     }
 }
