@@ -9,7 +9,7 @@ namespace Hollowmaw.Game;
 /// <see cref="OnDamageToPlayer"/>; the kill camera goes off and the monster retreats nearly blind until
 /// <see cref="ResetBehaviour"/> puts it back on the hunt.
 /// </summary>
-public sealed class AIController : Behaviour
+public sealed class AIController : Behaviour, IEnemyHealth
 {
     /// <summary>Radius of a hunting monster, metres.</summary>
     public const int HuntRadius = 25;

@@ -9,7 +9,7 @@ public interface IEnemyHealth
     float EnemyHealth();
 }
 
-/// <summary>Reads the story monster through the level manager's <c>Enemy</c>.</summary>
+/// <summary>Reads the story monster through the level manager's <c>Enemy</c>, whose <see cref="AIController"/> reports it.</summary>
 public static class StoryMonster
 {
     /// <summary>
@@ -24,27 +24,5 @@ public static class StoryMonster
             return 0f;
         }
         return health.EnemyHealth();
-    }
-}
-
-/// <summary>
-/// Seam until the hunting AI is in the level: the monster's health as one number on its object, lowered by
-/// <see cref="TakeHit"/> (or set outright by a test). The AI's controller takes its place and reports its own.
-/// </summary>
-public sealed class MonsterHealthSeam : Behaviour, IEnemyHealth
-{
-    /// <summary>Hit points the monster starts with.</summary>
-    public float health = 100f;
-
-    public float EnemyHealth() => health;
-
-    /// <summary>Takes <paramref name="amount"/> hit points off, down to 0 and no further.</summary>
-    public void TakeHit(float amount)
-    {
-        if (!float.IsFinite(amount) || amount <= 0f || health <= 0f)
-        {
-            return;
-        }
-        health = MathF.Max(0f, health - amount);
     }
 }

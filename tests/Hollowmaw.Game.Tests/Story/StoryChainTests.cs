@@ -8,7 +8,7 @@ namespace Hollowmaw.Game.Tests.Story;
 /// <summary>The whole chain on the real story level, played through the use ray and the HUD's buttons, with the store checked as it goes.</summary>
 public class StoryChainTests
 {
-    private static MonsterHealthSeam Monster(StorySceneRig rig) => rig.Manager.Enemy!.GetComponent<MonsterHealthSeam>()!;
+    private static Hollowmaw.Kits.MonsterAI.MonsterAISystem Monster(StorySceneRig rig) => rig.Manager.Enemy!.GetComponent<Hollowmaw.Kits.MonsterAI.MonsterAISystem>()!;
 
     private static void CompleteByHand(StorySceneRig rig, int index)
     {
@@ -67,8 +67,9 @@ public class StoryChainTests
         Assert.Equal("Weapon Crafted..!! Now Kill The Hollowmaw", rig.Manager.notification.Value);
         Assert.True(rig.Manager.GameObject.GetComponent<CraftedWeaponIcon>()!.given);
 
-        Monster(rig).TakeHit(10_000f);
-        Assert.Equal(0f, StoryMonster.Health());
+        Monster(rig).TakeDamage(10_000);
+        Assert.True(StoryMonster.Health() <= 0f);
+        Assert.True(Monster(rig).IsDead);
         Pick(rig, o.fuelReal);
         Assert.Equal(StoryObjectives.FuelIndex, rig.Manager.infocusIndex);
         Place(rig, o.ObjectiveItems[StoryObjectives.FuelIndex].placer!);
@@ -172,7 +173,7 @@ public class StoryChainTests
             }
             s.SetInt("tuto", 1);
         });
-        Monster(rig).health = health;
+        Monster(rig).Health = (int)health;
         var fuel = Objectives.fuelReal!;
         fuel.SetActive(true);
 

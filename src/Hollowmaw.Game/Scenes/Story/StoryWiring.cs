@@ -116,8 +116,7 @@ public static class StoryWiring
 
         AddIndicator(rig, objectives, manager);
 
-        // The monster's health through its seam; the weapon's HUD icon, the manager's weapon until the weapons hand it the real pick-up.
-        level.Monster?.AddComponent<MonsterHealthSeam>();
+        // The weapon's HUD icon: the manager's weapon until the weapons hand it the real pick-up.
         var weapon = manager.GameObject.AddComponent<CraftedWeaponIcon>();
         weapon.weaponIcon = hud.GunIcon;
         manager.weapon = weapon;
