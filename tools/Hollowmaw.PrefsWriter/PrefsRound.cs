@@ -50,7 +50,7 @@ public static class PrefsRound
             {
                 return $"round {round}: f{n} is {store.GetFloat("f" + n, -1f)}";
             }
-            if (store.GetString("s" + n, "missing") != TextValue(round, i))
+            if (!string.Equals(store.GetString("s" + n, "missing"), TextValue(round, i), StringComparison.Ordinal))
             {
                 return $"round {round}: s{n} is '{store.GetString("s" + n, "missing")}'";
             }

@@ -6,7 +6,7 @@ using Hollowmaw.PrefsWriter;
 // a new PrefsRound. Carries on from the saved round, so rounds keep rising across kills and restarts. Prints
 // "saved N" after its first save and every 100th, so a killer knows saving has begun.
 const string Usage = "usage: Hollowmaw.PrefsWriter FILE [--rounds N]";
-if (args.Length is not (1 or 3) || (args.Length == 3 && (args[1] != "--rounds" || !int.TryParse(args[2], out _))))
+if (args.Length is not (1 or 3) || (args.Length == 3 && (!string.Equals(args[1], "--rounds", StringComparison.Ordinal) || !int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))))
 {
     Console.Error.WriteLine(Usage);
     return 2;

@@ -11,9 +11,9 @@ public class HostOptionsTests
         { ["--windowed", "--size", "800x600"], o => o.Width == 800 && o.Height == 600 && o.Windowed },
         { ["--size", "1920X1080"], o => o.Width == 1920 && o.Height == 1080 },
         { ["--scene", "3", "--seed", "-42"], o => o.Scene == 3 && o.Seed == -42 },
-        { ["--data-dir", "/tmp/some where", "--showcase"], o => o.DataDir == "/tmp/some where" && o.Showcase },
-        { ["--screenshot", "out/shot.png", "--frames", "60"], o => o.ScreenshotPath == "out/shot.png" && o.Frames == 60 && o.IsCaptureRun },
-        { ["--frames", "5", "--screenshot", "a.PNG"], o => o.Frames == 5 && o.ScreenshotPath == "a.PNG" },
+        { ["--data-dir", "/tmp/some where", "--showcase"], o => string.Equals(o.DataDir, "/tmp/some where", StringComparison.Ordinal) && o.Showcase },
+        { ["--screenshot", "out/shot.png", "--frames", "60"], o => string.Equals(o.ScreenshotPath, "out/shot.png", StringComparison.Ordinal) && o.Frames == 60 && o.IsCaptureRun },
+        { ["--frames", "5", "--screenshot", "a.PNG"], o => o.Frames == 5 && string.Equals(o.ScreenshotPath, "a.PNG", StringComparison.Ordinal) },
         { ["--scene", "1", "--scene", "2"], o => o.Scene == 2 },
         { ["--stats", "--scene", "1"], o => o.Stats && o.Scene == 1 },
     };

@@ -64,7 +64,7 @@ public sealed class AnimationEventTests
         var (animator, events) = Make(clip);
         var listener = animator.GameObject.AddComponent<Listener>();
         rt.RunFor(1f, 0.05f);
-        Assert.Equal(5, events.Calls.Count(c => c == "hit"));
+        Assert.Equal(5, events.Calls.Count(c => string.Equals(c, "hit", StringComparison.Ordinal)));
         Assert.Equal(5, listener.Hits);
         Assert.Single(rt.Log.Entries, e => e.Text.Contains("'Nobody'"));
         Assert.Equal(5, rt.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("boom")));

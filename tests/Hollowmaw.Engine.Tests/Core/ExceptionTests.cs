@@ -12,7 +12,7 @@ public sealed class ExceptionTests
 
         private void Maybe(string where)
         {
-            if (ThrowIn == where)
+            if (string.Equals(ThrowIn, where, StringComparison.Ordinal))
             {
                 ThrowIn = "";
                 throw new InvalidOperationException("boom in " + where);

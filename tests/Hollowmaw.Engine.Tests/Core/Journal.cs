@@ -14,7 +14,7 @@ public sealed class Journal
     /// <summary>The lines that start with <paramref name="prefix"/>, in order.</summary>
     public List<string> For(string prefix) => Lines.Where(l => l.StartsWith(prefix + ".", StringComparison.Ordinal)).ToList();
 
-    public int Count(string line) => Lines.Count(l => l == line);
+    public int Count(string line) => Lines.Count(l => string.Equals(l, line, StringComparison.Ordinal));
 
     public void Clear() => Lines.Clear();
 }

@@ -21,7 +21,7 @@ public sealed class CharacterMoverTests
         Assert.InRange(p.Z, -2f + 0.1f + 0.4f - 0.01f, -1.4f);
         Assert.True(p.X > 5f, $"slid only to x = {p.X}");
         Assert.InRange(p.Y, -0.01f, 0.03f);
-        Assert.True((player.CollisionFlags & CollisionFlags.Sides) != 0);
+        Assert.True((player.CollisionFlags & CollisionFlags.Sides) != CollisionFlags.None);
         Assert.True(player.IsGrounded);
     }
 
@@ -60,7 +60,7 @@ public sealed class CharacterMoverTests
         var player = Player(new Vector3(0f, 0.01f, 0f));
         var flags = player.Move(new Vector3(0f, 0f, -12f));
         Assert.Equal(-3f + 0.025f + 0.4f, player.Transform.Position.Z, 0.02f);
-        Assert.True((flags & CollisionFlags.Sides) != 0);
+        Assert.True((flags & CollisionFlags.Sides) != CollisionFlags.None);
     }
 
     // step height in metres, whether a character with a 0.3 m step offset gets on top
@@ -160,7 +160,7 @@ public sealed class CharacterMoverTests
         var player = Player(Vector3.Zero);
         Walk(rt, player, Vector3.Zero, 0.1f);
         var flags = player.Move(new Vector3(0f, 1f, 0f));
-        Assert.True((flags & CollisionFlags.Above) != 0);
+        Assert.True((flags & CollisionFlags.Above) != CollisionFlags.None);
         Assert.Equal(2.4f - 1.8f, player.Transform.Position.Y, 0.02f);
 
         var other = Player(new Vector3(0f, 0f, -3f), tag: "Untagged");

@@ -112,7 +112,7 @@ public sealed class SteadyWalkTests
 
         protected internal override void OnCollisionEnter(Collision collision)
         {
-            if (collision.GameObject.Name == "crate")
+            if (string.Equals(collision.GameObject.Name, "crate", StringComparison.Ordinal))
             {
                 Collisions++;
             }

@@ -70,7 +70,7 @@ public sealed class PrefsCrashTests : IDisposable
         var store = new MemoryPrefsStore();
         PrefsRound.Write(store, 7);
         var other = new MemoryPrefsStore();
-        PrefsRound.Write(other, damage == "a float of round 6" ? 6 : 8);
+        PrefsRound.Write(other, string.Equals(damage, "a float of round 6", StringComparison.Ordinal) ? 6 : 8);
         switch (damage)
         {
             case "one text of round 8":

@@ -129,9 +129,9 @@ internal sealed class AdsGameRig : IDisposable
 
     public AdRequestRecord[] Requests(AdFormat format) => Network.Requests.Snapshot().Where(r => r.Format == format).ToArray();
 
-    public bool Logged(string text) => Runtime.Log.Entries.Any(e => e.Text == text);
+    public bool Logged(string text) => Runtime.Log.Entries.Any(e => string.Equals(e.Text, text, StringComparison.Ordinal));
 
-    public int LoggedCount(string text) => Runtime.Log.Entries.Count(e => e.Text == text);
+    public int LoggedCount(string text) => Runtime.Log.Entries.Count(e => string.Equals(e.Text, text, StringComparison.Ordinal));
 
     public void Dispose() => Runtime.Dispose();
 

@@ -12,7 +12,7 @@ public sealed class AdsThreadingTests
         rig.Boot();
         int before = rig.LoggedCount("Initialized");
         var requestsBefore = rig.Network.Requests.Count;
-        var status = new InitializationStatus(new Dictionary<string, AdapterStatus>());
+        var status = new InitializationStatus(new Dictionary<string, AdapterStatus>(StringComparer.Ordinal));
         const int Threads = 6;
         const int PerThread = 5;
         using var go = new ManualResetEventSlim();

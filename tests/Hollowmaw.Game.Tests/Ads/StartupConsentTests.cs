@@ -56,7 +56,7 @@ public sealed class StartupConsentTests
             Assert.Equal("1", r.Extras["npa"]);
             Assert.Equal(TagForChildDirectedTreatment.Unspecified, r.Configuration.TagForChildDirectedTreatment);
             Assert.Equal("SIMULATOR", r.Configuration.TestDeviceIds[0]);
-            Assert.Matches(new Regex("^[0-9A-F]{32}$"), r.Configuration.TestDeviceIds[1]);
+            Assert.Matches(new Regex("^[0-9A-F]{32}$", RegexOptions.None, TimeSpan.FromSeconds(1)), r.Configuration.TestDeviceIds[1]);
             Assert.Equal(2, r.Configuration.TestDeviceIds.Count);
         });
     }
@@ -97,7 +97,7 @@ public sealed class StartupConsentTests
         Assert.All(later, r =>
         {
             Assert.Equal(new[] { "vexil-admob-sample" }, r.Keywords);
-            Assert.Equal(!accept, r.Extras.TryGetValue("npa", out var npa) && npa == "1");
+            Assert.Equal(!accept, r.Extras.TryGetValue("npa", out var npa) && string.Equals(npa, "1", StringComparison.Ordinal));
             Assert.Equal(accept ? 0 : 1, r.Extras.Count);
         });
     }

@@ -43,7 +43,7 @@ public sealed class ApplyDamageTests
         Assert.False(crate.GameObject.IsDestroyed);
         rt.RunFor(0.3f, Dt);
         Assert.Equal(removed, crate.GameObject.IsDestroyed);
-        Assert.Equal(explosion, rt.Log.Entries.Any(e => e.Text == "Crate"));
+        Assert.Equal(explosion, rt.Log.Entries.Any(e => string.Equals(e.Text, "Crate", StringComparison.Ordinal)));
     }
 
     [Fact]

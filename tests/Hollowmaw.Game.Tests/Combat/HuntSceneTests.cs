@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Game.Tests.Scenes;
@@ -70,7 +71,7 @@ public sealed class HuntSceneTests
             if (ai.State != last)
             {
                 last = ai.State;
-                trace.Append($"{i / 60f:0.0}s {last} d={Vector3.Distance(ai.Transform.Position, rig.PlayerPosition):0.0} hp={rig.Player.HitPoints}; ");
+                trace.Append(CultureInfo.InvariantCulture, $"{i / 60f:0.0}s {last} d={Vector3.Distance(ai.Transform.Position, rig.PlayerPosition):0.0} hp={rig.Player.HitPoints}; ");
             }
             Assert.True(voice.WarningsSounded >= ai.StrikeCount, "a strike came without its warning");
         }

@@ -61,7 +61,7 @@ internal static class WeaponFixture
         rt.FindObjectsOfType(all, includeInactive: true);
         foreach (var t in all)
         {
-            if (t.GameObject.Name == name && !t.GameObject.IsDestroyed)
+            if (string.Equals(t.GameObject.Name, name, StringComparison.Ordinal) && !t.GameObject.IsDestroyed)
             {
                 n++;
             }

@@ -51,7 +51,7 @@ public class MenuBackKeyTests
         using var rig = new MenuRig().StartAtMenu();
         rig.Click("Remove Ads Button");
         Assert.True(GenericPopup.instance!.ShowPopup("complete", "ERROR", "Ad Not Available", false));
-        var message = GenericPopup.instance.popups.First(p => p.popupName == "complete").panel!;
+        var message = GenericPopup.instance.popups.First(p => string.Equals(p.popupName, "complete", StringComparison.Ordinal)).panel!;
 
         PressEscape(rig);
         Assert.False(message.ActiveInHierarchy);

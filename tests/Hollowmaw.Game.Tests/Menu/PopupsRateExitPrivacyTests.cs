@@ -111,7 +111,7 @@ public sealed class PopupsRateExitPrivacyTests
             panel.GameObject.SetActive(false);
         });
 
-        var seen = new HashSet<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < 30; i++)
         {
             exit.GameObject.SetActive(true);
@@ -122,7 +122,7 @@ public sealed class PopupsRateExitPrivacyTests
 
         if (picks)
         {
-            Assert.Subset(entries.ToHashSet(), seen);
+            Assert.Subset(entries.ToHashSet(StringComparer.Ordinal), seen);
             Assert.True(seen.Count > 1);
         }
         else

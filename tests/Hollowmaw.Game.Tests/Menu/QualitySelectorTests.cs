@@ -42,7 +42,7 @@ public class QualitySelectorTests : IDisposable
         Assert.Equal(level, rt.Prefs.GetInt("qualityLevel", -1));
         Assert.Equal(level, QualitySelector.QualityLevel);
         Assert.Equal(Math.Min(level, QualitySettings.Presets.Count - 1), QualitySettings.GetQualityLevel());
-        Assert.Contains(rt.Log.Entries, e => e.Text == "Quality level " + level);
+        Assert.Contains(rt.Log.Entries, e => string.Equals(e.Text, "Quality level " + level, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class QualitySelectorTests : IDisposable
         Assert.Equal([false, true, false], f.Marks.Select(m => m.ActiveSelf));
         Assert.Equal(LightShadows.None, f.Light.Shadows);
         Assert.Equal(450f, f.Camera.FarClip);
-        Assert.Contains(rt.Log.Entries, e => e.Text == "Quality level 2");
+        Assert.Contains(rt.Log.Entries, e => string.Equals(e.Text, "Quality level 2", StringComparison.Ordinal));
         // On disk before any frame has ended: a crash now still remembers the dialog was offered.
         var onDisk = new FilePrefsStore(PrefsPath);
         Assert.Equal(1, onDisk.GetInt("FirstQuality", 0));

@@ -96,7 +96,7 @@ public class MenuSceneLayoutTests
     {
         for (var t = button.Transform.Parent; t is not null; t = t.Parent)
         {
-            if (t.GameObject.Name == "Window" || t.GameObject.GetComponent<Canvas>() is not null || t.GameObject.Name == "Age Panel")
+            if (string.Equals(t.GameObject.Name, "Window", StringComparison.Ordinal) || t.GameObject.GetComponent<Canvas>() is not null || string.Equals(t.GameObject.Name, "Age Panel", StringComparison.Ordinal))
             {
                 return t.GameObject;
             }

@@ -97,7 +97,7 @@ public class StartupSceneTests
         Assert.NotNull(AdsManager.instance);
         Assert.NotNull(RateUS_Popup.instance);
         Assert.NotNull(GenericPopup.instance);
-        Assert.Contains(GenericPopup.instance!.popups, p => p.popupName == "complete");
+        Assert.Contains(GenericPopup.instance!.popups, p => string.Equals(p.popupName, "complete", StringComparison.Ordinal));
 
         rig.Click("Remove Ads Button");
         Assert.Equal("Watch 3 Video Ads To Remove Ads", rig.Find<Text>("Remove Ads Panel/Window/Description").Value);

@@ -54,7 +54,7 @@ public class StoryHudLayoutTests
         // Each context button shows alone or with the weapon button, over the always-shown controls.
         foreach (var c in context)
         {
-            foreach (var other in always.Concat(context.Where(o => o.Name == "Weapon Button" ^ c.Name == "Weapon Button")))
+            foreach (var other in always.Concat(context.Where(o => string.Equals(o.Name, "Weapon Button", StringComparison.Ordinal) ^ string.Equals(c.Name, "Weapon Button", StringComparison.Ordinal))))
             {
                 Assert.False(Overlap(Rect(c), Rect(other)), $"'{c.Name}' covers '{other.Name}'");
             }

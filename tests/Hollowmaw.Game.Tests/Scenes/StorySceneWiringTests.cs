@@ -77,7 +77,7 @@ public class StorySceneWiringTests
             Assert.True(u.GetComponent<Collider>() is { IsTrigger: false }, $"{u.Name} has no solid collider");
         });
         // The fuel refusal looks for this exact name.
-        Assert.Contains(pickers, p => p.Name == "Fuel");
+        Assert.Contains(pickers, p => string.Equals(p.Name, "Fuel", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -113,7 +113,7 @@ public sealed class ConstantsTests : IDisposable
     public void Writes_store_exactly_these_keys(string what, Action act, (string, object)[] expected)
     {
         act();
-        var held = _store.Values.ToDictionary(p => p.Key, p => p.Value.Kind == PrefKind.Int ? (object)p.Value.Int : p.Value.Float);
+        var held = _store.Values.ToDictionary(p => p.Key, p => p.Value.Kind == PrefKind.Int ? (object)p.Value.Int : p.Value.Float, StringComparer.Ordinal);
         Assert.True(expected.Length == held.Count, $"{what}: holds {string.Join(", ", held)}");
         foreach (var (key, value) in expected)
         {

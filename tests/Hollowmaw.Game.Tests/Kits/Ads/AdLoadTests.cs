@@ -89,7 +89,7 @@ public sealed class AdLoadTests
         Assert.Equal(first, Outcomes(7));
         Assert.NotEqual(first, Outcomes(8));
         Assert.Contains("no fill", first);
-        Assert.Contains(first, o => o != "no fill");
+        Assert.Contains(first, o => !string.Equals(o, "no fill", StringComparison.Ordinal));
     }
 
     [Fact]
