@@ -29,6 +29,9 @@ public sealed class CharacterDamage : Behaviour
     /// <summary>Seconds the topple takes.</summary>
     public float FallSeconds { get; set; } = 0.6f;
 
+    /// <summary>Off for a character that plays its own death (an animated fall): the body is left to it.</summary>
+    public bool FallsOver { get; set; } = true;
+
     /// <summary>Raised once, on the hit that kills. Bound by the scene (a count of kills, a dropped weapon, ...).</summary>
     public SceneEvent Died { get; } = new();
 
@@ -112,7 +115,10 @@ public sealed class CharacterDamage : Behaviour
         {
             return;
         }
-        Topple(attackerPos, attackDir);
+        if (FallsOver)
+        {
+            Topple(attackerPos, attackDir);
+        }
     }
 
     private bool GoLimp(Rigidbody? hitBody, Vector3 attackDir, float bodyForce)

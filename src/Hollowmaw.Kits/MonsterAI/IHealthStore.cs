@@ -1,3 +1,5 @@
+using Hollowmaw.Engine;
+
 namespace Hollowmaw.Kits.MonsterAI;
 
 /// <summary>
@@ -7,4 +9,10 @@ namespace Hollowmaw.Kits.MonsterAI;
 public interface IHealthStore
 {
     int Health { get; set; }
+
+    /// <summary>Hits taken so far; the character reacts when it grows.</summary>
+    int Hits { get; }
+
+    /// <summary>Who dealt the last hit, if known.</summary>
+    Transform? LastAttacker { get; }
 }

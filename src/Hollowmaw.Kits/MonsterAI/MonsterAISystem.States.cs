@@ -22,6 +22,12 @@ public sealed partial class MonsterAISystem
         {
             return;
         }
+        if (_store is { } store && store.Hits != _seenHits)
+        {
+            // Hit through the receiver that keeps its health: flinch and turn on the attacker, or fall.
+            _seenHits = store.Hits;
+            OnDamaged(store.LastAttacker);
+        }
         if (IsDead)
         {
             Die();

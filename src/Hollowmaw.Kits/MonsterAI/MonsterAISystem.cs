@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.Controller;
 
 namespace Hollowmaw.Kits.MonsterAI;
 
@@ -11,7 +12,7 @@ namespace Hollowmaw.Kits.MonsterAI;
 /// <see cref="NavAgent"/> there, plays the named states of an optional <see cref="Animator"/>, and tells the scene
 /// what it does through its <see cref="AIEvents"/>. Distances in metres, times in scaled seconds.
 /// </summary>
-public sealed partial class MonsterAISystem : Behaviour
+public sealed partial class MonsterAISystem : Behaviour, IAICharacter
 {
     /// <summary>Radius at which the perception's own sight range and hearing are used as they are set.</summary>
     public const int ReferenceRadius = 25;
@@ -29,6 +30,8 @@ public sealed partial class MonsterAISystem : Behaviour
     private int _searchLeft;
     private float _unseen;
     private bool _sawTarget;
+    private IHealthStore? _store;
+    private int _seenHits;
 
     /// <summary>Health at the start and the most it can have.</summary>
     public int MaxHealth { get; set; } = 100;
@@ -51,7 +54,21 @@ public sealed partial class MonsterAISystem : Behaviour
     }
 
     /// <summary>Where the health is kept when another component owns it (a damage receiver); null keeps it here.</summary>
-    public IHealthStore? HealthStore { get; set; }
+    public IHealthStore? HealthStore
+    {
+        get => _store;
+        set
+        {
+            _store = value;
+            _seenHits = value?.Hits ?? 0;
+        }
+    }
+
+    /// <summary>The damage receiver its body parts hit, when its health is kept by one.</summary>
+    public CharacterDamage? DamageReceiver => (_store as CharacterDamageHealth)?.Receiver;
+
+    /// <summary>The player's weapons, for body parts that reward a kill (slow motion on a head shot).</summary>
+    public WeaponInventory? PlayerWeapons { get; set; }
 
     public AIBehaviour Behaviour { get; set; } = AIBehaviour.Aggressive;
 
@@ -254,6 +271,7 @@ public sealed partial class MonsterAISystem : Behaviour
         _perception ??= GetComponent<Perception>();
         _events ??= GetComponent<AIEvents>();
         Target ??= _events?.CombatTarget;
+        PlayerWeapons ??= WeaponInventory.FindPlayers();
         SyncPerceptionTargets();
         if (IsDead)
         {

@@ -134,16 +134,25 @@ public sealed class HuntSceneTests
         Assert.Equal(HollowmawRig.Health, controller.EnemyHealth());
 
         var head = rig.Find("Head");
+        var location = head.GetComponent<LocationDamage>()!;
+        var torso = rig.Find("Torso").GetComponent<LocationDamage>()!;
+        var from = rig.Player.Transform;
+        // A full blast of the crafted shotgun: eight pellets of 12.
+        const float blast = 96f;
+        torso.ApplyDamage(blast, -Vector3.UnitZ, from.Position, from, isPlayer: true, isExplosion: false);
+        Assert.Equal(HollowmawRig.Health - blast, controller.EnemyHealth());
+        rig.Run(0.3f);
+        Assert.Same(from, ai.Target);
+
         int shots = 0;
         while (!ai.IsDead && shots < 20)
         {
-            // Until the weapons land their body-part damage, a head shot reaches the health through the AI's damage seam.
-            ai.TakeDamage(30, rig.Player.Transform);
+            location.ApplyDamage(blast, -Vector3.UnitZ, from.Position, from, isPlayer: true, isExplosion: false);
             shots++;
             rig.Run(0.3f);
         }
 
-        Assert.Equal(4, shots);
+        Assert.Equal(3, shots);
         Assert.True(controller.EnemyHealth() <= 0f);
         Assert.Equal(AIState.Dead, ai.State);
         rig.Run(5f);

@@ -116,7 +116,7 @@ public static class StoryWiring
 
         AddIndicator(rig, objectives, manager);
 
-        // The weapon's HUD icon: the manager's weapon until the weapons hand it the real pick-up.
+        // The weapon's HUD icon, the manager's weapon until the weapons hand it the real pick-up. The monster's health is its AI's, read through its controller.
         var weapon = manager.GameObject.AddComponent<CraftedWeaponIcon>();
         weapon.weaponIcon = hud.GunIcon;
         manager.weapon = weapon;

@@ -26,8 +26,13 @@ public static class HollowmawRig
 {
     public const string ClawsName = "Claws";
 
-    /// <summary>Health the monster starts with: about ten body hits of the crafted weapon, four to the head.</summary>
-    public const int Health = 100;
+    /// <summary>Health the monster starts with: about seven full shotgun blasts to the body, three to the head.</summary>
+    public const int Health = 600;
+
+    /// <summary>What a hit on each part is worth, against the body's 1.</summary>
+    public const float HeadMultiplier = 2.5f;
+
+    public const float LimbMultiplier = 0.6f;
 
     /// <summary>Hit points one strike takes from the player (he has 200).</summary>
     public const float ClawDamage = 100f;
@@ -56,6 +61,12 @@ public static class HollowmawRig
         var animator = HollowmawAnimations.Add(root);
         var events = root.AddComponent<AIEvents>();
         var ai = AddMind(root, animator, level);
+        // One health for the mind, the body parts and the game: the damage receiver keeps it.
+        var damage = root.AddComponent<Hollowmaw.Kits.Controller.CharacterDamage>();
+        damage.maxHitPoints = Health;
+        damage.hitPoints = Health;
+        damage.FallsOver = false;
+        ai.HealthStore = new CharacterDamageHealth(damage);
         var claws = AddClaws(root);
         ai.AttackObject = claws;
 
@@ -78,7 +89,7 @@ public static class HollowmawRig
             }
         });
 
-        var hits = AddHitLocations(root.Transform.Find(MonsterBuilder.RigName)!);
+        var hits = AddHitLocations(root.Transform.Find(MonsterBuilder.RigName)!, ai);
         return new HollowmawParts(root, ai, events, controller, agent, perception, animator, voice, claws, hits);
     }
 
@@ -157,20 +168,35 @@ public static class HollowmawRig
     }
 
     /// <summary>Head, torso, arms and legs as solid colliders on the rig, so shots and blows find the part they hit.</summary>
-    private static List<Collider> AddHitLocations(Transform rig)
+    private static List<Collider> AddHitLocations(Transform rig, MonsterAISystem ai)
     {
         var hits = new List<Collider>(6);
         var head = Part(rig, "Head", new Vector3(0f, 2.75f, -0.85f)).AddComponent<SphereCollider>();
         head.Radius = 0.42f;
         hits.Add(head);
-        hits.Add(Capsule(rig, "Torso", new Vector3(0f, 2.15f, -0.2f), 0.62f, 1.7f));
+        Location(head, ai, HeadMultiplier, headShot: true);
+        hits.Add(Location(Capsule(rig, "Torso", new Vector3(0f, 2.15f, -0.2f), 0.62f, 1.7f), ai, 1f, headShot: false));
         foreach (float side in new[] { -1f, 1f })
         {
             string s = side < 0f ? "Left" : "Right";
-            hits.Add(Capsule(rig, s + " Arm", new Vector3(side * 0.95f, 1.75f, -0.35f), 0.22f, 1.9f));
-            hits.Add(Capsule(rig, s + " Leg", new Vector3(side * 0.4f, 0.85f, 0.05f), 0.26f, 1.7f));
+            hits.Add(Location(Capsule(rig, s + " Arm", new Vector3(side * 0.95f, 1.75f, -0.35f), 0.22f, 1.9f), ai, LimbMultiplier, headShot: false));
+            hits.Add(Location(Capsule(rig, s + " Leg", new Vector3(side * 0.4f, 0.85f, 0.05f), 0.26f, 1.7f), ai, LimbMultiplier, headShot: false));
         }
         return hits;
+    }
+
+    /// <summary>The part's share of a hit, passed to the monster's damage receiver; the head's killing shot thuds and may slow time.</summary>
+    private static Collider Location(Collider part, MonsterAISystem ai, float multiplier, bool headShot)
+    {
+        var location = part.GameObject.AddComponent<LocationDamage>();
+        location.AIComponent = ai;
+        location.damageMultiplier = multiplier;
+        if (headShot)
+        {
+            location.headShot = SoundBank.Get(SoundId.MeleeHit);
+            location.sloMoKillChance = 0.5f;
+        }
+        return part;
     }
 
     private static CapsuleCollider Capsule(Transform rig, string name, Vector3 at, float radius, float height)
