@@ -12,7 +12,8 @@ namespace Hollowmaw.Bench;
 /// The real frame of every game scene, drawn in a 1280x720 window exactly as the host draws it (input read,
 /// step, scene, canvases, fade, ad overlays, present), against the empty frame of the same window (clear and
 /// present) measured in alternating blocks of the same run, so a loaded machine slows both alike.
-/// Options: --frames N (measured frames a scene, 300 by default), --quality N (otherwise the stored default).
+/// Options: --frames N (measured frames a scene, 300 by default), --quality N (otherwise the stored default),
+/// --scene N (that scene only).
 /// </summary>
 internal static class ScenesBench
 {
@@ -42,8 +43,13 @@ internal static class ScenesBench
             var stats = new FrameStats(frames);
             var allEmpty = new List<double>();
             int failures = 0;
+            int only = Options.Int(args, "--scene", -1, min: 0);
             foreach (int index in SceneIndices())
             {
+                if (only >= 0 && index != only)
+                {
+                    continue;
+                }
                 if (!MeasureScene(index, frames, quality, stats, empty, allEmpty))
                 {
                     failures++;
@@ -64,7 +70,15 @@ internal static class ScenesBench
     {
         using var probe = new GameRuntime();
         GameScenes.Register(probe);
-        var list = new List<int>(probe.Scenes.Registered);
+        var list = new List<int>();
+        foreach (int index in probe.Scenes.Registered)
+        {
+            // The renderer showcase is registered with the game's scenes but is no scene a player plays.
+            if (index != GameScenes.Showcase)
+            {
+                list.Add(index);
+            }
+        }
         list.Sort();
         return list;
     }
@@ -91,7 +105,9 @@ internal static class ScenesBench
             HostFrame(runtime, renderers, null);
             EmptyFrame(null);
         }
-        int drawCalls = MeasureFrames(runtime, renderers, frames, stats, empty, out long allocated);
+        var m = MeasureFrames(runtime, renderers, frames, stats, empty);
+        long allocated = m.Allocated;
+        int drawCalls = m.DrawCalls;
         bool stayed = runtime.Scenes.ActiveIndex == index;
         double emptyMs = empty.FrameMilliseconds(50);
         double frameMs = stats.FrameMilliseconds(50);
@@ -108,10 +124,16 @@ internal static class ScenesBench
         Console.WriteLine(string.Create(c, $"{name}_present_ms_p50: {stats.PhaseMilliseconds(HostPhase.Present, 50):F3}"));
         Console.WriteLine(string.Create(c, $"{name}_draw_calls: {drawCalls}"));
         Console.WriteLine(string.Create(c, $"{name}_drawn: {renderers.Scene.LastStats.Drawn}"));
+        Console.WriteLine(string.Create(c, $"{name}_particles_drawn: {renderers.Scene.LastStats.Particles}"));
         Console.WriteLine(string.Create(c, $"{name}_ui_graphics: {renderers.Ui.LastDrawnCount}"));
         Console.WriteLine(string.Create(c, $"{name}_alloc_bytes_per_frame: {(allocated + frames - 1) / frames}"));
         Console.WriteLine(string.Create(c, $"{name}_empty_frame_ms: {emptyMs:F3}"));
         Console.WriteLine(string.Create(c, $"{name}_ratio_to_empty: {frameMs / emptyMs:F2}"));
+        // Processor time of every thread of the process (the software rasteriser's included) is far steadier than
+        // wall time on a loaded machine; its ratio says the same thing in work done instead of time waited.
+        Console.WriteLine(string.Create(c, $"{name}_cpu_ms_per_frame: {m.SceneCpu.TotalMilliseconds / frames:F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_empty_cpu_ms_per_frame: {m.EmptyCpu.TotalMilliseconds / frames:F3}"));
+        Console.WriteLine(string.Create(c, $"{name}_cpu_ratio_to_empty: {m.SceneCpu / m.EmptyCpu:F2}"));
         if (!stayed)
         {
             Console.Error.WriteLine($"scenes bench: scene {index} moved on to scene {runtime.Scenes.ActiveIndex} while measured.");
@@ -119,32 +141,48 @@ internal static class ScenesBench
         return stayed;
     }
 
+    /// <summary>What the measured frames of one scene cost beyond their times: bytes, draw calls, processor time.</summary>
+    private readonly record struct Measured(long Allocated, int DrawCalls, TimeSpan SceneCpu, TimeSpan EmptyCpu);
+
     /// <summary>
     /// Blocks of empty frames and scene frames in turn, so a slow spell of the machine hits both alike; returns the most
-    /// draw calls of a frame and the bytes the scene frames allocated.
+    /// draw calls of a frame, the bytes the scene frames allocated and the processor time of each kind of frame.
     /// </summary>
-    private static int MeasureFrames(GameRuntime runtime, FrameRenderers renderers, int frames, FrameStats stats, FrameStats empty, out long allocated)
+    private static Measured MeasureFrames(GameRuntime runtime, FrameRenderers renderers, int frames, FrameStats stats, FrameStats empty)
     {
         stats.Reset();
         empty.Reset();
-        allocated = 0;
+        long allocated = 0;
         int drawCalls = 0;
+        var emptyCpu = TimeSpan.Zero;
+        var sceneCpu = TimeSpan.Zero;
+        using var self = Process.GetCurrentProcess();
         while (stats.Held < frames)
         {
             int block = Math.Min(BlockFrames, frames - stats.Held);
+            var start = CpuTime(self);
             for (int i = 0; i < block; i++)
             {
                 EmptyFrame(empty);
             }
+            var mid = CpuTime(self);
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < block; i++)
             {
                 HostFrame(runtime, renderers, stats);
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            sceneCpu += CpuTime(self) - mid;
+            emptyCpu += mid - start;
             drawCalls = Math.Max(drawCalls, renderers.Scene.LastStats.DrawCalls);
         }
-        return drawCalls;
+        return new Measured(allocated, drawCalls, sceneCpu, emptyCpu);
+    }
+
+    private static TimeSpan CpuTime(Process self)
+    {
+        self.Refresh();
+        return self.TotalProcessorTime;
     }
 
     /// <summary>One frame the way the host runs it, timed phase by phase when <paramref name="stats"/> is given.</summary>

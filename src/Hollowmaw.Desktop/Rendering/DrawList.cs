@@ -8,21 +8,28 @@ namespace Hollowmaw.Desktop.Rendering;
 /// <summary>
 /// Groups renderers by mesh and material so repeated objects draw in one instanced call. Batches are kept
 /// between frames and reused; ones unused for a while are dropped so old scenes do not pile up.
+/// <see cref="SortNearFirst"/> orders them front to back, so the depth test rejects hidden pixels before
+/// they are lit instead of lighting them and painting over them.
 /// </summary>
 internal sealed class DrawList
 {
     private const int DropAfterFrames = 600;
 
+    private static readonly NearestFirst ByNearest = new();
+
     private readonly Dictionary<long, Batch> _byKey = new();
     private readonly List<Batch> _active = new(64);
     private readonly List<long> _stale = new(16);
     private long _frame;
+    private Vector3 _eye;
 
     public List<Batch> Active => _active;
 
-    public void Begin(long frame)
+    /// <summary>Starts a frame seen from <paramref name="eye"/> (world space, metres).</summary>
+    public void Begin(long frame, Vector3 eye)
     {
         _frame = frame;
+        _eye = eye;
         _active.Clear();
         if (frame % 300 == 0)
         {
@@ -43,14 +50,37 @@ internal sealed class DrawList
             batch.LastFrame = _frame;
             batch.Count = 0;
             batch.First = renderer;
+            batch.Nearest = float.MaxValue;
             _active.Add(batch);
         }
         if (batch.Count == batch.Transforms.Length)
         {
             Array.Resize(ref batch.Transforms, batch.Count * 2);
+            Array.Resize(ref batch.Distances, batch.Count * 2);
         }
+        float distance = MathF.Max(0f, Vector3.Distance(renderer.WorldBoundsCenter, _eye) - renderer.WorldBoundsRadius);
+        batch.Nearest = MathF.Min(batch.Nearest, distance);
+        batch.Distances[batch.Count] = distance;
         // raylib multiplies column vectors, System.Numerics row vectors: hand it the transpose.
         batch.Transforms[batch.Count++] = Matrix4x4.Transpose(renderer.LocalToWorld);
+    }
+
+    /// <summary>Orders the batches by their nearest copy and the copies of each batch near to far.</summary>
+    public void SortNearFirst()
+    {
+        foreach (var batch in _active)
+        {
+            if (batch.Count > 1)
+            {
+                Array.Sort(batch.Distances, batch.Transforms, 0, batch.Count);
+            }
+        }
+        _active.Sort(ByNearest);
+    }
+
+    private sealed class NearestFirst : IComparer<Batch>
+    {
+        public int Compare(Batch? x, Batch? y) => (x?.Nearest ?? 0f).CompareTo(y?.Nearest ?? 0f);
     }
 
     private void DropStale()
@@ -78,6 +108,12 @@ internal sealed class Batch(EngineMesh mesh, EngineMaterial material)
     public EngineMaterial Material { get; } = material;
 
     public Matrix4x4[] Transforms = new Matrix4x4[4];
+
+    /// <summary>Metres from the eye to the nearest point of each copy's bounds, in the order of <see cref="Transforms"/>.</summary>
+    public float[] Distances = new float[4];
+
+    /// <summary>The smallest of <see cref="Distances"/>: how near the batch's nearest copy is.</summary>
+    public float Nearest;
 
     public MeshRenderer? First;
 

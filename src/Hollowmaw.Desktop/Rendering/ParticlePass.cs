@@ -7,17 +7,25 @@ using EngineTexture = Hollowmaw.Engine.Texture2D;
 namespace Hollowmaw.Desktop.Rendering;
 
 /// <summary>
-/// Draws live particles as camera-facing quads through raylib's batch, one texture and blend mode a system.
-/// Fog is applied here on the CPU: blended particles fade towards the fog colour, additive ones fade out.
+/// Draws live particles as camera-facing sprites through raylib's batch, all systems in one pass: raylib starts a
+/// new draw only where the texture or the blend mode changes, so systems that share them share draws. Particles
+/// that nobody would see are not sent: outside the view, beyond the far clip, or faded to nothing by their
+/// colour and the fog. Fog is applied here on the CPU: blended particles fade towards the fog colour, additive ones fade out.
 /// </summary>
 internal sealed class ParticlePass
 {
-    private const int QuadsPerChunk = 1024;
-
     private readonly EngineTexture _dot = MakeSoftDot(64);
 
-    public void Draw(GameRuntime runtime, Hollowmaw.Engine.Camera camera, float farDistance, RenderEnvironment env, GpuTextureCache textures)
+    /// <summary>Particles sent to raylib by the last <see cref="Draw"/>.</summary>
+    public int Drawn { get; private set; }
+
+    /// <summary>Texture or blend changes of the last <see cref="Draw"/>: an upper bound on the draw calls it cost.</summary>
+    public int Runs { get; private set; }
+
+    public void Draw(GameRuntime runtime, Hollowmaw.Engine.Camera camera, float farDistance, in ViewFrustum frustum, RenderEnvironment env, GpuTextureCache textures)
     {
+        Drawn = 0;
+        Runs = 0;
         var systems = runtime.Registry<ParticleSystem>();
         if (systems.Count == 0)
         {
@@ -27,8 +35,10 @@ internal sealed class ParticlePass
         var eye = t.Position;
         var right = t.Right;
         var up = t.Up;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
+        var fog = env.FogColor;
+        uint boundTexture = uint.MaxValue;
+        int boundBlend = -1;
+        bool begun = false;
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
@@ -37,46 +47,71 @@ internal sealed class ParticlePass
             {
                 continue;
             }
-            var texture = textures.Get(ps.Texture ?? _dot);
-            Rlgl.SetBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(texture.Id);
-            for (int start = 0; start < particles.Length; start += QuadsPerChunk)
+            int blend = ps.Additive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+            uint texture = uint.MaxValue;
+            for (int i = 0; i < particles.Length; i++)
             {
-                int end = Math.Min(particles.Length, start + QuadsPerChunk);
-                Rlgl.CheckRenderBatchLimit((end - start) * 4);
-                Rlgl.Begin(DrawMode.Quads);
-                for (int i = start; i < end; i++)
+                ref readonly var p = ref particles[i];
+                float half = ps.SizeOf(p) * 0.5f;
+                float distance = Vector3.Distance(p.Position, eye);
+                // The sprite's corner reaches half a diagonal from its centre.
+                if (distance - half > farDistance || !frustum.Intersects(p.Position, half * 1.4143f))
                 {
-                    ref readonly var p = ref particles[i];
-                    float distance = Vector3.Distance(p.Position, eye);
-                    if (distance <= farDistance)
-                    {
-                        Quad(ps, p, distance, env, right, up);
-                    }
+                    continue;
                 }
-                Rlgl.End();
+                var c = ps.ColorOf(p);
+                float f = env.FogAmount(distance);
+                c = ps.Additive ? c.WithAlpha(c.A * (1f - f)) : Color.Lerp(c, fog.WithAlpha(c.A), f);
+                if (c.A8 == 0)
+                {
+                    continue;
+                }
+                if (!begun)
+                {
+                    // The batch so far holds opaque work drawn with the depth mask on; it goes out first.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableDepthMask();
+                    begun = true;
+                }
+                if (texture == uint.MaxValue)
+                {
+                    texture = textures.Get(ps.Texture ?? _dot).Id;
+                }
+                if (blend != boundBlend || texture != boundTexture)
+                {
+                    // raylib flushes its batch on a blend change and opens a new draw on a texture change.
+                    Rlgl.SetBlendMode((BlendMode)blend);
+                    Rlgl.SetTexture(texture);
+                    boundBlend = blend;
+                    boundTexture = texture;
+                    Runs++;
+                }
+                var r = right * half;
+                var u = up * half;
+                DrawQuad(p.Position, r, u, c);
+                Drawn++;
             }
-            Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
         }
+        if (!begun)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>One camera-facing quad, its colour fogged by distance (an additive glow fades out instead of greying).</summary>
-    private static void Quad(ParticleSystem ps, in Particle p, float distance, RenderEnvironment env, Vector3 right, Vector3 up)
+    private static void DrawQuad(Vector3 at, Vector3 r, Vector3 u, Color c)
     {
-        var c = ps.ColorOf(p);
-        float f = env.FogAmount(distance);
-        c = ps.Additive ? c.WithAlpha(c.A * (1f - f)) : Color.Lerp(c, env.FogColor.WithAlpha(c.A), f);
-        float half = ps.SizeOf(p) * 0.5f;
-        var r = right * half;
-        var u = up * half;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-        Vertex(p.Position - r + u, 0f, 0f);
-        Vertex(p.Position - r - u, 0f, 1f);
-        Vertex(p.Position + r - u, 1f, 1f);
-        Vertex(p.Position + r + u, 1f, 0f);
+        Vertex(at - r + u, 0f, 0f);
+        Vertex(at - r - u, 0f, 1f);
+        Vertex(at + r - u, 1f, 1f);
+        Vertex(at + r + u, 1f, 0f);
+        Rlgl.End();
     }
 
     private static void Vertex(Vector3 v, float u, float w)

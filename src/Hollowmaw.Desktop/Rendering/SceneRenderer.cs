@@ -96,10 +96,10 @@ public sealed class SceneRenderer : IDisposable
         int drawn = DrawOpaque();
         _outlines.Draw(runtime, viewWidth, viewHeight, _meshes, _redraw);
         drawn += DrawTransparent(eye);
-        _particles.Draw(runtime, camera, far, env, _textures);
+        _particles.Draw(runtime, camera, far, frustum, env, _textures);
         Raylib.EndMode3D();
         _scaled.End(width, height);
-        LastStats = new RenderStats(total, drawn, _drawCalls, _frame.Count, _frame.ShadowParams.X > 0f);
+        LastStats = new RenderStats(total, drawn, _drawCalls + _particles.Runs, _frame.Count, _frame.ShadowParams.X > 0f, _particles.Drawn);
     }
 
     /// <summary>The lighting shaders for this frame's light counts; a shader that does not compile is reported once.</summary>
@@ -144,7 +144,7 @@ public sealed class SceneRenderer : IDisposable
 
     private int CollectVisible(GameRuntime runtime, Vector3 eye, float far, ViewFrustum frustum)
     {
-        _opaque.Begin(_frameNumber);
+        _opaque.Begin(_frameNumber, eye);
         _transparentCount = 0;
         var renderers = runtime.Registry<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
@@ -171,6 +171,7 @@ public sealed class SceneRenderer : IDisposable
                 _opaque.Add(r, mesh, material);
             }
         }
+        _opaque.SortNearFirst();
         return renderers.Count;
     }
 
@@ -297,4 +298,6 @@ public sealed class SceneRenderer : IDisposable
 }
 
 /// <summary>Counts from the last drawn frame, for benchmarks and the debug overlay.</summary>
-public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCalls, int Lights, bool Shadows);
+/// <param name="DrawCalls">Mesh draws plus one for each texture or blend change of the particles.</param>
+/// <param name="Particles">Particles sent to be drawn, after culling.</param>
+public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCalls, int Lights, bool Shadows, int Particles = 0);

@@ -109,7 +109,7 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>The shadow casters within the light's square around <paramref name="center"/>, batched by mesh.</summary>
     private void GatherCasters(GameRuntime runtime, long frame, Vector3 center, Vector3 right, Vector3 lightUp)
     {
-        _casters.Begin(frame);
+        _casters.Begin(frame, center);
         var renderers = runtime.Registry<MeshRenderer>();
         float reach = AreaSize * 0.75f;
         for (int i = 0; i < renderers.Count; i++)

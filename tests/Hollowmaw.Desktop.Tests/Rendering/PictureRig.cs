@@ -42,6 +42,9 @@ internal sealed class PictureRig : IDisposable
 
     internal FrameLighting Lighting => _renderer.Lighting;
 
+    /// <summary>What the last <see cref="Shoot"/> drew.</summary>
+    public RenderStats Stats => _renderer.LastStats;
+
     public MeshRenderer Add(Engine.Mesh mesh, Vector3 position, Vector3 scale, Engine.Material material)
     {
         var r = new GameObject(material.Name).AddComponent<MeshRenderer>();
