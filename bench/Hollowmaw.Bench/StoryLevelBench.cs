@@ -8,7 +8,9 @@ namespace Hollowmaw.Bench;
 /// <summary>
 /// The story level's frame, headless: scene 2 built from its real builders with the intro already seen, the
 /// player walking a slow circle with the named move axes in the open field west of the road, where he bumps
-/// into nothing (the start of every collision is an event of its own). Prints the frame figures.
+/// into nothing (the start of every collision is an event of its own). With <c>--objectives</c> the player stands
+/// instead (moving closes the list), the objective list open and the hint's marker up, turning slowly on the spot so
+/// the off-screen indicator's mark goes round the screen's edge. Prints the frame figures.
 /// </summary>
 internal static class StoryLevelBench
 {
@@ -23,7 +25,10 @@ internal static class StoryLevelBench
     private static Vector3 _last;
     private static float _travelled;
 
-    public static int Run()
+    /// <summary>Degrees the view turns each frame with the objective list open: a full turn about every 12 s.</summary>
+    private const float LookPerFrame = 0.5f;
+
+    public static int Run(bool objectivesOpen = false)
     {
         var prefs = new MemoryPrefsStore();
         prefs.SetInt("scene", 0);
@@ -40,8 +45,16 @@ internal static class StoryLevelBench
         _last = PlayerPosition(runtime);
         int objects = runtime.ObjectCount;
 
-        var figures = FrameBench.Measure(runtime, Walk);
-        if (!IsIntact(runtime, objects))
+        if (objectivesOpen)
+        {
+            Manager.Instance?.DisplayObjective();
+            ObjectiveManager.Instance?.OnClickHelpBtn();
+            // Past the hint's hold on the look, so the turning below is the player's.
+            runtime.RunFor(2.5f, 1f / 60f);
+            objects = runtime.ObjectCount;
+        }
+        var figures = FrameBench.Measure(runtime, objectivesOpen ? LookAround : Walk);
+        if (!(objectivesOpen ? ListIntact(runtime, objects) : IsIntact(runtime, objects)))
         {
             return 1;
         }
@@ -58,6 +71,22 @@ internal static class StoryLevelBench
         var now = PlayerPosition(runtime);
         _travelled += Vector3.Distance(now, _last);
         _last = now;
+    }
+
+    private static void LookAround(GameRuntime runtime, int frame) => runtime.Input.Look = new Vector2(LookPerFrame, 0f);
+
+    /// <summary>False, with a message, when the list closed, the marker went or the level changed while measured.</summary>
+    private static bool ListIntact(GameRuntime runtime, int objects)
+    {
+        bool open = Manager.Instance is { objective: true, ObjectivePanel.ActiveInHierarchy: true };
+        bool marked = runtime.FindObjectOfType<Hollowmaw.Kits.Effects.OffScreenIndicator>() is { Marks.Count: > 0 };
+        bool intact = runtime.Scenes.ActiveIndex == Scene && open && marked && runtime.ObjectCount == objects;
+        if (!intact)
+        {
+            Console.Error.WriteLine($"frame bench: the objective list or the hint's marker went while measured (list open {open}, marked {marked}, "
+                + $"{runtime.ObjectCount} of {objects} objects).");
+        }
+        return intact;
     }
 
     private static Vector3 PlayerPosition(GameRuntime runtime)
