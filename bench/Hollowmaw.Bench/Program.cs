@@ -10,6 +10,7 @@ public static class Program
           scenes [--frames N] [--quality N]  every scene drawn in the window against the empty frame
           render                             our renderer against raw raylib
           fuzz [--iterations N] [--seed S]   damaged prefs and settings files through the real load path
+          reload [--count N] [--frames N]    menu and story loaded in turn: resident memory stays flat
           crash [--trials N] [--seed S]      a saving process killed at random moments: never a corrupt or lost file
         """;
 
@@ -25,6 +26,8 @@ public static class Program
                 return ScenesBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "reload":
+                return ReloadBench.Run(rest);
             case "crash":
                 return CrashBench.Run(rest);
             case "fuzz":

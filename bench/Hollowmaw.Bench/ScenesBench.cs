@@ -106,12 +106,22 @@ internal static class ScenesBench
             EmptyFrame(null);
         }
         var m = MeasureFrames(runtime, renderers, frames, stats, empty);
-        long allocated = m.Allocated;
-        int drawCalls = m.DrawCalls;
         bool stayed = runtime.Scenes.ActiveIndex == index;
         double emptyMs = empty.FrameMilliseconds(50);
         double frameMs = stats.FrameMilliseconds(50);
         allEmpty.Add(emptyMs);
+        PrintFigures(name, index, runtime, renderers, stats, m, frames, frameMs, emptyMs);
+        if (!stayed)
+        {
+            Console.Error.WriteLine($"scenes bench: scene {index} moved on to scene {runtime.Scenes.ActiveIndex} while measured.");
+        }
+        return stayed;
+    }
+
+    /// <summary>The scene's figures as `name: value` lines, each prefixed by the scene's key.</summary>
+    private static void PrintFigures(string name, int index, GameRuntime runtime, FrameRenderers renderers, FrameStats stats, Measured m, int frames,
+        double frameMs, double emptyMs)
+    {
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"{name}_scene: {index}"));
         Console.WriteLine(string.Create(c, $"{name}_quality: {QualitySettings.Of(runtime).Level}"));
@@ -122,11 +132,11 @@ internal static class ScenesBench
         Console.WriteLine(string.Create(c, $"{name}_scene_ms_p50: {stats.PhaseMilliseconds(HostPhase.Scene, 50):F3}"));
         Console.WriteLine(string.Create(c, $"{name}_ui_ms_p50: {stats.PhaseMilliseconds(HostPhase.Ui, 50):F3}"));
         Console.WriteLine(string.Create(c, $"{name}_present_ms_p50: {stats.PhaseMilliseconds(HostPhase.Present, 50):F3}"));
-        Console.WriteLine(string.Create(c, $"{name}_draw_calls: {drawCalls}"));
+        Console.WriteLine(string.Create(c, $"{name}_draw_calls: {m.DrawCalls}"));
         Console.WriteLine(string.Create(c, $"{name}_drawn: {renderers.Scene.LastStats.Drawn}"));
         Console.WriteLine(string.Create(c, $"{name}_particles_drawn: {renderers.Scene.LastStats.Particles}"));
         Console.WriteLine(string.Create(c, $"{name}_ui_graphics: {renderers.Ui.LastDrawnCount}"));
-        Console.WriteLine(string.Create(c, $"{name}_alloc_bytes_per_frame: {(allocated + frames - 1) / frames}"));
+        Console.WriteLine(string.Create(c, $"{name}_alloc_bytes_per_frame: {(m.Allocated + frames - 1) / frames}"));
         Console.WriteLine(string.Create(c, $"{name}_empty_frame_ms: {emptyMs:F3}"));
         Console.WriteLine(string.Create(c, $"{name}_ratio_to_empty: {frameMs / emptyMs:F2}"));
         // Processor time of every thread of the process (the software rasteriser's included) is far steadier than
@@ -134,11 +144,6 @@ internal static class ScenesBench
         Console.WriteLine(string.Create(c, $"{name}_cpu_ms_per_frame: {m.SceneCpu.TotalMilliseconds / frames:F3}"));
         Console.WriteLine(string.Create(c, $"{name}_empty_cpu_ms_per_frame: {m.EmptyCpu.TotalMilliseconds / frames:F3}"));
         Console.WriteLine(string.Create(c, $"{name}_cpu_ratio_to_empty: {m.SceneCpu / m.EmptyCpu:F2}"));
-        if (!stayed)
-        {
-            Console.Error.WriteLine($"scenes bench: scene {index} moved on to scene {runtime.Scenes.ActiveIndex} while measured.");
-        }
-        return stayed;
     }
 
     /// <summary>What the measured frames of one scene cost beyond their times: bytes, draw calls, processor time.</summary>

@@ -8,9 +8,12 @@ namespace Hollowmaw.Bench;
 /// <summary>
 /// The story level's frame, headless: scene 2 built from its real builders with the intro already seen, the
 /// player walking a slow circle with the named move axes in the open field west of the road, where he bumps
-/// into nothing (the start of every collision is an event of its own). With <c>--objectives</c> the player stands
-/// instead (moving closes the list), the objective list open and the hint's marker up, turning slowly on the spot so
-/// the off-screen indicator's mark goes round the screen's edge. Prints the frame figures.
+/// into nothing (the start of every collision is an event of its own). With `--fire` the shotgun is handed over
+/// first (three parts picked on an earlier day) and the player fires it every half second at the ground before
+/// him, reloading as the magazine empties, so shots, pellets, bullet holes, muzzle flash and HUD are in the frame.
+/// With `--objectives` the player stands instead (moving closes the list), the objective list open and the hint's
+/// marker up, turning slowly on the spot so the off-screen indicator's mark goes round the screen's edge.
+/// Prints the frame figures.
 /// </summary>
 internal static class StoryLevelBench
 {
@@ -28,10 +31,22 @@ internal static class StoryLevelBench
     /// <summary>Degrees the view turns each frame with the objective list open: a full turn about every 12 s.</summary>
     private const float LookPerFrame = 0.5f;
 
-    public static int Run(bool objectivesOpen = false)
+    private static bool _fire;
+    private static Hollowmaw.Kits.Controller.WeaponRecord? _gun;
+    private static Hollowmaw.Kits.Controller.WeaponShooter? _shooter;
+
+    /// <param name="fire">The player also fires the crafted shotgun (handed over as on a later day), reloading as he goes.</param>
+    /// <param name="objectivesOpen">The player stands with the objective list open and a hint's marker up.</param>
+    public static int Run(bool fire = false, bool objectivesOpen = false)
     {
+        _fire = fire;
         var prefs = new MemoryPrefsStore();
         prefs.SetInt("scene", 0);
+        if (fire)
+        {
+            // Three parts picked on an earlier day: the level hands the shotgun over 1.5 s in.
+            prefs.SetInt("weapon", 3);
+        }
         using var runtime = new GameRuntime(new RuntimeOptions { Prefs = prefs, Headless = true });
         GameScenes.Register(runtime);
         runtime.LoadScene(Scene);
@@ -42,6 +57,10 @@ internal static class StoryLevelBench
             Physics.SyncTransforms();
         }
         runtime.Step(1f / 60f);
+        if (fire && !PrepareFiring(runtime))
+        {
+            return 1;
+        }
         _last = PlayerPosition(runtime);
         int objects = runtime.ObjectCount;
 
@@ -59,12 +78,45 @@ internal static class StoryLevelBench
             return 1;
         }
         Console.WriteLine($"objects: {runtime.ObjectCount}");
+        if (fire)
+        {
+            Console.WriteLine($"shots: {_shooter?.ShotsFired ?? 0}");
+        }
         FrameBench.Report(figures);
         return figures.AllocatedBytesPerFrame == 0 ? 0 : 1;
     }
 
+    /// <summary>Waits for the shotgun, then aims a little down so rounds hit the ground and leave holes.</summary>
+    private static bool PrepareFiring(GameRuntime runtime)
+    {
+        runtime.RunFor(2.5f, 1f / 60f);
+        var inventory = Hollowmaw.Kits.Controller.WeaponInventory.FindPlayers();
+        _shooter = runtime.FindObjectOfType<Hollowmaw.Kits.Controller.WeaponShooter>();
+        _gun = inventory?.CurrentRecord;
+        if (_gun is not { Owned: true, WeaponNumber: PlayerArsenal.Shotgun } || _shooter is null)
+        {
+            Console.Error.WriteLine("frame bench: the shotgun was not handed over; nothing to fire.");
+            return false;
+        }
+        if (runtime.FindObjectOfType<Hollowmaw.Kits.Controller.CameraLook>() is { } look)
+        {
+            look.CameraTransform!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -20f * MathUtil.Deg2Rad);
+        }
+        return true;
+    }
+
     private static void Walk(GameRuntime runtime, int frame)
     {
+
+        if (_fire && _gun is not null)
+        {
+            // A pull every half second; the magazine empties, the weapon reloads itself and fires on.
+            runtime.Input.SetButton("Fire", frame % 30 < 2);
+            if (_gun.Ammo < _gun.RoundsPerMagazine)
+            {
+                _gun.Ammo = _gun.MaxAmmo;
+            }
+        }
         float angle = frame * TurnPerFrame;
         runtime.Input.SetAxis("Joystick Move X", MathF.Sin(angle));
         runtime.Input.SetAxis("Joystick Move Y", MathF.Cos(angle));
@@ -97,11 +149,11 @@ internal static class StoryLevelBench
     {
         // Walking speed is 3 m/s; a stalled player would make this a bench of standing still.
         bool intact = runtime.Scenes.ActiveIndex == Scene && Manager.Instance is not null && runtime.ObjectCount == objects
-            && _travelled > 100f;
+            && _travelled > 100f && (!_fire || _shooter is { ShotsFired: > 30 });
         if (!intact)
         {
             Console.Error.WriteLine($"frame bench: the story level changed while measured (scene {runtime.Scenes.ActiveIndex}, "
-                + $"{runtime.ObjectCount} of {objects} objects, {_travelled:0} m walked).");
+                + $"{runtime.ObjectCount} of {objects} objects, {_travelled:0} m walked, {_shooter?.ShotsFired ?? 0} shots).");
         }
         return intact;
     }

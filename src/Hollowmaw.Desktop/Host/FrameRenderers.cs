@@ -41,6 +41,13 @@ public sealed class FrameRenderers : IDisposable
     public static bool WantsMultisampling(int level)
         => QualitySettings.Presets[Math.Clamp(level, 0, QualitySettings.Presets.Count - 1)].AntiAliasing > 0;
 
+    /// <summary>Whether the cursor is captured for aiming; see <see cref="RaylibInputReader.PointerLocked"/>.</summary>
+    public bool PointerLocked
+    {
+        get => _input.PointerLocked;
+        set => _input.PointerLocked = value;
+    }
+
     public void ReadInput(int width, int height)
     {
         _input.Read(_runtime, width, height);
@@ -54,10 +61,11 @@ public sealed class FrameRenderers : IDisposable
         }
     }
 
-    /// <summary>The 3D view, then the off-screen indicators' marks over it (under the canvases).</summary>
+    /// <summary>The 3D view, the HUD's camera views (the minimap) into their rectangles, then the off-screen indicators' marks (under the canvases).</summary>
     public void DrawScene(int width, int height)
     {
         _scene.Draw(_runtime, width, height);
+        _scene.DrawViews(_runtime, width, height);
         _indicators.Draw(_runtime, width, height);
     }
 

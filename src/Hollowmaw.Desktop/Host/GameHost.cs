@@ -33,6 +33,7 @@ public sealed class GameHost : IDisposable
     private bool _windowOpen;
     private bool _hadFocus;
     private bool _inBackground;
+    private bool _cursorCaptured;
     private long _frame;
     private string? _pendingShot;
     private volatile bool _stopRequested;
@@ -177,6 +178,7 @@ public sealed class GameHost : IDisposable
         _runtime.SetPaused(_inBackground);
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
+        CaptureCursor(renderers);
         renderers.ReadInput(width, height);
         _runtime.ScreenWidth = width;
         _runtime.ScreenHeight = height;
@@ -240,6 +242,34 @@ public sealed class GameHost : IDisposable
         else
         {
             _runtime.Log.Warning($"Could not save a screenshot to {path}: {error}.");
+        }
+    }
+
+    /// <summary>
+    /// Captures the cursor while the game wants the mouse to aim (playing, nothing under the crosshair) and the
+    /// window is in front with no ad over it; releases it the frame any of that stops, so panels can be clicked.
+    /// </summary>
+    private void CaptureCursor(FrameRenderers renderers)
+    {
+        var controls = _runtime.TryService<Hollowmaw.Kits.Touch.TouchControls>();
+        bool want = controls is { WantsPointerLock: true } && !_options.IsCaptureRun && !_inBackground
+            && _runtime.TryService<Hollowmaw.Kits.Ads.AdsSdk>()?.Screen.FullScreen is null;
+        if (want != _cursorCaptured)
+        {
+            if (want)
+            {
+                Raylib.DisableCursor();
+            }
+            else
+            {
+                Raylib.EnableCursor();
+            }
+            _cursorCaptured = want;
+        }
+        renderers.PointerLocked = want;
+        if (controls is not null)
+        {
+            controls.PointerLocked = want;
         }
     }
 

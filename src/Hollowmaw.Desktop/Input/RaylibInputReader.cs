@@ -52,6 +52,12 @@ public sealed class RaylibInputReader : IDisposable
     /// <summary>Why quick clicks between frames cannot be recovered on this machine; empty when they can.</summary>
     public string QuickClicksUnavailable { get; private set; } = string.Empty;
 
+    /// <summary>
+    /// Set by the host while the cursor is captured for aiming: the pointer then stays at the middle of the window,
+    /// under the crosshair, so a click fires instead of landing on whatever HUD button the hidden cursor drifted to.
+    /// </summary>
+    public bool PointerLocked { get; set; }
+
     /// <summary>The devices raylib knows, by engine key, for tools that list the controls.</summary>
     public static IReadOnlyList<(KeyboardKey Device, Key Key)> KeyMap => Keys;
 
@@ -92,7 +98,7 @@ public sealed class RaylibInputReader : IDisposable
 
     private void ReadPointer(InputState input, int width, int height)
     {
-        var position = Raylib.GetMousePosition();
+        var position = PointerLocked ? new Vector2(width * 0.5f, height * 0.5f) : Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool tapped = TakeLostClick(position, width, height, down);
         // The ads kit, when there is one, sees this sample first and may take the press from the game.

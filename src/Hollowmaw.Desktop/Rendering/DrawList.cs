@@ -83,12 +83,20 @@ internal sealed class DrawList
         public int Compare(Batch? x, Batch? y) => (x?.Nearest ?? 0f).CompareTo(y?.Nearest ?? 0f);
     }
 
-    private void DropStale()
+    /// <summary>
+    /// Drops the batches no frame has drawn since <paramref name="frame"/>: each holds its first renderer, and
+    /// through it a whole scene, so a scene left behind must not linger here.
+    /// </summary>
+    public void ReleaseUnusedSince(long frame) => DropStale(frame);
+
+    private void DropStale() => DropStale(_frame - DropAfterFrames);
+
+    private void DropStale(long unusedSince)
     {
         _stale.Clear();
         foreach (var (key, batch) in _byKey)
         {
-            if (_frame - batch.LastFrame > DropAfterFrames)
+            if (batch.LastFrame < unusedSince)
             {
                 _stale.Add(key);
             }

@@ -93,12 +93,21 @@ internal sealed class GpuMeshCache : IDisposable
         return entry.Valid;
     }
 
-    private void Prune(Dictionary<int, Entry> cache)
+    /// <summary>Frees every mesh no frame has drawn since <paramref name="frame"/> (a scene left behind).</summary>
+    public void ReleaseUnusedSince(long frame)
+    {
+        Prune(_meshes, frame);
+        Prune(_outlineMeshes, frame);
+    }
+
+    private void Prune(Dictionary<int, Entry> cache) => Prune(cache, _frame - 600);
+
+    private void Prune(Dictionary<int, Entry> cache, long unusedSince)
     {
         _stale.Clear();
         foreach (var (id, e) in cache)
         {
-            if (_frame - e.LastUsed > 600)
+            if (e.LastUsed < unusedSince)
             {
                 _stale.Add(id);
             }

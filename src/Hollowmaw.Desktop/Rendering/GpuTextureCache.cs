@@ -60,6 +60,27 @@ internal class GpuTextureCache : IDisposable
         _stale.Clear();
     }
 
+    /// <summary>Frees every copy no frame has used since <paramref name="frame"/> (a scene left behind).</summary>
+    public void ReleaseUnusedSince(long frame)
+    {
+        foreach (var (texture, entry) in _entries)
+        {
+            if (entry.LastUsed < frame)
+            {
+                _stale.Add(texture);
+            }
+        }
+        foreach (var texture in _stale)
+        {
+            Raylib.UnloadTexture(_entries[texture].Gpu);
+            _entries.Remove(texture);
+        }
+        _stale.Clear();
+    }
+
+    /// <summary>The frame number this cache was last begun with.</summary>
+    public long Frame => _frame;
+
     public RlTexture Get(EngineTexture texture)
     {
         if (!_entries.TryGetValue(texture, out var entry))

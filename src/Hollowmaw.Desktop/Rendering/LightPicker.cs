@@ -14,6 +14,13 @@ internal sealed class LightPicker
     private float[] _scores = new float[16];
     private readonly Light?[] _directional = new Light?[ShaderSources.MaxDirectional];
 
+    /// <summary>Lets go of the lights kept from earlier frames, so a scene left behind is not held here.</summary>
+    public void Forget()
+    {
+        Array.Clear(_candidates);
+        Array.Clear(_directional);
+    }
+
     /// <summary>The directional light whose shadow is drawn this frame, if any.</summary>
     public Light? ShadowLight { get; private set; }
 

@@ -35,7 +35,6 @@ internal sealed class ParticlePass
         var eye = t.Position;
         var right = t.Right;
         var up = t.Up;
-        var fog = env.FogColor;
         uint boundTexture = uint.MaxValue;
         int boundBlend = -1;
         bool begun = false;
@@ -52,17 +51,7 @@ internal sealed class ParticlePass
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                float half = ps.SizeOf(p) * 0.5f;
-                float distance = Vector3.Distance(p.Position, eye);
-                // The sprite's corner reaches half a diagonal from its centre.
-                if (distance - half > farDistance || !frustum.Intersects(p.Position, half * 1.4143f))
-                {
-                    continue;
-                }
-                var c = ps.ColorOf(p);
-                float f = env.FogAmount(distance);
-                c = ps.Additive ? c.WithAlpha(c.A * (1f - f)) : Color.Lerp(c, fog.WithAlpha(c.A), f);
-                if (c.A8 == 0)
+                if (!TryShade(ps, p, eye, farDistance, frustum, env, out float half, out var c))
                 {
                     continue;
                 }
@@ -77,15 +66,7 @@ internal sealed class ParticlePass
                 {
                     texture = textures.Get(ps.Texture ?? _dot).Id;
                 }
-                if (blend != boundBlend || texture != boundTexture)
-                {
-                    // raylib flushes its batch on a blend change and opens a new draw on a texture change.
-                    Rlgl.SetBlendMode((BlendMode)blend);
-                    Rlgl.SetTexture(texture);
-                    boundBlend = blend;
-                    boundTexture = texture;
-                    Runs++;
-                }
+                Bind(blend, texture, ref boundBlend, ref boundTexture);
                 var r = right * half;
                 var u = up * half;
                 DrawQuad(p.Position, r, u, c);
@@ -100,6 +81,40 @@ internal sealed class ParticlePass
         Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// The particle's half size and fogged colour; false when it is beyond the far clip, outside the view or faded to
+    /// nothing, so it is not sent at all.
+    /// </summary>
+    private static bool TryShade(ParticleSystem ps, in Particle p, Vector3 eye, float farDistance, in ViewFrustum frustum, RenderEnvironment env,
+        out float half, out Color c)
+    {
+        half = ps.SizeOf(p) * 0.5f;
+        c = default;
+        float distance = Vector3.Distance(p.Position, eye);
+        // The sprite's corner reaches half a diagonal from its centre.
+        if (distance - half > farDistance || !frustum.Intersects(p.Position, half * 1.4143f))
+        {
+            return false;
+        }
+        c = ps.ColorOf(p);
+        float f = env.FogAmount(distance);
+        c = ps.Additive ? c.WithAlpha(c.A * (1f - f)) : Color.Lerp(c, env.FogColor.WithAlpha(c.A), f);
+        return c.A8 != 0;
+    }
+
+    /// <summary>raylib flushes its batch on a blend change and opens a new draw on a texture change: change them only when they differ.</summary>
+    private void Bind(int blend, uint texture, ref int boundBlend, ref uint boundTexture)
+    {
+        if (blend != boundBlend || texture != boundTexture)
+        {
+            Rlgl.SetBlendMode((BlendMode)blend);
+            Rlgl.SetTexture(texture);
+            boundBlend = blend;
+            boundTexture = texture;
+            Runs++;
+        }
     }
 
     private static void DrawQuad(Vector3 at, Vector3 r, Vector3 u, Color c)

@@ -14,7 +14,7 @@ namespace Hollowmaw.Desktop.Rendering;
 /// particles. Make it after the window exists and dispose it before the window closes. Call
 /// <see cref="Draw"/> between BeginDrawing and EndDrawing, before the UI; it clears the screen itself.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     private readonly LitShaderSet _programs = new();
     private LitProgram? _single;
@@ -60,6 +60,7 @@ public sealed class SceneRenderer : IDisposable
         _drawCalls = 0;
         _meshes.BeginFrame(_frameNumber);
         _textures.BeginFrame(_frameNumber);
+        ReleaseLeftSceneWhenDue(runtime);
         var env = RenderSettings.Of(runtime);
         var camera = EngineCamera.FindMain(runtime);
         if (camera is null || width <= 0 || height <= 0)
@@ -76,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
         float near = Math.Clamp(camera.NearClip, 0.01f, far * 0.5f);
         var frustum = ViewFrustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix((float)width / height, far));
 
-        int total = CollectVisible(runtime, eye, far, frustum);
+        int total = CollectVisible(runtime, _opaque, eye, far, frustum, camera.CullingMask);
         PrepareLighting(runtime, env, quality, eye, forward, far);
         // After the shadow pass, which binds a framebuffer of its own.
         var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale);
@@ -93,7 +94,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         single.SetFrame(_frame);
         instanced.SetFrame(_frame);
-        int drawn = DrawOpaque();
+        int drawn = DrawOpaque(_opaque);
         _outlines.Draw(runtime, viewWidth, viewHeight, _meshes, _redraw);
         drawn += DrawTransparent(eye);
         _particles.Draw(runtime, camera, far, frustum, env, _textures);
@@ -142,16 +143,16 @@ public sealed class SceneRenderer : IDisposable
 
     internal static RlColor ToRaylib(Hollowmaw.Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private int CollectVisible(GameRuntime runtime, Vector3 eye, float far, ViewFrustum frustum)
+    private int CollectVisible(GameRuntime runtime, DrawList opaque, Vector3 eye, float far, ViewFrustum frustum, int cullingMask)
     {
-        _opaque.Begin(_frameNumber, eye);
+        opaque.Begin(_frameNumber, eye);
         _transparentCount = 0;
         var renderers = runtime.Registry<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
-            if (mesh is null)
+            if (mesh is null || (cullingMask & (1 << (r.GameObject.Layer & 31))) == 0)
             {
                 continue;
             }
@@ -168,10 +169,10 @@ public sealed class SceneRenderer : IDisposable
             }
             else
             {
-                _opaque.Add(r, mesh, material);
+                opaque.Add(r, mesh, material);
             }
         }
-        _opaque.SortNearFirst();
+        opaque.SortNearFirst();
         return renderers.Count;
     }
 
@@ -212,13 +213,13 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private int DrawOpaque()
+    private int DrawOpaque(DrawList opaque)
     {
         var single = _single!;
         var instanced = _instanced!;
         int drawn = 0;
         var white = WhiteTexture();
-        foreach (var batch in _opaque.Active)
+        foreach (var batch in opaque.Active)
         {
             if (!_meshes.TryGet(batch.Mesh, out var gpu))
             {

@@ -20,6 +20,9 @@ internal sealed class ShadowPass : IDisposable
     private const float NearDepth = 0.1f;
 
     private readonly DrawList _casters = new();
+
+    /// <summary>Drops the casters no frame has drawn since <paramref name="frame"/>.</summary>
+    public void ReleaseUnusedSince(long frame) => _casters.ReleaseUnusedSince(frame);
     private readonly Shader _single;
     private readonly Shader _instanced;
     private RlMaterial _singleMaterial;

@@ -35,6 +35,25 @@ public sealed class UiRenderer : IDisposable
     /// <summary>UI textures held on the GPU.</summary>
     public int TextureCount => _textures.Count;
 
+    private int _loadsSeen = -1;
+    private long _loadFrame = -1;
+
+    /// <summary>Two frames after a scene load, frees the textures of canvases left behind (as the scene renderer does its meshes).</summary>
+    private void ReleaseLeftSceneTextures(GameRuntime runtime)
+    {
+        int loads = runtime.Scenes.LoadCount;
+        if (loads != _loadsSeen)
+        {
+            _loadFrame = _loadsSeen < 0 ? -1 : _textures.Frame;
+            _loadsSeen = loads;
+        }
+        else if (_loadFrame >= 0 && _textures.Frame >= _loadFrame + 2)
+        {
+            _textures.ReleaseUnusedSince(_loadFrame);
+            _loadFrame = -1;
+        }
+    }
+
     /// <summary>Graphics drawn by the last <see cref="Draw"/>.</summary>
     public int LastDrawnCount { get; private set; }
 
@@ -42,6 +61,7 @@ public sealed class UiRenderer : IDisposable
     public void Draw(GameRuntime runtime, int width, int height)
     {
         _textures.BeginFrame();
+        ReleaseLeftSceneTextures(runtime);
         _tree.Build(runtime, width, height);
         var focused = runtime.TryService<UiSystem>()?.Focused;
         var nodes = _tree.Nodes;

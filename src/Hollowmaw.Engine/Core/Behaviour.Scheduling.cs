@@ -19,7 +19,7 @@ public abstract partial class Behaviour
     /// <summary>Runs <paramref name="routine"/> up to its first yield now, then resumes it as its waits end.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Scheduler.StartCoroutine(this, routine);
 
-    public void StopCoroutine(Coroutine? routine) => Runtime.Scheduler.StopCoroutine(routine);
+    public void StopCoroutine(Coroutine? routine) => Scheduler.StopCoroutine(routine);
 
     public void StopAllCoroutines() => Runtime.Scheduler.StopAllCoroutines(this);
 }

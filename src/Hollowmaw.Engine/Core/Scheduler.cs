@@ -87,7 +87,7 @@ internal sealed class Scheduler(GameRuntime runtime)
         return coroutine;
     }
 
-    public void StopCoroutine(Coroutine? routine)
+    public static void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null)
         {

@@ -25,6 +25,23 @@ public sealed class Camera : Behaviour
     /// <summary>Among untagged cameras, the one with the highest depth is the main one.</summary>
     public float Depth { get; set; }
 
+    /// <summary>A parallel view (a map from above) instead of a perspective one.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of an orthographic view, in metres.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>The layers this camera draws: bit n for <see cref="GameObject.Layer"/> n; all by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>
+    /// Drawn only where a <see cref="UI.CameraView"/> shows it (a minimap on the HUD), never as the main view.
+    /// </summary>
+    public bool ViewOnly { get; set; }
+
+    /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
+    public bool DrawsLayer(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+
     /// <summary>Width over height of the view; the host keeps it in step with the window.</summary>
     public float Aspect => Runtime.ScreenHeight > 0 ? (float)Runtime.ScreenWidth / Runtime.ScreenHeight : 16f / 9f;
 
@@ -48,6 +65,10 @@ public sealed class Camera : Behaviour
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
+            if (c.ViewOnly)
+            {
+                continue;
+            }
             if (c.CompareTag(MainCameraTag))
             {
                 return c;
@@ -74,6 +95,11 @@ public sealed class Camera : Behaviour
     public Matrix4x4 ProjectionMatrix(float aspect, float far)
     {
         float near = Math.Clamp(NearClip, 0.001f, far * 0.5f);
+        if (Orthographic)
+        {
+            float height = MathF.Max(OrthographicSize, 0.01f) * 2f;
+            return Matrix4x4.CreateOrthographic(height * Math.Max(aspect, 0.01f), height, near, Math.Max(far, near * 2f));
+        }
         float fov = Math.Clamp(FieldOfView, 1f, 179f) * MathUtil.Deg2Rad;
         return Matrix4x4.CreatePerspectiveFieldOfView(fov, Math.Max(aspect, 0.01f), near, Math.Max(far, near * 2f));
     }

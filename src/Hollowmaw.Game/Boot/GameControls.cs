@@ -20,7 +20,7 @@ public static class GameControls
     }
 
     /// <summary>
-    /// WASD and the arrows move, Shift sprints, E uses, Esc pauses, Space jumps, F or the left mouse button fires,
+    /// WASD and the arrows move, Shift sprints, E uses, O shows the objectives, H the next target, Esc pauses, Space jumps, F or the left mouse button fires,
     /// Q aims, G smashes, X is the ultimate, R the radar and reloads, T the flashlight, Tab switches weapons (so do the wheel and the
     /// number keys); the left stick moves and the pad's buttons follow (down on the pad reloads, Y or right switches).
     /// </summary>
@@ -35,6 +35,8 @@ public static class GameControls
             .BindGamepadAxis(GamepadAxis.LeftStickY, TouchControls.MoveY);
         b.BindKey(Key.LeftShift, TouchControls.Sprint).BindKey(Key.RightShift, TouchControls.Sprint)
             .BindKey(Key.E, TouchControls.Use)
+            .BindKey(Key.O, HudShortcuts.ObjectivesButton)
+            .BindKey(Key.H, HudShortcuts.HintButton)
             .BindKey(Key.Escape, TouchControls.Pause)
             .BindKey(Key.Space, TouchControls.Jump)
             .BindKey(Key.F, TouchControls.Fire).BindPointer(PointerButton.Left, TouchControls.Fire)

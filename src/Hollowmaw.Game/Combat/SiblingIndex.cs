@@ -12,5 +12,5 @@ public sealed class SiblingIndex : Behaviour
     public GameObject? videoIcon;
 
     /// <summary>Help has reached this row: the tutorial, when one runs, moves on a step.</summary>
-    public void ProvideSiblingIndex() => StoryTutorial.Find()?.Next();
+    public void ProvideSiblingIndex() => Tutorial.Instance?.Next();
 }

@@ -251,11 +251,5 @@ public sealed class WeaponPickup : Behaviour, ICraftedWeapon, IUsableItem
         }
     }
 
-    private void AdvanceTutorial()
-    {
-        if (FindObjectOfType<ITutorialSteps>() is { } steps)
-        {
-            steps.Next();
-        }
-    }
+    private static void AdvanceTutorial() => Tutorial.Instance?.Next();
 }

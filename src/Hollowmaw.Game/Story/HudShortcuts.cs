@@ -5,11 +5,17 @@ using Hollowmaw.Kits.Touch;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// Keys for the story HUD's on-screen buttons: the use key presses whichever context button is showing, and the
-/// pause key pauses or resumes. Presses go through the real hit test, so a hidden or covered button never fires.
+/// Keys for the story HUD's on-screen buttons: the use key presses whichever context button is showing, O opens or closes the
+/// objective list, H presses the hint, and the pause key pauses or resumes. Presses go through the real hit test, so a hidden or covered button never fires.
 /// </summary>
 public sealed class HudShortcuts : Behaviour
 {
+    /// <summary>The named button that opens and closes the objective list (O).</summary>
+    public const string ObjectivesButton = "Objectives";
+
+    /// <summary>The named button that presses the hint button (H).</summary>
+    public const string HintButton = "Hint";
+
     /// <summary>The context buttons, tried in order; the first one showing takes the press.</summary>
     public Button[] contextButtons = [];
 
@@ -18,6 +24,12 @@ public sealed class HudShortcuts : Behaviour
     public Button? resumeButton;
 
     public GameObject? pausePanel;
+
+    /// <summary>The objective list's button, pressed by <see cref="ObjectivesButton"/>.</summary>
+    public Button? listButton;
+
+    /// <summary>The hint button, pressed by <see cref="HintButton"/>.</summary>
+    public Button? hintButton;
 
     protected override void Update()
     {
@@ -33,6 +45,14 @@ public sealed class HudShortcuts : Behaviour
                 }
             }
         }
+        if (input.GetButtonDown(ObjectivesButton))
+        {
+            Press(listButton);
+        }
+        if (input.GetButtonDown(HintButton))
+        {
+            Press(hintButton);
+        }
         if (input.GetButtonDown(TouchControls.Pause))
         {
             bool paused = pausePanel is not null && pausePanel.ActiveInHierarchy;
@@ -41,6 +61,14 @@ public sealed class HudShortcuts : Behaviour
             {
                 Ui.Click(target);
             }
+        }
+    }
+
+    private static void Press(Button? button)
+    {
+        if (Alive(button) && button.GameObject.ActiveInHierarchy)
+        {
+            Ui.Click(button);
         }
     }
 }

@@ -274,7 +274,7 @@ public sealed partial class Manager
             thirst += vital.restoreValue;
         }
         // Restoring a vital is one of the tutorial's steps.
-        Tutorial()?.Next();
+        RunningTutorial()?.Next();
         focus.SetActive(false);
         inFocus = null;
     }
@@ -342,7 +342,7 @@ public sealed partial class Manager
     }
 
     /// <summary>The tutorial's current step is still before its food step; no tutorial, no wait.</summary>
-    private bool TutorialBeforeFoodStep() => Tutorial() is { BeforeFoodStep: true };
+    private bool TutorialBeforeFoodStep() => RunningTutorial() is { BeforeFoodStep: true };
 
     /// <summary>The object carries a weapon pick-up (or is a loose bolt), which the weapon button takes.</summary>
     private static bool IsWeaponPickup(GameObject hit) => hit.GetComponent<ICraftedWeapon>() is not null || hit.GetComponent<ArrowBolt>() is { Falling: true };

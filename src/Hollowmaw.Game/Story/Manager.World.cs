@@ -39,7 +39,7 @@ public sealed partial class Manager
     public void ActivateEnvironment() => environment?.SetActive(true);
 
     /// <summary>The scene's tutorial, found when the level starts; null when none runs or it has gone.</summary>
-    private IStoryTutorial? Tutorial() => Alive(_tutorial) ? _tutorial : null;
+    private Tutorial? RunningTutorial() => Alive(_tutorial) ? _tutorial : null;
 
     /// <summary>
     /// The ride got away: the win and the time played are stored at once, the HUD goes, and the level's per-frame

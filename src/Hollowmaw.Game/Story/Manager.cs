@@ -150,7 +150,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
 
     public float maxthirst;
 
-    private IStoryTutorial? _tutorial;
+    private Tutorial? _tutorial;
 
     /// <summary>Scaled game time at which this day began, for the story's play time.</summary>
     private float _dayStartedAt;
@@ -169,7 +169,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
     protected override void Start()
     {
         count = 1;
-        _tutorial = StoryTutorial.Find();
+        _tutorial = Game.Tutorial.Instance;
         _dayStartedAt = Time.SinceStart;
         if (Alive(player))
         {

@@ -6,7 +6,7 @@ namespace Hollowmaw.Kits.Controller;
 /// The first-person player: hit points, healing, damage and the death sequence, slow motion, and the use ray
 /// cast from <see cref="ViewCamera"/> every frame. Sits on the player's root object with a <see cref="PlayerMovement"/>.
 /// </summary>
-public sealed partial class FPSPlayer : Behaviour
+public sealed partial class FPSPlayer : Behaviour, IDamageTaker
 {
     /// <summary>Tag of the objects the player can use or pick up.</summary>
     public const string UsableTag = "Usable";

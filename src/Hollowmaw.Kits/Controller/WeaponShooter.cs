@@ -111,7 +111,7 @@ public sealed partial class WeaponShooter : Behaviour
         }
     }
 
-    private bool PlayerCanAct(WeaponInventory inventory)
+    private static bool PlayerCanAct(WeaponInventory inventory)
         => inventory.Player is not { } player || !Alive(player) || !player.IsDead;
 
     private void ReadSwitching(WeaponInventory inventory)

@@ -14,6 +14,7 @@ public sealed class WeaponViewModel : Behaviour
     public const float FlashSeconds = 0.06f;
 
     private bool _flashShown;
+    private WeaponRecord? _record;
 
     public WeaponShooter? Shooter { get; set; }
 
@@ -37,6 +38,7 @@ public sealed class WeaponViewModel : Behaviour
     {
         Inventory ??= GetComponentInParent<WeaponInventory>();
         Shooter ??= GetComponentInParent<WeaponShooter>();
+        _record = GetComponent<WeaponRecord>();
         MuzzleFlash?.SetActive(false);
     }
 
@@ -52,7 +54,7 @@ public sealed class WeaponViewModel : Behaviour
     protected override void LateUpdate()
     {
         float since = Shooter is { } shooter && Alive(shooter) ? shooter.SinceShot : float.PositiveInfinity;
-        bool melee = GetComponent<WeaponRecord>() is { IsMelee: true };
+        bool melee = _record is { IsMelee: true };
         var position = RestPosition;
         var rotation = RestRotation;
 

@@ -74,6 +74,22 @@ public sealed class TouchControls : IFrameSystem
     /// </summary>
     public bool PointerLocked { get; set; }
 
+    /// <summary>
+    /// Set by a level while the mouse should aim (the player is in first or third person and playing). The host
+    /// captures the cursor while <see cref="WantsPointerLock"/> holds.
+    /// </summary>
+    public bool AimWanted { get; set; }
+
+    /// <summary>The player's setting: the mouse looks only while its right button is held, the cursor stays free.</summary>
+    public bool HoldToLook { get; set; }
+
+    /// <summary>
+    /// Whether the cursor should be captured now: a level wants the mouse to aim, the player did not ask to hold
+    /// the right button, the game runs (not paused) and nothing of the UI lies under the crosshair (a panel, a popup,
+    /// a tutorial card), since those want the cursor. The host adds what only it knows: focus and ads in front.
+    /// </summary>
+    public bool WantsPointerLock { get; private set; }
+
     void IFrameSystem.Step(float deltaTime)
     {
         var input = _runtime.Input;
@@ -120,7 +136,12 @@ public sealed class TouchControls : IFrameSystem
 
         LimitDiagonal();
         Write(input);
+        WantsPointerLock = DevicesEnabled && AimWanted && !HoldToLook && _runtime.Clock.TimeScale > 0f && !CentreCovered();
     }
+
+    /// <summary>Whether a UI element that catches the pointer lies at the middle of the screen.</summary>
+    private bool CentreCovered()
+        => _ui.Tree.HitTest(new Vector2(_runtime.ScreenWidth * 0.5f, _runtime.ScreenHeight * 0.5f)) >= 0;
 
     /// <summary>Keys pressed together (W and D) move no faster than a joystick pushed to its rim.</summary>
     private void LimitDiagonal()

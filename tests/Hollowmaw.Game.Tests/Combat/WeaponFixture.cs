@@ -69,11 +69,3 @@ internal static class WeaponFixture
         return n;
     }
 }
-
-/// <summary>A tutorial stand-in that counts its steps.</summary>
-internal sealed class TutorialSpy : Behaviour, ITutorialSteps
-{
-    public int Steps { get; private set; }
-
-    public void Next() => Steps++;
-}

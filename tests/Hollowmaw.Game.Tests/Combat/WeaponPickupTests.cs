@@ -101,17 +101,17 @@ public sealed class WeaponPickupTests
         var (_, weapons) = Rig(rt);
         var weapon = Weapon(weapons.Inventory, 4, owned: true);
         weapon.Ammo = weapon.MaxAmmo;
-        var tutorial = new GameObject("Tutorial").AddComponent<TutorialSpy>();
+        var tutorial = new GameObject("Tutorial").AddComponent<Game.Tutorial>();
         var pickup = Pickup(4);
         Settle(rt);
 
         pickup.PickUpItem();
         pickup.PickUpItem();
-        Assert.Equal(2, tutorial.Steps);
+        Assert.Equal(2, tutorial.currentTutorial);
 
         Constants.Tutorial = true;
         pickup.PickUpItem();
-        Assert.Equal(2, tutorial.Steps);
+        Assert.Equal(2, tutorial.currentTutorial);
     }
 
     [Fact]

@@ -222,6 +222,33 @@ public sealed class WeaponShooterTests
         Assert.False(arrow.StuckIn?.IsChildOf(player.Root.Transform) ?? false);
     }
 
+    [Fact]
+    public void A_shot_flashes_at_the_muzzle_for_a_moment_and_kicks_the_weapon_back()
+    {
+        using var rt = new GameRuntime();
+        var (_, weapons) = Rig(rt);
+        var gun = Weapon(weapons.Inventory, 1, owned: true);
+        gun.LoadedRounds = 3;
+        var model = gun.GameObject.AddComponent<WeaponViewModel>();
+        var flash = new GameObject("Flash");
+        flash.Transform.SetParent(gun.Transform, worldPositionStays: false);
+        model.MuzzleFlash = flash;
+        Settle(rt);
+        Assert.False(flash.ActiveSelf);
+        var rest = gun.Transform.LocalPosition;
+
+        rt.Input.SetButton(TouchControls.Fire, true);
+        rt.Step(Dt);
+
+        Assert.True(flash.ActiveSelf);
+        Assert.True(gun.Transform.LocalPosition.Z > rest.Z);
+        Assert.True(weapons.CameraControl.Kick > 0f);
+        rt.RunFor(WeaponViewModel.FlashSeconds + 0.02f, Dt);
+        Assert.False(flash.ActiveSelf);
+        rt.RunFor(1f, Dt);
+        Assert.Equal(rest.Z, gun.Transform.LocalPosition.Z, 4);
+    }
+
     private static ArrowBolt? FindArrow(GameRuntime rt)
     {
         var all = new List<ArrowBolt>();

@@ -16,13 +16,15 @@ public class ButtonWiringTests
     /// <summary>One button: the scene, its path, the buttons clicked first to reach it, any other set-up, and what it must do.</summary>
     internal sealed record Case(int Scene, string Button, string[] Open, Action<Rig>? Setup, Action<Rig> Effect);
 
-    /// <summary>The real scenes over a store and the simulated ad network; the story's intro already seen.</summary>
+    /// <summary>The real scenes over a store and the simulated ad network; the story's intro and tutorial already seen.</summary>
     internal sealed class Rig : IDisposable
     {
         public Rig(int scene)
         {
             Menu = new MenuRig(realStory: true);
             Menu.Store.SetInt("scene", 0);
+            // Past the first night's tutorial, which hides the controls until it reveals them one by one (its own tests).
+            Menu.Store.SetInt("tuto", 1);
             if (scene == GameScenes.Startup)
             {
                 Menu.Runtime.LoadScene(GameScenes.Startup);

@@ -41,7 +41,8 @@ public class StoryHudLayoutTests
     [Fact]
     public void Controls_shown_together_stay_apart()
     {
-        using var rig = new StorySceneRig();
+        // A returning player's HUD, every control shown (the first night's tutorial reveals them one by one).
+        using var rig = new StorySceneRig(stored: s => s.SetInt("tuto", 1));
         var list = rig.Manager.ObjectivePanel!;
         var hud = All<Selectable>(rig)
             .Where(s => s.GetComponentInParent<Canvas>()!.SortOrder < 20 && !s.Transform.IsChildOf(list.Transform)).ToList();

@@ -9,7 +9,8 @@ public class StorySceneWiringTests
     [Fact]
     public void Every_object_the_manager_works_with_is_in_the_scene()
     {
-        using var rig = new StorySceneRig();
+        // Past the first night: the tutorial would hide the hint button while it runs.
+        using var rig = new StorySceneRig(stored: s => s.SetInt("tuto", 1));
         var m = rig.Manager;
 
         object?[] required =

@@ -173,7 +173,8 @@ public class ObjectiveTests
     [Fact]
     public void Help_on_a_new_store_turns_the_camera_to_the_first_marker_gives_the_look_back_after_2_s_and_leaves_the_marker_up()
     {
-        using var rig = new StorySceneRig();
+        // Nothing completed, the tutorial known (a story started over): the tutorial would hide help until its step.
+        using var rig = new StorySceneRig(stored: s => s.SetInt("tuto", 1));
         var o = Objectives;
         var marker = o.ObjectiveItems[0].indicator!;
         var look = o.cam!;

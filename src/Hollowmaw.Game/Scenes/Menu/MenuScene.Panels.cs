@@ -77,7 +77,10 @@ public static partial class MenuScene
         return panel;
     }
 
-    /// <summary>Graphics and music: the three quality buttons (each marked by its second child) and the volume slider.</summary>
+    /// <summary>
+    /// Graphics, music and looking: the three quality buttons (each marked by its second child), the volume slider and
+    /// the hold-to-look toggle.
+    /// </summary>
     private static GameObject BuildSettings(Transform root, MenuManager menu, NightBackdrop.Parts backdrop, Buttons b)
     {
         var (panel, t) = MenuStyle.Modal("Settings Panel", root, new Vector2(1180f, 700f), "SETTINGS");
@@ -91,6 +94,11 @@ public static partial class MenuScene
         slider.Top(420f, 900f, 44f);
         menu.volume = slider;
         slider.OnValueChanged.Add(_ => menu.SetVolume());
+        // The old way of looking, for players who want the cursor free while they play.
+        var holdToLook = UiFactory.CreateToggle("Hold To Look Toggle", t, "LOOK ONLY WHILE THE RIGHT MOUSE BUTTON IS HELD", MouseAim.HoldToLook,
+            MenuStyle.SmallSize);
+        holdToLook.Top(480f, 900f, 56f);
+        holdToLook.OnValueChanged.Add(static on => MouseAim.HoldToLook = on);
         CloseButton(t, panel, "CLOSE");
         b.Settings.OnClick.Add(() => panel.SetActive(true));
 

@@ -10,6 +10,12 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static class BaseBuilder
 {
+    /// <summary>The watchtower's legs from its centre, metres.</summary>
+    private static readonly (float X, float Z)[] TowerLegs = [(-1.2f, -1.2f), (1.2f, -1.2f), (-1.2f, 1.2f), (1.2f, 1.2f)];
+
+    /// <summary>The posts under the watchtower's roof, metres.</summary>
+    private static readonly (float X, float Z)[] TowerRoofPosts = [(-1.6f, -1.6f), (1.6f, -1.6f), (-1.6f, 1.6f), (1.6f, 1.6f)];
+
     public static readonly Color Sandbag = new(0.38f, 0.34f, 0.25f);
     public static readonly Color Canvas = new(0.2f, 0.24f, 0.15f);
     public static readonly Color Container = new(0.2f, 0.27f, 0.2f);
@@ -98,7 +104,7 @@ public static class BaseBuilder
     /// <summary>A watchtower on four legs with a roofed platform and a floodlight sweeping the yard.</summary>
     private static void Tower(MeshBatch batch, GameObject blocks, Transform t, Vector3 at)
     {
-        foreach (var (x, z) in new[] { (-1.2f, -1.2f), (1.2f, -1.2f), (-1.2f, 1.2f), (1.2f, 1.2f) })
+        foreach (var (x, z) in TowerLegs)
         {
             batch.Add(Mesh.Box, at + new Vector3(x, 3f, z), new Vector3(0.25f, 6f, 0.25f), StoryPalette.WoodDark);
             var leg = StoryGeometry.Blockers(blocks.Transform, "Tower Leg", at + new Vector3(x, 0f, z));
@@ -108,7 +114,7 @@ public static class BaseBuilder
         batch.Add(Mesh.Box, at + new Vector3(0f, 6.7f, 1.65f), new Vector3(3.4f, 1f, 0.1f), StoryPalette.Wood * 0.8f);
         batch.Add(Mesh.Box, at + new Vector3(1.65f, 6.7f, 0f), new Vector3(0.1f, 1f, 3.4f), StoryPalette.Wood * 0.8f);
         batch.Add(StoryShapes.UnitCone, at + new Vector3(0f, 8.4f, 0f), new Vector3(4.2f, 1.4f, 4.2f), StoryPalette.Roof);
-        foreach (var (x, z) in new[] { (-1.6f, -1.6f), (1.6f, -1.6f), (-1.6f, 1.6f), (1.6f, 1.6f) })
+        foreach (var (x, z) in TowerRoofPosts)
         {
             batch.Add(Mesh.Box, at + new Vector3(x, 7.3f, z), new Vector3(0.12f, 2.2f, 0.12f), StoryPalette.WoodDark);
         }

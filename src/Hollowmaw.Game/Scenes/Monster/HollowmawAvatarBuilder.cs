@@ -22,6 +22,9 @@ public sealed class HollowmawAvatar
 /// </summary>
 public static partial class HollowmawAvatarBuilder
 {
+    /// <summary>Left and right, for parts built in mirrored pairs.</summary>
+    private static readonly float[] Sides = [-1f, 1f];
+
     public const string Claw = "Claw";
     public const string Smash = "Smash";
     public const string Ulti = "Ulti";
@@ -62,9 +65,9 @@ public static partial class HollowmawAvatarBuilder
 
         var hits = new[]
         {
-            HitVolume(t, "Claw Hit", new Vector3(0.4f, 1.5f, -1.9f), new Vector3(2.6f, 2.4f, 2.2f)),
-            HitVolume(t, "Smash Hit", new Vector3(0f, 1f, -2.2f), new Vector3(3.4f, 2.2f, 2.8f)),
-            HitVolume(t, "Ulti Blast", new Vector3(0f, 1.2f, -1f), new Vector3(14f, 3f, 14f)),
+            HitVolume(t, "Claw Hit", new Vector3(0.4f, 1.5f, -1.9f), new Vector3(2.6f, 2.4f, 2.2f), ClawDamage, explosion: false),
+            HitVolume(t, "Smash Hit", new Vector3(0f, 1f, -2.2f), new Vector3(3.4f, 2.2f, 2.8f), SmashDamage, explosion: false),
+            HitVolume(t, "Ulti Blast", new Vector3(0f, 1.2f, -1f), new Vector3(14f, 3f, 14f), SmashDamage, explosion: true),
         };
 
         var animator = root.AddComponent<Animator>();
@@ -99,7 +102,7 @@ public static partial class HollowmawAvatarBuilder
             body.Add(StoryShapes.UnitCone, new Vector3(x, 2.67f, -1.2f), new Vector3(0.045f, -0.11f, 0.045f), StoryPalette.Bone);
             body.Add(StoryShapes.UnitCone, new Vector3(x + 0.04f, 2.45f, -1.2f), new Vector3(0.045f, 0.1f, 0.045f), StoryPalette.Bone);
         }
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             body.Add(StoryShapes.UnitCone, new Vector3(side * 0.22f, 3f, -0.75f), new Vector3(0.1f, 0.45f, 0.1f), StoryPalette.Bone * 0.5f,
                 new Vector3(-35f, 0f, side * -30f));
@@ -107,7 +110,7 @@ public static partial class HollowmawAvatarBuilder
         var torso = StoryGeometry.Baked(model, body);
         torso.Name = "Torso";
         Hide(torso);
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             StoryGeometry.Glow(torso.Transform, "Hollowmaw Eye", Mesh.Sphere, new Vector3(side * 0.17f, 2.86f, -1.17f), new Vector3(0.12f, 0.08f, 0.08f),
                 StoryPalette.MonsterEyes, 6f);
@@ -150,19 +153,25 @@ public static partial class HollowmawAvatarBuilder
     }
 
     /// <summary>
-    /// A contact volume tagged "attack", switched off until a clip arms it. Its collider is a trigger, so it pushes
-    /// nothing and the monster's own capsule ignores it.
+    /// A contact volume tagged "attack" with its damage, switched off until a clip arms it. Its collider is a trigger,
+    /// so it pushes nothing and the monster's own capsule ignores it.
     /// </summary>
-    private static GameObject HitVolume(Transform root, string name, Vector3 center, Vector3 size)
+    private static GameObject HitVolume(Transform root, string name, Vector3 center, Vector3 size, float damage, bool explosion)
     {
         var go = SceneShapes.Place(root, name, center);
-        go.Tag = AttackTag;
+        go.Tag = LocationDamage.AttackTag;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
+        // A body of its own makes the volume count as moving, so a blow struck standing still still meets what it overlaps.
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var amount = go.AddComponent<DamageAmount>();
+        amount.damage = damage;
+        amount.isExplosion = explosion;
+        amount.collidder = box;
         go.SetActive(false);
         return go;
     }
-
-    public const string AttackTag = "attack";
 }

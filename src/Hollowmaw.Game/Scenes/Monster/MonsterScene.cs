@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Controller;
+using Hollowmaw.Kits.Effects;
 
 namespace Hollowmaw.Game.Scenes;
 
@@ -48,12 +49,15 @@ public static class MonsterScene
         rig.View.ShoulderOffset = 0.9f;
         rig.Camera.FarClip = 260f;
         var avatar = HollowmawAvatarBuilder.Build(rig.Root);
+        rig.Root.AddComponent<MouseAim>();
         rig.Movement.Animator = avatar.Animator;
         rig.Player.Animator = avatar.Animator;
 
         var hud = MonsterHudBuilder.Build(runtime);
         var manager = MonsterWiring.Wire(world.GameObject, bases, rig, avatar, hud);
         MonsterWiring.BindButtons(hud, manager, avatar.Attacks, rig);
+        var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
+        indicator.ViewCamera = rig.Camera;
         LevelQuality.Add(rig.Camera, moon);
         // The manager shows the camp when it is created.
         world.GameObject.SetActive(false);

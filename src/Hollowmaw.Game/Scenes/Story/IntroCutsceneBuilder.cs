@@ -13,6 +13,12 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static partial class IntroCutsceneBuilder
 {
+    /// <summary>The letterbox bars, top and bottom.</summary>
+    private static readonly (string Name, Vector2 Anchor)[] Bars = [
+        ("Bar Top", new Vector2(0.5f, 0f)),
+        ("Bar Bottom", new Vector2(0.5f, 1f)),
+    ];
+
     public const string Name = "IntroCutscene";
 
     /// <summary>Seconds of the whole intro, to the reload.</summary>
@@ -81,7 +87,7 @@ public static partial class IntroCutsceneBuilder
         canvas.Transform.SetParent(parent, worldPositionStays: false);
         canvas.KeyboardNavigation = false;
         var root = canvas.Transform;
-        foreach (var (name, anchor) in new[] { ("Bar Top", new Vector2(0.5f, 0f)), ("Bar Bottom", new Vector2(0.5f, 1f)) })
+        foreach (var (name, anchor) in Bars)
         {
             var bar = UiFactory.CreateImage(name, root, Color.Black);
             bar.RaycastTarget = false;

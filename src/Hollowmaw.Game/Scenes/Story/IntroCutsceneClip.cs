@@ -6,6 +6,9 @@ namespace Hollowmaw.Game;
 
 public static partial class IntroCutsceneBuilder
 {
+    /// <summary>The jeep's lamps the intro switches on.</summary>
+    private static readonly string[] JeepLamps = ["Headlight L", "Headlight R", "Beam L", "Beam R", "Tail Light L", "Tail Light R"];
+
     /// <summary>Where the jeep is along the road (z, metres) at each key time (seconds): fast, then slowing as the engine dies.</summary>
     private static readonly (float Time, float Z)[] Drive =
     [
@@ -38,7 +41,7 @@ public static partial class IntroCutsceneBuilder
         // The engine coughs, the lamps stutter with it, then everything goes dark and the smoke comes.
         clip.Active("Intro Jeep/Sputter", (0f, false), (SputterAt, true));
         (float, bool)[] lamps = [(0f, true), (7.1f, false), (7.25f, true), (8.2f, false), (8.32f, true), (8.9f, false), (9f, true), (DeadAt, false)];
-        foreach (string lamp in new[] { "Headlight L", "Headlight R", "Beam L", "Beam R", "Tail Light L", "Tail Light R" })
+        foreach (string lamp in JeepLamps)
         {
             clip.Active("Intro Jeep/" + lamp, lamps);
         }

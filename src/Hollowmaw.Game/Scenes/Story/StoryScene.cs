@@ -39,11 +39,16 @@ public static class StoryScene
         LevelQuality.Add(rig.Camera, level.Moon);
 
         var manager = StoryWiring.Wire(level, hud, rig, gameplay, IntroCutsceneBuilder.Create());
+        var tutorial = TutorialBuilder.Build(level, hud, rig);
         StoryWiring.WireItems(level);
         var objectives = StoryWiring.WireObjectives(level, hud, rig, gameplay, manager);
         StoryWiring.BindButtons(hud, manager);
         StoryWiring.BindObjectiveButtons(hud, objectives);
         StoryWeapons.Build(rig, hud, manager, gameplay);
+        TutorialBuilder.ConnectWeapon(tutorial, level, hud, runtime.FindAnyByName("Weapon Buttons"));
         StoryHunt.Wire(runtime, level, hud, rig, manager);
+        StoryWiring.WireTutorial(hud, tutorial.Tutorial);
+        StoryWiring.WireMinimap(level, hud, rig);
+        TutorialBuilder.BuildStartSwitch(level);
     }
 }

@@ -29,6 +29,7 @@ public static class StoryWeapons
     public static WeaponRigParts Build(FirstPersonParts rig, StoryHud hud, Manager manager, GameObject gameplay)
     {
         var weapons = PlayerArsenal.Build(rig);
+        rig.Root.AddComponent<MouseAim>();
         var weaponHud = WeaponHudBuilder.Build(weapons);
         weaponHud.player = rig.Player;
 

@@ -41,6 +41,8 @@ public static class StoryWiring
         keys.pauseButton = hud.Pause;
         keys.resumeButton = hud.Resume;
         keys.pausePanel = hud.PausePanel;
+        keys.listButton = hud.Help;
+        keys.hintButton = hud.Hint;
         return manager;
     }
 
@@ -254,5 +256,42 @@ public static class StoryWiring
     {
         hud.Help.OnClick.Add(objectives.OnClickHelp);
         hud.Hint.OnClick.Add(objectives.OnClickHelpBtn);
+    }
+
+    /// <summary>The tutorial's outside hooks: eating shows the water card and the bottles.</summary>
+    public static void WireTutorial(StoryHud hud, Tutorial tutorial) => hud.Restore.OnClick.Add(tutorial.EnableWaterTutorial);
+
+    /// <summary>
+    /// The minimap under the vitals, following the player, with the jeep and the next target on it; the player's own
+    /// camera leaves the map's markers out.
+    /// </summary>
+    public static void WireMinimap(StoryLevel level, StoryHud hud, FirstPersonParts rig)
+    {
+        var map = MinimapBuilder.Build(hud.Stats.Transform, rig.Root.Transform, level.Jeep?.Transform, StoryLayout.PlayerSpawn);
+        rig.Camera.CullingMask &= ~(1 << MinimapBuilder.MarkerLayer);
+        hud.Minimap = map.Root;
+        var next = map.Root.AddComponent<NextObjectiveMarker>();
+        next.marker = map.TargetMarker;
+        var targets = new List<GameObject?>();
+        var places = new GameObject?[level.Objectives.Count];
+        for (int i = 0; i < level.Objectives.Count; i++)
+        {
+            places[i] = level.Objectives[i].Placer;
+            // The fuel waits for the ride and the monster; the weapon parts come before it.
+            if (i < level.Objectives.Count - 1)
+            {
+                targets.Add(level.Objectives[i].Picker);
+            }
+        }
+        foreach (var (part, _) in level.WeaponParts)
+        {
+            targets.Add(part);
+        }
+        if (level.Objectives.Count > 0)
+        {
+            targets.Add(level.FuelReal ?? level.Objectives[^1].Picker);
+        }
+        next.targets = targets.ToArray();
+        next.places = places;
     }
 }

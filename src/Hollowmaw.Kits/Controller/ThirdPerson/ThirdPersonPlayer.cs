@@ -8,7 +8,7 @@ namespace Hollowmaw.Kits.Controller;
 /// <see cref="DeathFadeSeconds"/> of real time, and then the first living <see cref="LevelFailedReceivers"/> entry is
 /// told, exactly once; the screen clears again so the level's panels can be read.
 /// </summary>
-public sealed class ThirdPersonPlayer : Behaviour
+public sealed class ThirdPersonPlayer : Behaviour, IDamageTaker
 {
     private float _deathTime;
     private bool _told;

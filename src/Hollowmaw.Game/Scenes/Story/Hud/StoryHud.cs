@@ -17,6 +17,9 @@ public sealed class StoryHud
 
     public OnScreenButton Sprint { get; set; } = null!;
 
+    /// <summary>The dot in the middle of the view that the use ray follows.</summary>
+    public GameObject Crosshair { get; set; } = null!;
+
     public Image HealthBar { get; set; } = null!;
     public Image StaminaBar { get; set; } = null!;
     public Image HungerBar { get; set; } = null!;
@@ -46,6 +49,9 @@ public sealed class StoryHud
 
     /// <summary>Where the objective list's rows go (stacked top to bottom).</summary>
     public Transform ObjectiveContent { get; set; } = null!;
+
+    /// <summary>The minimap's framed square under the vitals.</summary>
+    public GameObject Minimap { get; set; } = null!;
 
     /// <summary>One row of the objective list: its text, its button and its <see cref="SiblingIndex"/>.</summary>
     public Prefab ObjectiveEntry { get; set; } = null!;

@@ -33,6 +33,7 @@ public static partial class StoryHudBuilder
         var dot = UiFactory.CreateImage("Crosshair", root, StoryPalette.Bone.WithAlpha(0.55f), icons.Dot);
         dot.RaycastTarget = false;
         dot.Rect().Place(Center, Vector2.Zero, new Vector2(10f));
+        hud.Crosshair = dot.GameObject;
 
         BuildVitals(hud, root, icons);
         BuildDay(hud, root);

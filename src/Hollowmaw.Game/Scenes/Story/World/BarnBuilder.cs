@@ -9,6 +9,12 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static class BarnBuilder
 {
+    /// <summary>The posts under the loft's edge, metres across.</summary>
+    private static readonly float[] LoftPosts = [-4f, 0f, 4f];
+
+    /// <summary>Left and right, for parts built in mirrored pairs.</summary>
+    private static readonly float[] Sides = [-1f, 1f];
+
     private const float Width = 14f;
     private const float Depth = 18f;
     private const float Height = 5f;
@@ -71,7 +77,7 @@ public static class BarnBuilder
         // The loft over the back half, on posts, with a plank stair up to it.
         kit.Solid(new Vector3(0f, 3.2f, -hz + 3.2f), new Vector3(Width - 0.5f, 0.16f, 6f), StoryPalette.Wood);
         BuildLoftStair(kit, t, hz);
-        foreach (float x in new[] { -4f, 0f, 4f })
+        foreach (float x in LoftPosts)
         {
             kit.Solid(new Vector3(x, 1.6f, -hz + 6.1f), new Vector3(0.22f, 3.2f, 0.22f), StoryPalette.WoodDark);
         }
@@ -122,7 +128,7 @@ public static class BarnBuilder
             float u = (i + 0.5f) / steps;
             kit.Trim(Mesh.Box, new Vector3(x, top * u, foot + (edge - foot) * u), new Vector3(width, 0.06f, 0.34f), StoryPalette.Wood);
         }
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             float angle = MathF.Atan2(top, foot - edge) * MathUtil.Rad2Deg;
             kit.Trim(Mesh.Box, new Vector3(x + side * width * 0.5f, top * 0.5f, (foot + edge) * 0.5f),

@@ -10,6 +10,9 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static class CornfieldBuilder
 {
+    /// <summary>The scarecrow's sleeve ends, metres from its middle.</summary>
+    private static readonly float[] Sleeves = [-0.95f, 0.95f];
+
     /// <summary>Matte, so the moon leaves no gloss on the leaves.</summary>
     private static Material Foliage
     {
@@ -126,7 +129,7 @@ public static class CornfieldBuilder
         batch.Add(Mesh.Cylinder, at + new Vector3(0.08f, 2.86f, 0.05f), new Vector3(0.8f, 0.02f, 0.8f), StoryPalette.Rubber * 2f, new Vector3(0f, 0f, 14f));
         batch.Add(StoryShapes.UnitCone, at + new Vector3(0.1f, 2.86f, 0.05f), new Vector3(0.4f, 0.4f, 0.4f), StoryPalette.Rubber * 2f, new Vector3(0f, 0f, 14f));
         // Straw hanging from the sleeves.
-        foreach (float x in new[] { -0.95f, 0.95f })
+        foreach (float x in Sleeves)
         {
             batch.Add(StoryShapes.UnitCone, at + new Vector3(x, 2.05f, 0.05f), new Vector3(0.2f, -0.35f, 0.2f), StoryPalette.Hay);
         }

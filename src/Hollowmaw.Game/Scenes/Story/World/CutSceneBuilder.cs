@@ -9,6 +9,9 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static class CutSceneBuilder
 {
+    /// <summary>Headlights either side of the jeep's middle, metres.</summary>
+    private static readonly float[] LampX = [-0.48f, 0.48f];
+
     /// <summary>A hidden cue on <paramref name="jeep"/> at <paramref name="local"/>: the part's sound, and a glance at it.</summary>
     public static GameObject FitCue(Transform jeep, Vector3 local, bool battery)
     {
@@ -56,7 +59,7 @@ public static class CutSceneBuilder
     {
         var lights = new GameObject("Escape Lights");
         lights.Transform.SetParent(jeep, worldPositionStays: false);
-        foreach (float x in new[] { -0.48f, 0.48f })
+        foreach (float x in LampX)
         {
             var lamp = new Vector3(x, 1.02f, -1.76f);
             StoryGeometry.Glow(lights.Transform, "Headlight", Mesh.Sphere, lamp, new Vector3(0.2f, 0.2f, 0.08f), StoryPalette.Headlight, 4f);

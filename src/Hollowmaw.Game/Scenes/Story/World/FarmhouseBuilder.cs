@@ -9,6 +9,15 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static class FarmhouseBuilder
 {
+    /// <summary>The porch posts, metres across the front.</summary>
+    private static readonly float[] PorchPosts = [-4f, -1.2f, 1.2f, 4f];
+
+    /// <summary>The porch railings either side of the steps, metres.</summary>
+    private static readonly float[] Railings = [-2.6f, 2.6f];
+
+    /// <summary>The kitchen table's legs, metres.</summary>
+    private static readonly (float X, float Z)[] TableLegs = [(-3.4f, -2f), (-1.8f, -2f), (-3.4f, -1.2f), (-1.8f, -1.2f)];
+
     private const float Width = 12f;
     private const float Depth = 10f;
     private const float Height = 3.2f;
@@ -57,13 +66,13 @@ public static class FarmhouseBuilder
         float z = hz + depth * 0.5f;
         kit.Solid(new Vector3(0f, 0.09f, z), new Vector3(8.4f, 0.18f, depth), StoryPalette.WoodGrey);
         kit.Trim(Mesh.Box, new Vector3(0f, 0.04f, hz + depth + 0.35f), new Vector3(2.2f, 0.08f, 0.7f), StoryPalette.WoodGrey);
-        foreach (float x in new[] { -4f, -1.2f, 1.2f, 4f })
+        foreach (float x in PorchPosts)
         {
             kit.Solid(new Vector3(x, 1.4f, hz + depth - 0.15f), new Vector3(0.16f, 2.8f, 0.16f), StoryPalette.Trim);
         }
         kit.Trim(Mesh.Box, new Vector3(0f, 2.86f, z + 0.1f), new Vector3(8.8f, 0.12f, depth + 0.5f), StoryPalette.Roof, new Vector3(-8f, 0f, 0f));
         // Railings either side of the steps.
-        foreach (float x in new[] { -2.6f, 2.6f })
+        foreach (float x in Railings)
         {
             kit.Solid(new Vector3(x, 0.8f, hz + depth - 0.15f), new Vector3(2.8f, 0.08f, 0.08f), StoryPalette.Trim);
             kit.Trim(Mesh.Box, new Vector3(x, 0.45f, hz + depth - 0.15f), new Vector3(2.8f, 0.06f, 0.06f), StoryPalette.Trim);
@@ -93,7 +102,7 @@ public static class FarmhouseBuilder
     {
         // Kitchen corner: table and chairs, stove, shelves.
         kit.Solid(new Vector3(-2.6f, 0.76f, -1.6f), new Vector3(1.8f, 0.08f, 1f), StoryPalette.Wood);
-        foreach (var (x, z) in new[] { (-3.4f, -2f), (-1.8f, -2f), (-3.4f, -1.2f), (-1.8f, -1.2f) })
+        foreach (var (x, z) in TableLegs)
         {
             kit.Trim(Mesh.Box, new Vector3(x, 0.36f, z), new Vector3(0.08f, 0.72f, 0.08f), StoryPalette.WoodDark);
         }

@@ -24,6 +24,9 @@ public sealed record HollowmawParts(
 /// </summary>
 public static class HollowmawRig
 {
+    /// <summary>Left and right, for parts built in mirrored pairs.</summary>
+    private static readonly float[] Sides = [-1f, 1f];
+
     public const string ClawsName = "Claws";
 
     /// <summary>Health the monster starts with: about seven full shotgun blasts to the body, three to the head.</summary>
@@ -176,7 +179,7 @@ public static class HollowmawRig
         hits.Add(head);
         Location(head, ai, HeadMultiplier, headShot: true);
         hits.Add(Location(Capsule(rig, "Torso", new Vector3(0f, 2.15f, -0.2f), 0.62f, 1.7f), ai, 1f, headShot: false));
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             string s = side < 0f ? "Left" : "Right";
             hits.Add(Location(Capsule(rig, s + " Arm", new Vector3(side * 0.95f, 1.75f, -0.35f), 0.22f, 1.9f), ai, LimbMultiplier, headShot: false));

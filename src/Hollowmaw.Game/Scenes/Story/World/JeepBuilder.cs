@@ -40,6 +40,15 @@ public sealed class JeepParts
 /// </summary>
 public static class JeepBuilder
 {
+    /// <summary>Head and tail lights either side of the middle, metres.</summary>
+    private static readonly float[] LampX = [-0.48f, 0.48f];
+
+    /// <summary>The roll bar's uprights, metres from the middle.</summary>
+    private static readonly float[] RollBarX = [-0.66f, 0.66f];
+
+    /// <summary>The two front seats, metres from the middle.</summary>
+    private static readonly float[] SeatX = [-0.35f, 0.35f];
+
     private static readonly Lazy<Mesh> BodyMesh = new(() => BuildBody(hoodOpen: false));
     private static readonly Lazy<Mesh> OpenBodyMesh = new(() => BuildBody(hoodOpen: true));
 
@@ -79,7 +88,7 @@ public static class JeepBuilder
     /// <summary>Head and tail lights: lit, with their beams, on the jeep that drives; dead on the broken one.</summary>
     private static void AddLamps(Transform t, JeepParts parts, bool driving)
     {
-        foreach (float x in new[] { -0.48f, 0.48f })
+        foreach (float x in LampX)
         {
             string side = x < 0f ? " L" : " R";
             var lamp = new Vector3(x, 1.02f, -1.74f);
@@ -166,13 +175,13 @@ public static class JeepBuilder
         b.Add(Mesh.Box, new Vector3(0f, 1.05f, -0.5f), new Vector3(1.3f, 0.12f, 0.14f), dark);
         b.Add(Mesh.Cylinder, new Vector3(-0.35f, 1.18f, -0.36f), new Vector3(0.36f, 0.015f, 0.36f), StoryPalette.Rubber, new Vector3(-55f, 0f, 0f));
         // Seats and the roll bar.
-        foreach (float x in new[] { -0.35f, 0.35f })
+        foreach (float x in SeatX)
         {
             b.Add(Mesh.Box, new Vector3(x, 1.05f, 0.05f), new Vector3(0.5f, 0.12f, 0.5f), StoryPalette.Cloth * 0.7f);
             b.Add(Mesh.Box, new Vector3(x, 1.35f, 0.3f), new Vector3(0.5f, 0.5f, 0.1f), StoryPalette.Cloth * 0.7f, new Vector3(-10f, 0f, 0f));
         }
         b.Add(Mesh.Box, new Vector3(0f, 1.05f, 1.1f), new Vector3(1.2f, 0.12f, 0.6f), StoryPalette.Cloth * 0.6f);
-        foreach (float x in new[] { -0.66f, 0.66f })
+        foreach (float x in RollBarX)
         {
             b.Add(Mesh.Box, new Vector3(x, 1.45f, 0.7f), new Vector3(0.06f, 0.9f, 0.06f), StoryPalette.Rubber * 2.5f);
         }

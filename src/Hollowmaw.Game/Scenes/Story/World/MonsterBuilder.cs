@@ -11,6 +11,9 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static class MonsterBuilder
 {
+    /// <summary>Left and right, for parts built in mirrored pairs.</summary>
+    private static readonly float[] Sides = [-1f, 1f];
+
     public const string Name = "Hollowmaw";
 
     /// <summary>The child that carries the visible body, moved by the animations.</summary>
@@ -36,7 +39,7 @@ public static class MonsterBuilder
         mesh.GetComponent<MeshRenderer>()!.SharedMaterial = Material.Shared("Hollowmaw Hide", Color.White);
         mesh.GetComponent<MeshRenderer>()!.SharedMaterial.Smoothness = 0.55f;
 
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             StoryGeometry.Glow(t, "Hollowmaw Eye", Mesh.Sphere, new Vector3(side * 0.17f, 2.86f, -1.17f), new Vector3(0.12f, 0.08f, 0.08f),
                 StoryPalette.MonsterEyes, 6f);
@@ -52,7 +55,7 @@ public static class MonsterBuilder
     {
         var body = new MeshBatch("Hollowmaw Body");
         // Legs: thick thighs, bent shins, splayed feet.
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             body.Add(Mesh.Capsule, new Vector3(side * 0.38f, 1.25f, 0.05f), new Vector3(0.42f, 0.55f, 0.42f), skin, new Vector3(-12f, 0f, side * 6f));
             body.Add(Mesh.Capsule, new Vector3(side * 0.42f, 0.5f, 0.12f), new Vector3(0.3f, 0.5f, 0.3f), skin, new Vector3(14f, 0f, 0f));
@@ -67,7 +70,7 @@ public static class MonsterBuilder
             body.Add(StoryShapes.UnitCone, new Vector3(0f, y, 0.42f - i * 0.06f), new Vector3(0.14f, 0.36f, 0.14f), hide, new Vector3(70f - i * 8f, 0f, 0f));
         }
         // Long arms ending in claws, hanging low.
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             body.Add(Mesh.Capsule, new Vector3(side * 0.85f, 2.3f, -0.25f), new Vector3(0.3f, 0.55f, 0.3f), skin, new Vector3(10f, 0f, side * 18f));
             body.Add(Mesh.Capsule, new Vector3(side * 1.02f, 1.35f, -0.45f), new Vector3(0.24f, 0.6f, 0.24f), skin, new Vector3(-22f, 0f, side * 4f));
@@ -86,7 +89,7 @@ public static class MonsterBuilder
             body.Add(StoryShapes.UnitCone, new Vector3(x, 2.67f, -1.2f), new Vector3(0.045f, -0.11f, 0.045f), StoryPalette.Bone);
             body.Add(StoryShapes.UnitCone, new Vector3(x + 0.04f, 2.45f, -1.2f), new Vector3(0.045f, 0.1f, 0.045f), StoryPalette.Bone);
         }
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in Sides)
         {
             body.Add(StoryShapes.UnitCone, new Vector3(side * 0.22f, 3f, -0.75f), new Vector3(0.1f, 0.45f, 0.1f), StoryPalette.Bone * 0.5f, new Vector3(-35f, 0f, side * -30f));
         }

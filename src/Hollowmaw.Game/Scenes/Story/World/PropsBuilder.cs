@@ -10,6 +10,26 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static class PropsBuilder
 {
+    /// <summary>Round bales in the field north of the barn.</summary>
+    private static readonly Vector3[] Bales = [
+        new Vector3(44f, 0f, -58f),
+        new Vector3(48f, 0f, -62f),
+        new Vector3(52f, 0f, -57f),
+        new Vector3(12f, 0f, -64f),
+        new Vector3(60f, 0f, -40f),
+    ];
+
+    /// <summary>The clothesline poles either side of its middle, metres.</summary>
+    private static readonly float[] ClothesPoles = [-3f, 3f];
+
+    /// <summary>Pumpkins in the yard, metres from the origin.</summary>
+    private static readonly Vector3[] Pumpkins = [
+        new Vector3(-6.5f, 0f, -7f),
+        new Vector3(-7.4f, 0f, -6.2f),
+        new Vector3(-20f, 0f, 2f),
+        new Vector3(12f, 0f, 14f),
+    ];
+
     public static void Build(StoryLevel level)
     {
         var root = new GameObject("Props");
@@ -32,11 +52,9 @@ public static class PropsBuilder
         FallenBarrel(t, barn + new Vector3(-12f, 0f, -3.2f), 70f);
 
         // Round bales in the field north of the barn, one split open.
-        var bales = new[] { new Vector3(44f, 0f, -58f), new Vector3(48f, 0f, -62f), new Vector3(52f, 0f, -57f), new Vector3(12f, 0f, -64f),
-            new Vector3(60f, 0f, -40f) };
-        for (int i = 0; i < bales.Length; i++)
+        for (int i = 0; i < Bales.Length; i++)
         {
-            RoundBale(t, bales[i], i * 37f);
+            RoundBale(t, Bales[i], i * 37f);
         }
 
         BuildYard(t, house);
@@ -71,7 +89,7 @@ public static class PropsBuilder
         StoryGeometry.Block(pile, new Vector3(0f, 0.55f, 0f), new Vector3(1.8f, 1.1f, 1.9f));
         BuildClothesline(t, house + new Vector3(12f, 0f, 10f));
 
-        foreach (var p in new[] { new Vector3(-6.5f, 0f, -7f), new Vector3(-7.4f, 0f, -6.2f), new Vector3(-20f, 0f, 2f), new Vector3(12f, 0f, 14f) })
+        foreach (var p in Pumpkins)
         {
             var pumpkin = StoryGeometry.Part(t, "Pumpkin", Mesh.Sphere, p + new Vector3(0f, 0.22f, 0f), new Vector3(0.55f, 0.42f, 0.55f), StoryPalette.Pumpkin);
             StoryGeometry.Block(pumpkin, Vector3.Zero, Vector3.One);
@@ -114,7 +132,7 @@ public static class PropsBuilder
     {
         var line = StoryGeometry.Blockers(parent, "Clothesline", at);
         var t = line.Transform;
-        foreach (float x in new[] { -3f, 3f })
+        foreach (float x in ClothesPoles)
         {
             StoryGeometry.Part(t, "Clothes Pole", Mesh.Box, new Vector3(x, 1.1f, 0f), new Vector3(0.1f, 2.2f, 0.1f), StoryPalette.WoodGrey);
             StoryGeometry.Block(line, new Vector3(x, 1.1f, 0f), new Vector3(0.2f, 2.2f, 0.2f));

@@ -9,6 +9,9 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static class TerrainBuilder
 {
+    /// <summary>The wheel ruts either side of the road's crown, metres.</summary>
+    private static readonly float[] Ruts = [-1.5f, 1.5f];
+
     /// <summary>Side of the ground mesh, metres: the walkable square plus the hills around it.</summary>
     private const float GroundSize = 420f;
 
@@ -103,7 +106,7 @@ public static class TerrainBuilder
         float length = StoryLayout.HalfSize * 2f + 80f;
         road.Add(Mesh.Box, new Vector3(StoryLayout.RoadX, 0.01f, 0f), new Vector3(StoryLayout.RoadWidth, 0.02f, length), StoryPalette.Road);
         // Wheel ruts and the grassy crown between them.
-        foreach (float dx in new[] { -1.5f, 1.5f })
+        foreach (float dx in Ruts)
         {
             road.Add(Mesh.Box, new Vector3(StoryLayout.RoadX + dx, 0.022f, 0f), new Vector3(0.7f, 0.01f, length), StoryPalette.Road * 0.85f);
         }

@@ -9,6 +9,22 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static class YardBuilder
 {
+    /// <summary>The sides of the low iron fence round the graves, from the plot's centre, metres.</summary>
+    private static readonly (Vector2 A, Vector2 B)[] GraveFence = [
+        (new Vector2(-5f, -1.6f), new Vector2(5.5f, -1.6f)),
+        (new Vector2(-5f, 4.4f), new Vector2(5.5f, 4.4f)),
+        (new Vector2(-5f, -1.6f), new Vector2(-5f, 4.4f)),
+    ];
+
+    /// <summary>Heights of a fence's two rails, metres.</summary>
+    private static readonly float[] RailHeights = [0.5f, 1f];
+
+    /// <summary>The well's posts either side of it, metres.</summary>
+    private static readonly float[] WellPosts = [-0.75f, 0.75f];
+
+    /// <summary>The power line's two wires either side of the poles, metres.</summary>
+    private static readonly float[] WireOffsets = [-0.9f, 0.9f];
+
     public static void Build(StoryLevel level)
     {
         var root = new GameObject("Yard");
@@ -66,7 +82,7 @@ public static class YardBuilder
         }
         var mid = (a + b) * 0.5f;
         // A rail missing here and there, so the fence looks neglected.
-        foreach (float h in new[] { 0.5f, 1f })
+        foreach (float h in RailHeights)
         {
             batch.Add(Mesh.Box, new Vector3(mid.X, h, mid.Y), new Vector3(0.05f, 0.1f, length), StoryPalette.WoodGrey * 0.9f, new Vector3(0f, yaw, 0f));
         }
@@ -78,7 +94,7 @@ public static class YardBuilder
     {
         batch.Add(Mesh.Cylinder, at + new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.45f, 1.6f), StoryPalette.Stone);
         batch.Add(Mesh.Cylinder, at + new Vector3(0f, 0.91f, 0f), new Vector3(1.2f, 0.02f, 1.2f), new Color(0.01f, 0.01f, 0.015f));
-        foreach (float x in new[] { -0.75f, 0.75f })
+        foreach (float x in WellPosts)
         {
             batch.Add(Mesh.Box, at + new Vector3(x, 1.4f, 0f), new Vector3(0.12f, 1.9f, 0.12f), StoryPalette.WoodDark);
         }
@@ -110,8 +126,7 @@ public static class YardBuilder
         batch.Add(Mesh.Sphere, at + new Vector3(4.6f, 0.1f, 4f), new Vector3(0.9f, 0.5f, 2f), StoryPalette.Dirt);
         // A low iron fence round the plot.
         var c = at + new Vector3(0f, 0f, 1.6f);
-        foreach (var (a, b) in new[] { (new Vector2(-5f, -1.6f), new Vector2(5.5f, -1.6f)), (new Vector2(-5f, 4.4f), new Vector2(5.5f, 4.4f)),
-                     (new Vector2(-5f, -1.6f), new Vector2(-5f, 4.4f)) })
+        foreach (var (a, b) in GraveFence)
         {
             var mid = (a + b) * 0.5f;
             var size = b - a;
@@ -176,7 +191,7 @@ public static class YardBuilder
             StoryGeometry.Block(blockers, new Vector3(x, 2f, z), new Vector3(0.35f, 4f, 0.35f));
             if (!float.IsNaN(previous))
             {
-                foreach (float dx in new[] { -0.9f, 0.9f })
+                foreach (float dx in WireOffsets)
                 {
                     // Each wire in three straight pieces that dip towards the middle.
                     float span = z - previous;
