@@ -21,8 +21,8 @@ public static class StoryWeapons
         StoryLayout.Well + new Vector3(1.6f, 0f, 1.2f),
     ];
 
-    /// <summary>The range's bench, west of the farmhouse, facing west; the targets stand beyond it.</summary>
-    public static readonly Vector3 RangeBench = StoryLayout.Farmhouse + new Vector3(-16f, 0f, 0f);
+    /// <summary>The range's bench, west of the farmhouse yard's fence, facing west; the targets stand beyond it, clear of the groves.</summary>
+    public static readonly Vector3 RangeBench = StoryLayout.Farmhouse + new Vector3(-34f, 0f, 0f);
 
     public const float RangeYaw = 90f;
 
