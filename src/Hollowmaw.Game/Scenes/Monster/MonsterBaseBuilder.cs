@@ -38,6 +38,9 @@ public static class MonsterBaseBuilder
     /// <summary>Bases from this one on have a guard who fights from the start, the moment the monster comes in.</summary>
     public const int FirstAmbush = 3;
 
+    /// <summary>Metres from the base's middle a guard keeps to.</summary>
+    public const float TerritoryRadius = 15f;
+
     public static MonsterBase Build(Transform world, int index)
     {
         var structures = BaseBuilder.Build(world, index);
@@ -62,6 +65,9 @@ public static class MonsterBaseBuilder
             var across = g % 2 == 0 ? new Vector3(4f, 0f, 0f) : new Vector3(0f, 0f, 4f);
             guard.Soldier.PatrolPoints = [structures.TransformPoint(post - across), structures.TransformPoint(post + across)];
             guard.Soldier.CoverPoints = cover;
+            // Inside the walls, well within the base's volume: a guard who backed out of it would be out of the fight.
+            guard.Soldier.Territory = structures.Position;
+            guard.Soldier.TerritoryRadius = TerritoryRadius;
             var damage = guard.Damage;
             damage.Died.Add(() => container.RemoveEnemy(damage));
             container.RedEnemy.Add(guard.Marker);

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Controller;
 using Hollowmaw.Kits.Effects;
+using Hollowmaw.Kits.MonsterAI;
 
 namespace Hollowmaw.Game.Scenes;
 
@@ -23,6 +25,18 @@ public static class MonsterScene
 
     /// <summary>Ultimate uses a level starts with.</summary>
     public const int UltiUses = 3;
+
+    /// <summary>The guards' walkable grid: the whole fenced camp, for a man's size.</summary>
+    public static readonly NavGridSettings Grid = new()
+    {
+        CellSize = 0.5f,
+        AgentRadius = 0.4f,
+        AgentHeight = 1.8f,
+        StepHeight = 0.35f,
+        Min = new Vector2(-CampLayout.HalfSize),
+        Max = new Vector2(CampLayout.HalfSize),
+        IgnoreTags = ["Player", "attack"],
+    };
 
     public static void Register(GameRuntime runtime)
     {
@@ -51,6 +65,10 @@ public static class MonsterScene
         var avatar = HollowmawAvatarBuilder.Build(rig.Root);
         rig.Root.AddComponent<MouseAim>();
         rig.Movement.Animator = avatar.Animator;
+        // What the guards see and hear of it: a tall shape to aim at, and its heavy steps.
+        var sight = rig.Root.AddComponent<SightTarget>();
+        sight.AimHeight = 2.2f;
+        rig.Root.AddComponent<MovementNoise>();
         rig.Player.Animator = avatar.Animator;
 
         var hud = MonsterHudBuilder.Build(runtime);
@@ -59,6 +77,7 @@ public static class MonsterScene
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
         indicator.ViewCamera = rig.Camera;
         LevelQuality.Add(rig.Camera, moon);
+        Navigation.Bake(Grid);
         // The manager shows the camp when it is created.
         world.GameObject.SetActive(false);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Kits.Controller;
 using Hollowmaw.Kits.Effects;
+using Hollowmaw.Kits.MonsterAI;
 
 namespace Hollowmaw.Game;
 
@@ -78,6 +79,7 @@ public static partial class SoldierBuilder
         mover.Radius = 0.35f;
         mover.Height = 1.8f;
         mover.Center = new Vector3(0f, 0.9f, 0f);
+        var (agent, senses) = Mind(root);
         var damage = root.AddComponent<CharacterDamage>();
         damage.maxHitPoints = HitPoints;
         damage.hitPoints = HitPoints;
@@ -90,7 +92,8 @@ public static partial class SoldierBuilder
 
         var soldier = root.AddComponent<SoldierAI>();
         soldier.Damage = damage;
-        soldier.Mover = mover;
+        soldier.Agent = agent;
+        soldier.Senses = senses;
         soldier.Animator = animator;
         soldier.Muzzle = muzzle;
         soldier.MuzzleFlash = flash;
@@ -103,6 +106,21 @@ public static partial class SoldierBuilder
 
         damage.Died.Add(() => blood.Play());
         return (soldier, damage);
+    }
+
+    /// <summary>His legs on the walkable grid and his eyes and ears: he sees 45 m in a lit yard, less in the dark.</summary>
+    private static (NavAgent Agent, Perception Senses) Mind(GameObject root)
+    {
+        var agent = root.AddComponent<NavAgent>();
+        agent.Speed = 2f;
+        agent.AngularSpeed = 300f;
+        agent.StoppingDistance = 0.4f;
+        var senses = root.AddComponent<Perception>();
+        senses.SightRange = 45f;
+        senses.ViewAngle = 140f;
+        senses.CloseRange = 4f;
+        senses.EyeHeight = 1.6f;
+        return (agent, senses);
     }
 
     private static void Leg(Transform model, string name, float x)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.MonsterAI;
 
 namespace Hollowmaw.Kits.Controller;
 
@@ -70,7 +71,7 @@ public sealed partial class SoldierAI
         {
             return;
         }
-        var origin = Muzzle is { } muzzle && Alive(muzzle) ? muzzle.Position : Transform.Position + new Vector3(0f, EyeHeight, 0f);
+        var origin = Muzzle is { } muzzle && Alive(muzzle) ? muzzle.Position : Transform.Position + new Vector3(0f, 1.5f, 0f);
         var aim = target.Position + new Vector3(0f, TargetHeight, 0f);
         var line = aim - origin;
         float distance = line.Length();
@@ -112,6 +113,7 @@ public sealed partial class SoldierAI
         }
         ShowTracer(origin, end);
         MuzzleFlash?.Play();
+        Noise.Emit(origin, NoiseLoudness.Shot, NoiseKind.Shot, GameObject);
         if (ShotClip is not null && Voice is { } voice && Alive(voice) && voice.IsActiveAndEnabled)
         {
             voice.PlayOneShot(ShotClip);

@@ -3,69 +3,90 @@ using Hollowmaw.Engine;
 
 namespace Hollowmaw.Kits.Controller;
 
-/// <summary>How a soldier moves: through his <see cref="CharacterMover"/>, sliding along walls, held to the ground, turning as he goes.</summary>
+/// <summary>
+/// How a soldier moves: along the walkable grid through his <see cref="NavAgent"/> (round walls and crates, never
+/// through them), turning where he goes, or towards what he fights while he backs off or sidesteps.
+/// </summary>
 public sealed partial class SoldierAI
 {
-    private float _fallSpeed;
+    /// <summary>Metres ahead he aims a sidestep or a retreat, so the path search has somewhere to lead.</summary>
+    private const float StepAhead = 3f;
+
+    /// <summary>Walks him; the agent finds the way and holds him to the ground.</summary>
+    public NavAgent? Agent { get; set; }
 
     /// <summary>Metres per second he moved last frame.</summary>
     public float Speed { get; private set; }
 
-    /// <summary>Walks towards <paramref name="goal"/>; true once he stands within half a metre of it.</summary>
+    /// <summary>The middle of the ground he holds; he never backs or sidesteps out of <see cref="TerritoryRadius"/> metres of it.</summary>
+    public Vector3 Territory { get; set; }
+
+    /// <summary>Metres he keeps within <see cref="Territory"/>; 0 lets him go anywhere.</summary>
+    public float TerritoryRadius { get; set; }
+
+    /// <summary>Walks towards <paramref name="goal"/>; true once he stands within 0.6 m of it, or at the end of a path that gets no nearer.</summary>
     private bool Walk(Vector3 goal, float speed, float dt, Vector3? face)
     {
-        var line = Flat(goal - Transform.Position);
-        float distance = line.Length();
-        if (distance < 0.5f)
+        float distance = Flat(goal - Transform.Position).Length();
+        if (distance < 0.6f || Agent is not { } agent || !Alive(agent))
         {
             Stand();
             return true;
         }
-        Steer(line / distance * MathF.Min(1f, distance), speed, dt, face);
-        return false;
+        Go(agent, goal, speed, dt, face);
+        return agent.Arrived;
     }
 
-    /// <summary>Moves along <paramref name="move"/> (length up to 1) at <paramref name="speed"/>, facing <paramref name="faceAt"/> when given, else where he goes.</summary>
+    /// <summary>Moves along <paramref name="move"/> (length up to 1) at <paramref name="speed"/>, facing <paramref name="faceAt"/> when given.</summary>
     private void Steer(Vector3 move, float speed, float dt, Vector3? faceAt)
     {
-        float amount = move.Length();
-        if (amount > 1f)
+        if (Agent is not { } agent || !Alive(agent) || move.LengthSquared() < 0.0025f)
         {
-            move /= amount;
-            amount = 1f;
+            Stand();
+            if (faceAt is { } look)
+            {
+                Turn(look - Transform.Position, dt);
+            }
+            return;
         }
+        Go(agent, Transform.Position + Vector3.Normalize(move) * StepAhead, speed * MathF.Min(1f, move.Length()), dt, faceAt);
+    }
+
+    private void Go(NavAgent agent, Vector3 goal, float speed, float dt, Vector3? faceAt)
+    {
+        agent.Speed = speed;
+        agent.IsStopped = false;
+        agent.UpdateRotation = faceAt is null;
+        agent.SetDestination(Within(goal));
         if (faceAt is { } look)
         {
             Turn(look - Transform.Position, dt);
         }
-        else if (amount > 0.05f)
-        {
-            Turn(move, dt);
-        }
-        var step = amount > 0.05f ? move * (speed * dt) : Vector3.Zero;
-        MoveBy(step, dt);
+        Speed = Flat(agent.Velocity).Length();
         bool fighting = State is SoldierState.Engage or SoldierState.Cover;
         Play(Speed < 0.3f ? fighting ? AimState : IdleState : speed >= RunSpeed ? RunState : WalkState);
     }
 
-    private void Stand()
+    /// <summary><paramref name="goal"/>, pulled back inside his territory when it lies outside.</summary>
+    private Vector3 Within(Vector3 goal)
     {
-        MoveBy(Vector3.Zero, Runtime.Clock.DeltaTime);
-        Play(State is SoldierState.Engage or SoldierState.Cover ? AimState : IdleState);
+        if (TerritoryRadius <= 0f)
+        {
+            return goal;
+        }
+        var offset = Flat(goal - Territory);
+        float length = offset.Length();
+        return length <= TerritoryRadius ? goal : new Vector3(Territory.X, goal.Y, Territory.Z) + offset * (TerritoryRadius / length);
     }
 
-    private void MoveBy(Vector3 step, float dt)
+    private void Stand()
     {
-        if (Mover is not { } mover || !Alive(mover) || dt <= 0f)
+        if (Agent is { } agent && Alive(agent) && agent.HasDestination)
         {
-            Speed = 0f;
-            return;
+            agent.ResetPath();
         }
-        _fallSpeed = mover.IsGrounded ? 0f : MathF.Max(_fallSpeed + Physics.Gravity.Y * dt, -30f);
-        float down = mover.IsGrounded ? -0.3f : _fallSpeed * dt;
-        var before = Transform.Position;
-        mover.Move(new Vector3(step.X, down, step.Z));
-        Speed = Flat(Transform.Position - before).Length() / dt;
+        Speed = Agent is { } a && Alive(a) ? Flat(a.Velocity).Length() : 0f;
+        Play(State is SoldierState.Engage or SoldierState.Cover ? AimState : IdleState);
     }
 
     private void Turn(Vector3 direction, float dt)
@@ -82,7 +103,8 @@ public sealed partial class SoldierAI
 
     private void Play(string state)
     {
-        if (Animator is { } animator && Alive(animator) && animator.IsActiveAndEnabled && !string.Equals(animator.CurrentState, state, StringComparison.Ordinal) && animator.HasState(state))
+        if (Animator is { } animator && Alive(animator) && animator.IsActiveAndEnabled
+            && !string.Equals(animator.CurrentState, state, StringComparison.Ordinal) && animator.HasState(state))
         {
             animator.Play(state);
         }

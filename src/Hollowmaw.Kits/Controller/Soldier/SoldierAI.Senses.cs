@@ -1,9 +1,13 @@
 using System.Numerics;
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.MonsterAI;
 
 namespace Hollowmaw.Kits.Controller;
 
-/// <summary>How a soldier notices: sight in a cone that walls stop, hearing of a target that runs or walks near, being hit, a comrade's shout.</summary>
+/// <summary>
+/// How a soldier notices: what his <see cref="Perception"/> sees or hears of the watched target (its steps, its blows,
+/// a shot), being hit, or a comrade's shout.
+/// </summary>
 public sealed partial class SoldierAI
 {
     private Vector3 _post;
@@ -19,25 +23,13 @@ public sealed partial class SoldierAI
     /// <summary>Who he watches for before a fight; the object tagged "Player" when unset.</summary>
     public Transform? Watched { get; set; }
 
-    /// <summary>Metres he sees, and the full width of his view in degrees (a target he fights is seen all round).</summary>
-    public float SightRange { get; set; } = 40f;
-
-    public float SightAngle { get; set; } = 140f;
-
-    /// <summary>Metres within which he hears a running target, and a walking one.</summary>
-    public float HearRunning { get; set; } = 26f;
-
-    public float HearWalking { get; set; } = 9f;
-
-    /// <summary>Metres per second above which a target counts as running.</summary>
-    public float RunningSpeed { get; set; } = 6f;
+    /// <summary>His eyes and ears; without it he notices only being hit and his comrades' shouts.</summary>
+    public Perception? Senses { get; set; }
 
     /// <summary>Metres within which comrades join his fight when he notices the target.</summary>
     public float AlertRadius { get; set; } = 30f;
 
-    /// <summary>Metres above his feet he looks from, and above the target's feet he looks (and aims) at.</summary>
-    public float EyeHeight { get; set; } = 1.6f;
-
+    /// <summary>Metres above the target's feet he aims at.</summary>
     public float TargetHeight { get; set; } = 1.6f;
 
     /// <summary>True when he saw his target (or the watched player) this frame.</summary>
@@ -61,7 +53,9 @@ public sealed partial class SoldierAI
         _watchPrevious = at;
         _watchTracked = true;
 
-        _seesTarget = watch.GameObject.ActiveInHierarchy && CanSee(watch, engaged: CombatTarget is not null);
+        var root = watch.Root;
+        _seesTarget = watch.GameObject.ActiveInHierarchy && Senses is { } senses && Alive(senses)
+            && senses.SeenTarget is { } seen && Alive(seen) && seen.Transform.IsChildOf(root);
         if (_seesTarget)
         {
             _lastSeen = at;
@@ -72,7 +66,7 @@ public sealed partial class SoldierAI
             _sinceSeen += dt;
         }
         bool hit = WasHit();
-        if (CombatTarget is null && (_seesTarget || hit || Heard(watch)))
+        if (CombatTarget is null && (_seesTarget || hit || Heard(root)))
         {
             Notice(watch);
         }
@@ -105,64 +99,14 @@ public sealed partial class SoldierAI
         return true;
     }
 
-    private bool Heard(Transform target)
+    /// <summary>A noise of the watched target's (its steps, its blows), or any shot: a shot in a camp means a fight.</summary>
+    private bool Heard(Transform root)
     {
-        float distance = Flat(target.Position - Transform.Position).Length();
-        return (_targetSpeed > RunningSpeed && distance <= HearRunning) || (_targetSpeed > 0.5f && distance <= HearWalking);
-    }
-
-    /// <summary>Whether a ray from his eyes reaches the target's chest within his sight, and, before a fight, within his view.</summary>
-    public bool CanSee(Transform target, bool engaged)
-    {
-        var eye = Transform.Position + new Vector3(0f, EyeHeight, 0f);
-        var aim = target.Position + new Vector3(0f, TargetHeight, 0f);
-        var line = aim - eye;
-        float distance = line.Length();
-        if (distance > SightRange || distance < 1e-3f)
+        if (Senses is not { HeardThisFrame: true } senses || !Alive(senses))
         {
-            return distance < 1e-3f;
+            return false;
         }
-        var dir = line / distance;
-        if (!engaged)
-        {
-            var facing = Flat(Transform.Forward);
-            var flat = Flat(dir);
-            if (facing.LengthSquared() > 1e-6f && flat.LengthSquared() > 1e-6f)
-            {
-                float cos = Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(flat));
-                if (cos < MathF.Cos(SightAngle * 0.5f * MathUtil.Deg2Rad))
-                {
-                    return false;
-                }
-            }
-        }
-        return LineReaches(eye, dir, distance, target.Root, out _);
-    }
-
-    /// <summary>Casts from <paramref name="origin"/>, past his own colliders; true when nothing but <paramref name="goal"/>'s hierarchy is met first.</summary>
-    private bool LineReaches(Vector3 origin, Vector3 dir, float distance, Transform goal, out Vector3 point)
-    {
-        float travelled = 0f;
-        point = origin + dir * distance;
-        for (int pass = 0; pass < 4 && travelled < distance; pass++)
-        {
-            if (!Physics.Raycast(origin, dir, out var hit, distance - travelled))
-            {
-                return true;
-            }
-            if (hit.Transform.IsChildOf(goal))
-            {
-                point = hit.Point;
-                return true;
-            }
-            if (!hit.Transform.IsChildOf(Transform))
-            {
-                point = hit.Point;
-                return false;
-            }
-            travelled += hit.Distance + 0.01f;
-            origin = hit.Point + dir * 0.01f;
-        }
-        return true;
+        var noise = senses.LastHeard;
+        return noise.Kind == NoiseKind.Shot || (noise.Source is { } source && Alive(source) && source.Transform.IsChildOf(root));
     }
 }

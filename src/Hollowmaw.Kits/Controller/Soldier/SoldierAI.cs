@@ -1,11 +1,12 @@
 using System.Numerics;
 using Hollowmaw.Engine;
+using Hollowmaw.Kits.MonsterAI;
 
 namespace Hollowmaw.Kits.Controller;
 
 /// <summary>
-/// The controller kit's armed human AI character, a guard: he patrols, notices a target he sees in his view or
-/// hears running close by (and his comrades nearby with him), keeps his distance from it, takes cover once hurt,
+/// The controller kit's armed human AI character, a guard: he patrols, notices a target his <see cref="Perception"/>
+/// sees or hears (and his comrades nearby with him), keeps his distance from it, takes cover once hurt,
 /// and shoots with a visible tracer and a hit chance that falls with distance and with how fast the target (or he)
 /// moves. Hit points and death are the <see cref="CharacterDamage"/> on the same object; on death he drops his
 /// weapon, which removes itself after <see cref="DroppedWeaponSeconds"/>. Scaled time throughout; nothing is
@@ -23,8 +24,6 @@ public sealed partial class SoldierAI : Behaviour, IAICharacter, ICombatTargetab
     public SoldierState State { get; private set; } = SoldierState.Patrol;
 
     public CharacterDamage? Damage { get; set; }
-
-    public CharacterMover? Mover { get; set; }
 
     /// <summary>Plays <see cref="IdleState"/>, <see cref="WalkState"/>, <see cref="RunState"/> and <see cref="AimState"/> when it has them.</summary>
     public Animator? Animator { get; set; }
@@ -104,7 +103,8 @@ public sealed partial class SoldierAI : Behaviour, IAICharacter, ICombatTargetab
     protected override void Awake()
     {
         Damage ??= GetComponent<CharacterDamage>();
-        Mover ??= GetComponent<CharacterMover>();
+        Agent ??= GetComponent<NavAgent>();
+        Senses ??= GetComponent<Perception>();
         Damage?.Died.Add(OnDied);
     }
 
@@ -319,6 +319,11 @@ public sealed partial class SoldierAI : Behaviour, IAICharacter, ICombatTargetab
     {
         Enter(SoldierState.Dead);
         HideTracer();
+        if (Agent is { } agent && Alive(agent))
+        {
+            agent.ResetPath();
+            agent.Enabled = false;
+        }
         Play(IdleState);
         if (DroppedWeapon is { } prefab)
         {
