@@ -22,7 +22,7 @@ public sealed class LookAroundStep : Behaviour
     public GameObject? pad;
 
     /// <summary>Degrees of turning, summed, that count as having looked around.</summary>
-    public float degrees = 90f;
+    public float degrees = 60f;
 
     private Vector3 _lastForward;
     private float _turned;

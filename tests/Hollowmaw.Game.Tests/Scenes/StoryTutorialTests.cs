@@ -159,6 +159,21 @@ public class StoryTutorialTests
     }
 
     [Fact]
+    public void What_the_use_ray_rests_on_is_outlined_and_its_button_shows_the_key()
+    {
+        using var rig = new StorySceneRig(stored: s => s.SetInt("tuto", 1));
+        var battery = rig.Find("Battery");
+        var tin = rig.Find("Canned Beans");
+        Story.StoryPlay.Focus(rig, battery);
+        Assert.True(battery.GetComponent<Hollowmaw.Kits.Effects.Outline>()!.Enabled);
+        Assert.Equal("E", rig.Manager.pickupBtn!.Transform.Find("Key Badge")!.Find("Key")!.GameObject.GetComponent<Text>()!.Value);
+
+        Story.StoryPlay.Focus(rig, tin);
+        Assert.False(battery.GetComponent<Hollowmaw.Kits.Effects.Outline>()!.Enabled);
+        Assert.True(tin.GetComponent<Hollowmaw.Kits.Effects.Outline>()!.Enabled);
+    }
+
+    [Fact]
     public void The_minimap_follows_the_player_and_marks_the_next_target_on_its_edge()
     {
         using var rig = new StorySceneRig(stored: s => s.SetInt("tuto", 1));

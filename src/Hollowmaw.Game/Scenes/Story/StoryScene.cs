@@ -49,6 +49,8 @@ public static class StoryScene
         StoryHunt.Wire(runtime, level, hud, rig, manager);
         StoryWiring.WireTutorial(hud, tutorial.Tutorial);
         StoryWiring.WireMinimap(level, hud, rig);
+        // What the use ray rests on gets a faint outline, so the context button's object is plain to see.
+        manager.GameObject.AddComponent<UseHighlight>().player = rig.Player;
         TutorialBuilder.BuildStartSwitch(level);
     }
 }

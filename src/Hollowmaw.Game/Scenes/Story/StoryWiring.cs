@@ -267,7 +267,7 @@ public static class StoryWiring
     /// </summary>
     public static void WireMinimap(StoryLevel level, StoryHud hud, FirstPersonParts rig)
     {
-        var map = MinimapBuilder.Build(hud.Stats.Transform, rig.Root.Transform, level.Jeep?.Transform, StoryLayout.PlayerSpawn);
+        var map = MinimapBuilder.Build(hud.Vitals.Transform, rig.Root.Transform, level.Jeep?.Transform, StoryLayout.PlayerSpawn);
         rig.Camera.CullingMask &= ~(1 << MinimapBuilder.MarkerLayer);
         hud.Minimap = map.Root;
         var next = map.Root.AddComponent<NextObjectiveMarker>();

@@ -40,7 +40,9 @@ public static class MinimapBuilder
     /// <summary>Markers float just under the camera, so the clamp around the map's centre works across the ground only.</summary>
     private const float MarkerHeight = CameraHeight - 0.5f;
 
-    public static MinimapParts Build(Transform hudRoot, Transform player, Transform? jeep, Vector3 start)
+    /// <param name="vitals">The vitals' panel: the map hangs below it, and is drawn with it, so the panels that open over
+    /// this corner (the objective list) cover the map's frame too.</param>
+    public static MinimapParts Build(Transform vitals, Transform player, Transform? jeep, Vector3 start)
     {
         var cameraObject = new GameObject("Minimap Camera");
         cameraObject.Transform.Position = new Vector3(start.X, CameraHeight, start.Z);
@@ -56,7 +58,7 @@ public static class MinimapBuilder
         follow.camera = cameraObject.Transform;
         follow.yPos = CameraHeight;
 
-        var root = BuildFrame(hudRoot, camera);
+        var root = BuildFrame(vitals, camera);
 
         var arrow = Marker(player, "Player Mark", StoryPalette.Bone, 1.5f, arrow: true);
         arrow.AddComponent<Minimap>().MinimapCam = cameraObject.Transform;
@@ -72,11 +74,11 @@ public static class MinimapBuilder
     }
 
     /// <summary>The framed square the host draws the camera into, with a north mark; no fill of its own under the view.</summary>
-    private static GameObject BuildFrame(Transform hudRoot, Camera camera)
+    private static GameObject BuildFrame(Transform vitals, Camera camera)
     {
         var sprites = UiSprites.Of(GameRuntime.Require());
-        var holder = UiFactory.CreateRect("Minimap", hudRoot);
-        holder.Place(StoryHudBuilder.TopLeft, new Vector2(32f, 232f), new Vector2(Side, Side));
+        var holder = UiFactory.CreateRect("Minimap", vitals);
+        holder.Place(StoryHudBuilder.TopLeft, new Vector2(0f, 204f), new Vector2(Side, Side));
         var view = UiFactory.CreateRect("Minimap View", holder.Transform);
         view.Stretch(6f, 6f, 6f, 6f);
         var cameraView = view.GameObject.AddComponent<CameraView>();

@@ -20,6 +20,9 @@ public sealed class StoryHud
     /// <summary>The dot in the middle of the view that the use ray follows.</summary>
     public GameObject Crosshair { get; set; } = null!;
 
+    /// <summary>The vitals' panel top left; the minimap hangs under it.</summary>
+    public GameObject Vitals { get; set; } = null!;
+
     public Image HealthBar { get; set; } = null!;
     public Image StaminaBar { get; set; } = null!;
     public Image HungerBar { get; set; } = null!;

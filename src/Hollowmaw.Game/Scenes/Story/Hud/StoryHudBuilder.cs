@@ -60,6 +60,7 @@ public static partial class StoryHudBuilder
         var panel = UiFactory.CreatePanel("Vitals", root, StoryPalette.Panel);
         panel.RaycastTarget = false;
         panel.Rect().Place(TopLeft, new Vector2(32f, 28f), new Vector2(560f, 190f));
+        hud.Vitals = panel.GameObject;
         hud.HealthBar = VitalRow(panel.Transform, "Health", icons.Heart, StoryPalette.BloodBright, 0);
         hud.StaminaBar = VitalRow(panel.Transform, "Stamina", icons.Bolt, StoryPalette.Stamina, 1);
         hud.HungerBar = VitalRow(panel.Transform, "Hunger", icons.Fork, StoryPalette.Hunger, 2);
