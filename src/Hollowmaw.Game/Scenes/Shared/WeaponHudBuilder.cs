@@ -69,9 +69,10 @@ public static class WeaponHudBuilder
     private static void BuildButtons(Transform root)
     {
         var buttons = UiFactory.CreateRect("Weapon Buttons", root).Stretch();
-        // Left of the sprint button and above the banner strip, like it; the weapon button sits above them.
-        TouchControlsBuilder.CreateButton(buttons.Transform, TouchControls.Fire, "FIRE", BottomRight, new Vector2(-290f, -145f), 190f);
-        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.ReloadButton, "RELOAD", BottomRight, new Vector2(-500f, -145f), 160f);
-        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.SwitchButton, "SWITCH", BottomRight, new Vector2(-500f, -325f), 160f);
+        // Fire beside the sprint button, above the banner strip like it; reload and switch stacked to the left of the
+        // weapon button, above the bottom band where the tutorial's cards stand.
+        TouchControlsBuilder.CreateButton(buttons.Transform, TouchControls.Fire, "FIRE", BottomRight, new Vector2(-268f, -150f), 160f);
+        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.ReloadButton, "RELOAD", BottomRight, new Vector2(-500f, -400f), 160f);
+        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.SwitchButton, "SWITCH", BottomRight, new Vector2(-500f, -580f), 160f);
     }
 }
