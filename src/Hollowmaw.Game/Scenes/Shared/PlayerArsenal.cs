@@ -51,11 +51,12 @@ public static class PlayerArsenal
         record.NoiseRadius = 4f;
         record.FireSound = SoundBank.Get(SoundId.MeleeSwish);
         var model = go.AddComponent<WeaponViewModel>();
-        model.RestPosition = new Vector3(0.24f, -0.2f, -0.4f);
-        model.RestRotation = MathUtil.FromEulerDegrees(new Vector3(-10f, 15f, 0f));
-        ViewPart(go, "Knife Handle", Mesh.Box, new Vector3(0f, 0f, 0.02f), new Vector3(0.03f, 0.035f, 0.11f), Grip);
-        ViewPart(go, "Knife Guard", Mesh.Box, new Vector3(0f, 0f, -0.04f), new Vector3(0.07f, 0.015f, 0.015f), Steel);
-        ViewPart(go, "Knife Blade", Mesh.Box, new Vector3(0f, 0.005f, -0.13f), new Vector3(0.008f, 0.03f, 0.17f), Steel);
+        // Held up in the right fist, blade forward and a little inward, so it reads against the dark.
+        model.RestPosition = new Vector3(0.2f, -0.15f, -0.36f);
+        model.RestRotation = MathUtil.FromEulerDegrees(new Vector3(12f, 18f, -8f));
+        ViewPart(go, "Knife Handle", Mesh.Box, new Vector3(0f, 0f, 0.03f), new Vector3(0.035f, 0.04f, 0.12f), Grip);
+        ViewPart(go, "Knife Guard", Mesh.Box, new Vector3(0f, 0f, -0.035f), new Vector3(0.08f, 0.018f, 0.018f), Steel);
+        ViewPart(go, "Knife Blade", Mesh.Box, new Vector3(0f, 0.006f, -0.15f), new Vector3(0.01f, 0.038f, 0.22f), Steel);
         return go;
     }
 
