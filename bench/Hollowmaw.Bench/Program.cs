@@ -9,6 +9,7 @@ public static class Program
           frame [--scene N] [--objectives]   headless frame cost and allocations (scene 2: the list open)
           scenes [--frames N] [--quality N]  every scene drawn in the window against the empty frame
           render                             our renderer against raw raylib
+          ai                                 a path across the farm, and a frame of 50 hunters
           fuzz [--iterations N] [--seed S]   damaged prefs and settings files through the real load path
           reload [--count N] [--frames N]    menu and story loaded in turn: resident memory stays flat
           crash [--trials N] [--seed S]      a saving process killed at random moments: never a corrupt or lost file
@@ -24,6 +25,8 @@ public static class Program
                 return FrameBench.Run(rest);
             case "scenes":
                 return ScenesBench.Run(rest);
+            case "ai":
+                return AiBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
             case "reload":

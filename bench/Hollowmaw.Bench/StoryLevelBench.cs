@@ -13,7 +13,8 @@ namespace Hollowmaw.Bench;
 /// him, reloading as the magazine empties, so shots, pellets, bullet holes, muzzle flash and HUD are in the frame.
 /// With `--objectives` the player stands instead (moving closes the list), the objective list open and the hint's
 /// marker up, turning slowly on the spot so the off-screen indicator's mark goes round the screen's edge.
-/// Prints the frame figures.
+/// The Hollowmaw is awake and hunting him (he cannot die, so the hunt goes on: chase, strikes, backing off, the
+/// return). Prints the frame figures and the share of measured frames the monster spent after him.
 /// </summary>
 internal static class StoryLevelBench
 {
@@ -54,8 +55,12 @@ internal static class StoryLevelBench
         if (runtime.FindObjectOfType<Hollowmaw.Kits.Controller.FPSPlayer>() is { } player)
         {
             player.Transform.Position = Field;
+            // Strikes land but never kill: the bench measures a hunt that goes on, not a failed panel.
+            player.MaximumHitPoints = 1e9f;
+            player.HitPoints = 1e9f;
             Physics.SyncTransforms();
         }
+        WakeMonster(runtime);
         runtime.Step(1f / 60f);
         if (fire && !PrepareFiring(runtime))
         {
@@ -83,7 +88,26 @@ internal static class StoryLevelBench
             Console.WriteLine($"shots: {_shooter?.ShotsFired ?? 0}");
         }
         FrameBench.Report(figures);
+        Console.WriteLine($"monster_after_player_share: {(float)_hunting / Math.Max(1, _frames):F2}");
         return figures.AllocatedBytesPerFrame == 0 ? 0 : 1;
+    }
+
+    private static int _hunting;
+    private static int _frames;
+    private static Hollowmaw.Kits.MonsterAI.MonsterAISystem? _monster;
+
+    /// <summary>The monster woken 15 m off across the field, as a placed objective would wake it.</summary>
+    private static void WakeMonster(GameRuntime runtime)
+    {
+        if (runtime.FindAnyByName(MonsterBuilder.Name) is not { } monster || Manager.Instance is not { } manager)
+        {
+            return;
+        }
+        monster.Transform.Position = Field + new Vector3(12f, 0f, -8f);
+        manager.ActivateEnemy();
+        _monster = monster.GetComponent<Hollowmaw.Kits.MonsterAI.MonsterAISystem>();
+        // It heard him: it comes to look, sees him and the hunt is on.
+        _monster?.Investigate(Field);
     }
 
     /// <summary>Waits for the shotgun, then aims a little down so rounds hit the ground and leave holes.</summary>
@@ -107,7 +131,12 @@ internal static class StoryLevelBench
 
     private static void Walk(GameRuntime runtime, int frame)
     {
-
+        _frames++;
+        if (_monster is { State: Hollowmaw.Kits.MonsterAI.AIState.Chase or Hollowmaw.Kits.MonsterAI.AIState.Attack
+            or Hollowmaw.Kits.MonsterAI.AIState.Search or Hollowmaw.Kits.MonsterAI.AIState.Investigate })
+        {
+            _hunting++;
+        }
         if (_fire && _gun is not null)
         {
             // A pull every half second; the magazine empties, the weapon reloads itself and fires on.

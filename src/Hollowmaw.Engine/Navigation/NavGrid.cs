@@ -9,8 +9,11 @@ namespace Hollowmaw.Engine;
 /// </summary>
 public sealed class NavGrid
 {
-    private readonly bool[] _static;
-    private readonly byte[] _dynamic;
+    /// <summary>Static flag in the top bit, the count of obstacles standing on the cell below it: 0 is walkable.</summary>
+    private readonly byte[] _cells;
+
+    private const byte StaticBit = 0x80;
+    private const byte CountMask = 0x7F;
 
     internal NavGrid(NavGridSettings settings, Vector2 origin, int width, int depth)
     {
@@ -19,8 +22,7 @@ public sealed class NavGrid
         Width = width;
         Depth = depth;
         CellSize = settings.CellSize;
-        _static = new bool[width * depth];
-        _dynamic = new byte[width * depth];
+        _cells = new byte[width * depth];
     }
 
     public NavGridSettings Settings { get; }
@@ -52,8 +54,7 @@ public sealed class NavGrid
         {
             return false;
         }
-        int i = z * Width + x;
-        return !_static[i] && _dynamic[i] == 0;
+        return _cells[z * Width + x] == 0;
     }
 
     public bool IsWalkable(Vector3 position)
@@ -63,7 +64,7 @@ public sealed class NavGrid
     }
 
     /// <summary>Blocked by the level itself (not by an obstacle that may move away).</summary>
-    public bool IsStaticBlocked(int x, int z) => !InBounds(x, z) || _static[z * Width + x];
+    public bool IsStaticBlocked(int x, int z) => !InBounds(x, z) || (_cells[z * Width + x] & StaticBit) != 0;
 
     public (int X, int Z) ToCell(Vector3 position)
         => ((int)MathF.Floor((position.X - Origin.X) / CellSize), (int)MathF.Floor((position.Z - Origin.Y) / CellSize));
@@ -131,23 +132,23 @@ public sealed class NavGrid
         return best < float.MaxValue;
     }
 
-    internal void SetStatic(int x, int z) => _static[z * Width + x] = true;
+    internal void SetStatic(int x, int z) => _cells[z * Width + x] |= StaticBit;
 
     internal void AddDynamic(int x, int z)
     {
         int i = z * Width + x;
-        if (_dynamic[i] < byte.MaxValue)
+        if ((_cells[i] & CountMask) < CountMask)
         {
-            _dynamic[i]++;
+            _cells[i]++;
         }
     }
 
     internal void RemoveDynamic(int x, int z)
     {
         int i = z * Width + x;
-        if (_dynamic[i] > 0)
+        if ((_cells[i] & CountMask) > 0)
         {
-            _dynamic[i]--;
+            _cells[i]--;
         }
     }
 

@@ -5,7 +5,8 @@ namespace Hollowmaw.Engine;
 /// <summary>
 /// The runtime's navigation: the grid baked for the loaded scene, the obstacles that block it while they stand, and
 /// the queue of agents waiting for a path. Path searches are bounded per frame (<see cref="MaxSearchesPerFrame"/>
-/// searches of at most <see cref="MaxExpandedPerSearch"/> cells), so fifty hunters asking at once spread over frames.
+/// searches of at most <see cref="MaxExpandedPerSearch"/> cells, and no new search once a frame's searches have taken
+/// <see cref="MaxExpandedPerFrame"/> cells), so fifty hunters asking at once spread over frames.
 /// Runs in the physics phase, before the behaviours' Update, so a path served this frame is walked this frame.
 /// </summary>
 public sealed class NavigationWorld : IFrameSystem
@@ -15,19 +16,24 @@ public sealed class NavigationWorld : IFrameSystem
     private readonly List<NavObstacle> _obstacles = new(16);
     private readonly List<NavAgent> _queue = new(64);
     private NavGrid? _grid;
+    private NavGridSettings? _pendingBake;
+    private int _pendingScene = -1;
 
     private NavigationWorld(GameRuntime runtime)
     {
         _runtime = runtime;
     }
 
-    /// <summary>Path searches served per frame; the rest wait in order.</summary>
+    /// <summary>Path searches served per frame at most; the rest wait in order.</summary>
     public int MaxSearchesPerFrame { get; set; } = 4;
 
-    /// <summary>Cells one search may take off its open list before it settles for the nearest it got.</summary>
-    public int MaxExpandedPerSearch { get; set; } = 40_000;
+    /// <summary>Cells all of a frame's searches may take together; once spent, the next search waits for the next frame.</summary>
+    public int MaxExpandedPerFrame { get; set; } = 20_000;
 
-    /// <summary>The grid of the loaded scene, or null when the scene baked none.</summary>
+    /// <summary>Cells one search may take off its open list before it settles for the nearest it got.</summary>
+    public int MaxExpandedPerSearch { get; set; } = 30_000;
+
+    /// <summary>The grid of the loaded scene, or null when the scene baked none (or its bake waits for its first frame).</summary>
     public NavGrid? Grid => _grid is not null && _grid.SceneLoad == _runtime.Scenes.LoadCount ? _grid : null;
 
     /// <summary>Agents waiting for a search.</summary>
@@ -45,10 +51,21 @@ public sealed class NavigationWorld : IFrameSystem
         return world;
     });
 
-    /// <summary>Bakes the grid of the loaded scene from its enabled static colliders, and lays the standing obstacles on it.</summary>
-    public NavGrid Bake(NavGridSettings settings)
+    /// <summary>
+    /// Bakes the grid of the loaded scene from its enabled static colliders, and lays the standing obstacles on it.
+    /// Asked for while a scene is still being built (its colliders join the world only as the build ends), the bake
+    /// returns null and is done at the start of the scene's first frame, before any agent asks for a path.
+    /// </summary>
+    public NavGrid? Bake(NavGridSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        if (_runtime.Lifecycle.IsBuilding)
+        {
+            _pendingBake = settings;
+            _pendingScene = _runtime.Scenes.LoadCount;
+            return null;
+        }
+        _pendingBake = null;
         var physics = PhysicsWorld.Of(_runtime);
         physics.SyncTransforms();
         var grid = NavGridBaker.Bake(physics.Colliders, settings);
@@ -79,6 +96,7 @@ public sealed class NavigationWorld : IFrameSystem
 
     public void Step(float deltaTime)
     {
+        BakePending();
         var grid = Grid;
         if (grid is not null)
         {
@@ -88,7 +106,8 @@ public sealed class NavigationWorld : IFrameSystem
             }
         }
         int served = 0;
-        while (_queue.Count > 0 && served < MaxSearchesPerFrame)
+        long spentBefore = ExpandedCount;
+        while (_queue.Count > 0 && served < MaxSearchesPerFrame && ExpandedCount - spentBefore < MaxExpandedPerFrame)
         {
             var agent = _queue[0];
             _queue.RemoveAt(0);
@@ -98,6 +117,19 @@ public sealed class NavigationWorld : IFrameSystem
             }
             served++;
             agent.ServePath(this);
+        }
+    }
+
+    /// <summary>The bake a scene asked for while it was built, done once its colliders stand (and only in that scene).</summary>
+    private void BakePending()
+    {
+        if (_pendingBake is { } settings && !_runtime.Lifecycle.IsBuilding)
+        {
+            if (_pendingScene == _runtime.Scenes.LoadCount)
+            {
+                Bake(settings);
+            }
+            _pendingBake = null;
         }
     }
 

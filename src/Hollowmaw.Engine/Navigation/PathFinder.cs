@@ -1,9 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hollowmaw.Engine;
 
 /// <summary>
-/// A* over a <see cref="NavGrid"/>: eight neighbours, no cutting of blocked corners, an octile estimate, then the
+/// A* over a <see cref="NavGrid"/>: eight neighbours, no cutting of blocked corners, a weighted octile estimate, then the
 /// cell chain pulled into straight runs that the grid says are walkable. Its arrays are kept between searches, so a
 /// search allocates nothing once they have grown to the grid.
 /// </summary>
@@ -11,16 +12,28 @@ public sealed class PathFinder
 {
     private const float Diagonal = 1.41421356f;
 
+    /// <summary>
+    /// Weight on the distance still to go: a little above 1 makes the search head for the goal instead of flooding
+    /// every yard it passes, for paths at most a few percent longer than the shortest.
+    /// </summary>
+    private const float GoalWeight = 1.2f;
+
     /// <summary>Cells searched around an unwalkable start or goal for the nearest walkable one.</summary>
     private const int SnapCells = 12;
 
-    private float[] _cost = [];
-    private int[] _parent = [];
-    private int[] _stamp = [];
-    private bool[] _closed = [];
+    /// <summary>One cell's search state, kept together so a step touches one cache line per cell, not four.</summary>
+    private struct Node
+    {
+        public float Cost;
+        public int Parent;
+        public int Stamp;
+        public bool Closed;
+    }
+
+    private Node[] _nodes = [];
     private int _generation;
-    private readonly BinaryHeap _open = new(4096);
-    private readonly List<int> _cells = new(512);
+    private readonly BinaryHeap _open = new(32_768);
+    private readonly List<int> _cells = new(4096);
     private readonly List<Vector3> _corners = new(128);
 
     /// <summary>Cells taken off the open list in the last search (its cost).</summary>
@@ -31,6 +44,8 @@ public sealed class PathFinder
     /// both included; the search stops after <paramref name="maxExpanded"/> cells and then returns the part that leads
     /// nearest to the goal.
     /// </summary>
+    // Searches run now and then, a few hundred cells at a time: compiled fully at once rather than left to warm up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PathResult FindPath(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> path, int maxExpanded = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(grid);
@@ -57,11 +72,12 @@ public sealed class PathFinder
         while (_open.Count > 0 && LastExpanded < maxExpanded)
         {
             int cell = _open.Pop();
-            if (_closed[cell])
+            ref var node = ref _nodes[cell];
+            if (node.Closed)
             {
                 continue;
             }
-            _closed[cell] = true;
+            node.Closed = true;
             LastExpanded++;
             if (cell == goal)
             {
@@ -85,10 +101,11 @@ public sealed class PathFinder
         return reached >= 0 ? PathResult.Complete : PathResult.Partial;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Expand(NavGrid grid, int cell, int x, int z, int gx, int gz)
     {
         int width = grid.Width;
-        float baseCost = _cost[cell];
+        float baseCost = _nodes[cell].Cost;
         for (int dz = -1; dz <= 1; dz++)
         {
             for (int dx = -1; dx <= 1; dx++)
@@ -110,7 +127,8 @@ public sealed class PathFinder
                 }
                 int next = nz * width + nx;
                 float cost = baseCost + (diagonal ? Diagonal : 1f);
-                if (_stamp[next] == _generation && (_closed[next] || _cost[next] <= cost))
+                ref var seen = ref _nodes[next];
+                if (seen.Stamp == _generation && (seen.Closed || seen.Cost <= cost))
                 {
                     continue;
                 }
@@ -121,37 +139,35 @@ public sealed class PathFinder
 
     private void Open(int cell, float cost, int parent, float priority)
     {
-        if (_stamp[cell] != _generation)
+        ref var node = ref _nodes[cell];
+        if (node.Stamp != _generation)
         {
-            _stamp[cell] = _generation;
-            _closed[cell] = false;
+            node.Stamp = _generation;
+            node.Closed = false;
         }
-        _cost[cell] = cost;
-        _parent[cell] = parent;
+        node.Cost = cost;
+        node.Parent = parent;
         _open.Push(cell, priority);
     }
 
-    /// <summary>Octile distance in cells.</summary>
+    /// <summary>Octile distance in cells, weighted.</summary>
     private static float Estimate(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
+        return GoalWeight * (dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx);
     }
 
     private void Prepare(int cells)
     {
-        if (_cost.Length < cells)
+        if (_nodes.Length < cells)
         {
-            _cost = new float[cells];
-            _parent = new int[cells];
-            _stamp = new int[cells];
-            _closed = new bool[cells];
+            _nodes = new Node[cells];
             _generation = 0;
         }
         _generation++;
         if (_generation == int.MaxValue)
         {
-            Array.Clear(_stamp);
+            Array.Clear(_nodes);
             _generation = 1;
         }
         _open.Clear();
@@ -160,7 +176,7 @@ public sealed class PathFinder
     private void BuildCells(int last)
     {
         _cells.Clear();
-        for (int c = last; c >= 0; c = _parent[c])
+        for (int c = last; c >= 0; c = _nodes[c].Parent)
         {
             _cells.Add(c);
         }
@@ -192,11 +208,28 @@ public sealed class PathFinder
         int anchor = 0;
         while (anchor < _corners.Count - 1)
         {
-            // Reach forward while the straight run stays walkable: linear in the corners, and the runs are short.
+            // Reach forward in doubling strides while the straight run stays walkable, then narrow down between the
+            // last corner reached and the first missed: a few line checks per leg, even on a long open diagonal.
             int next = anchor + 1;
-            for (int j = anchor + 2; j < _corners.Count && grid.IsLineWalkable(_corners[anchor], _corners[j]); j++)
+            int stride = 1;
+            int miss = _corners.Count;
+            while (next + stride < _corners.Count && grid.IsLineWalkable(_corners[anchor], _corners[next + stride]))
             {
-                next = j;
+                next += stride;
+                stride *= 2;
+            }
+            miss = Math.Min(miss, next + stride);
+            while (miss - next > 1)
+            {
+                int mid = (next + miss) / 2;
+                if (grid.IsLineWalkable(_corners[anchor], _corners[mid]))
+                {
+                    next = mid;
+                }
+                else
+                {
+                    miss = mid;
+                }
             }
             path.Add(_corners[next]);
             anchor = next;

@@ -16,6 +16,9 @@ internal sealed class SpatialGrid
     private const int MaxCellsPerCollider = 64;
 
     private readonly Dictionary<long, List<Collider>> _cells = new(256);
+
+    /// <summary>Colliders a cell has room for beyond its fixed ones: a character and its body parts, or two players passing.</summary>
+    private const int VisitorRoom = 12;
     private readonly List<Collider> _large = new();
 
     /// <summary>Lists of cells that emptied, handed to the next new cell: a character walking open ground keeps reusing a few.</summary>
@@ -77,14 +80,14 @@ internal sealed class SpatialGrid
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var cell))
                 {
-                    cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<Collider>(4);
+                    cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<Collider>(VisitorRoom);
                     _cells.Add(key, cell);
                 }
                 cell.Add(collider);
-                if (cell.Count == cell.Capacity && collider.AttachedRigidbody is null && collider.Character is null)
+                if (cell.Capacity < cell.Count + VisitorRoom && collider.AttachedRigidbody is null && collider.Character is null)
                 {
-                    // Room for a visitor, made while the level is built rather than when a character first walks in.
-                    cell.Capacity = cell.Count * 2;
+                    // Room for visitors, made while the level is built rather than when a character first walks in.
+                    cell.Capacity = cell.Count + VisitorRoom;
                 }
             }
         }

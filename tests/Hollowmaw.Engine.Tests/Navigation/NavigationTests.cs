@@ -58,7 +58,7 @@ public sealed class NavigationTests
     {
         using var rt = new GameRuntime();
         LWall();
-        var grid = Navigation.Bake(Settings);
+        var grid = Navigation.Bake(Settings)!;
         var path = new List<Vector3>();
 
         // From inside the L's corner to the far side: the way round is by the open end at x = -10 or z = 10.
@@ -78,7 +78,7 @@ public sealed class NavigationTests
     {
         using var rt = new GameRuntime();
         var door = WallWithDoor();
-        var grid = Navigation.Bake(Settings);
+        var grid = Navigation.Bake(Settings)!;
         var path = new List<Vector3>();
         var from = new Vector3(0f, 0f, 5f);
         var to = new Vector3(0f, 0f, -5f);
@@ -104,7 +104,7 @@ public sealed class NavigationTests
     {
         using var rt = new GameRuntime();
         LWall();
-        var grid = Navigation.Bake(Settings);
+        var grid = Navigation.Bake(Settings)!;
         var agent = Player(new Vector3(2f, 0f, 2f), tag: "Untagged").GameObject.AddComponent<NavAgent>();
         agent.Speed = 5f;
         agent.SetDestination(new Vector3(2f, 0f, -2f));
@@ -169,5 +169,31 @@ public sealed class NavigationTests
         }
         long allocated = Hollowmaw.Tests.AllocationMeter.End() - start;
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_bake_asked_for_by_a_scene_builder_waits_for_the_scene_colliders_and_is_ready_by_the_first_frame()
+    {
+        using var rt = new GameRuntime();
+        NavGrid? fromBuilder = new NavGrid(Settings, Vector2.Zero, 1, 1);
+        rt.Scenes.Register(5, "walled", _ =>
+        {
+            LWall();
+            fromBuilder = Navigation.Bake(Settings);
+        });
+        rt.LoadScene(5);
+        Assert.Null(fromBuilder);
+        Assert.Null(Navigation.Grid);
+
+        rt.Step(Dt);
+        var grid = Navigation.Grid;
+        Assert.NotNull(grid);
+        Assert.False(grid.IsWalkable(new Vector3(0f, 0f, 0f)), "the wall built by the scene blocks the grid");
+        rt.Step(Dt);
+        Assert.Same(grid, Navigation.Grid);
+
+        rt.Scenes.Register(6, "empty", _ => Floor());
+        rt.LoadScene(6);
+        Assert.Null(Navigation.Grid);
     }
 }

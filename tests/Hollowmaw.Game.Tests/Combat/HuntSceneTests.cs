@@ -27,6 +27,30 @@ public sealed class HuntSceneTests
     }
 
     [Fact]
+    public void The_farm_grid_blocks_its_buildings_and_fences_and_leads_round_them()
+    {
+        using var rig = new StorySceneRig();
+        var grid = Navigation.Grid!;
+        // The farmhouse's walls, the yard fence, the barn's back wall.
+        Assert.False(grid.IsWalkable(StoryLayout.Farmhouse + new Vector3(5f, 0f, 0f)));
+        Assert.False(grid.IsWalkable(new Vector3(StoryLayout.Yard.X, 0f, -20f)));
+        Assert.False(grid.IsWalkable(StoryLayout.Barn + new Vector3(9f, 0f, 0f)));
+        Assert.True(grid.IsWalkable(Field));
+
+        var path = new List<Vector3>();
+        var from = new Vector3(-100f, 0f, -12f);
+        var to = new Vector3(100f, 0f, -30f);
+        Assert.Equal(PathResult.Complete, Navigation.FindPath(from, to, path));
+        float length = 0f;
+        for (int i = 1; i < path.Count; i++)
+        {
+            Assert.True(grid.IsLineWalkable(path[i - 1], path[i]));
+            length += Vector3.Distance(path[i - 1], path[i]);
+        }
+        Assert.True(path.Count > 2 && length > Vector3.Distance(from, to) + 1f, $"{path.Count} corners, {length} m");
+    }
+
+    [Fact]
     public void A_monster_thirty_metres_from_a_sprinting_player_hears_him_and_runs_him_down()
     {
         using var rig = new StorySceneRig();
