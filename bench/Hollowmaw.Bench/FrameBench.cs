@@ -35,15 +35,122 @@ internal static class FrameBench
             Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N [--fire] [--objectives]]");
             return 2;
         }
-        using var runtime = new GameRuntime();
-        SyntheticScene.Build(runtime);
-        var figures = Measure(runtime, input: null);
-        if (!SyntheticScene.IsIntact(runtime))
+        if (Array.IndexOf(args, "--scale") >= 0)
+        {
+            int scale = Options.Int(args, "--scale", 0);
+            if (scale <= 0)
+            {
+                Console.Error.WriteLine("usage: Hollowmaw.Bench frame --scale K (K a whole number from 1)");
+                return 2;
+            }
+            return RunScaled(scale);
+        }
+        if (!MeasureSynthetic(1, out var figures))
         {
             return 1;
         }
         Report(figures);
         return figures.AllocatedBytesPerFrame == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The synthetic scene at 1, 2, 4 ... up to <paramref name="scale"/> times its objects, all built at once and
+    /// timed in turns of <see cref="TurnFrames"/> frames, so a busy spell of the machine slows every size alike;
+    /// prints each frame and how much the largest grew against the smallest (linear growth is `growth` = K).
+    /// </summary>
+    private static int RunScaled(int scale)
+    {
+        var scales = new List<int>();
+        for (int k = 1; k < scale; k *= 2)
+        {
+            scales.Add(k);
+        }
+        scales.Add(scale);
+        var runtimes = new List<GameRuntime>();
+        try
+        {
+            foreach (int k in scales)
+            {
+                var runtime = new GameRuntime();
+                runtime.MakeCurrent();
+                SyntheticScene.Build(runtime, k);
+                runtimes.Add(runtime);
+            }
+            var figures = MeasureInTurns(runtimes);
+            for (int i = 0; i < scales.Count; i++)
+            {
+                if (!SyntheticScene.IsIntact(runtimes[i], scales[i]))
+                {
+                    return 1;
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us_at_{scales[i]}x: {figures[i].MedianMicroseconds:F1}"));
+            }
+            var c = CultureInfo.InvariantCulture;
+            var last = figures[^1];
+            Console.WriteLine(string.Create(c, $"objects: {2 * SyntheticScene.Movers(scale)}"));
+            Report(last);
+            double growth = last.MedianMicroseconds / figures[0].MedianMicroseconds;
+            Console.WriteLine(string.Create(c, $"growth: {growth:F2}"));
+            Console.WriteLine(string.Create(c, $"growth_per_scale: {growth / scale:F3}"));
+            return last.AllocatedBytesPerFrame == 0 ? 0 : 1;
+        }
+        finally
+        {
+            foreach (var runtime in runtimes)
+            {
+                runtime.Dispose();
+            }
+        }
+    }
+
+    private const int TurnFrames = 100;
+
+    /// <summary>Warms every runtime, then times them in turns; allocations are counted per runtime afterwards.</summary>
+    private static FrameFigures[] MeasureInTurns(List<GameRuntime> runtimes)
+    {
+        int frame = 0;
+        var samples = new long[runtimes.Count][];
+        for (int r = 0; r < runtimes.Count; r++)
+        {
+            WarmUp(runtimes[r], null, ref frame);
+            samples[r] = new long[TimedFrames];
+        }
+        for (int turn = 0; turn < TimedFrames / TurnFrames; turn++)
+        {
+            for (int r = 0; r < runtimes.Count; r++)
+            {
+                for (int i = 0; i < TurnFrames; i++)
+                {
+                    long started = Stopwatch.GetTimestamp();
+                    runtimes[r].Step(FrameSeconds);
+                    samples[r][turn * TurnFrames + i] = Stopwatch.GetTimestamp() - started;
+                }
+            }
+        }
+        var figures = new FrameFigures[runtimes.Count];
+        for (int r = 0; r < runtimes.Count; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < AllocationFrames; i++)
+            {
+                runtimes[r].Step(FrameSeconds);
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Array.Sort(samples[r]);
+            figures[r] = new FrameFigures(
+                ToMicroseconds(samples[r][TimedFrames / 2]),
+                ToMicroseconds(samples[r][(int)(TimedFrames * 0.99)]),
+                (allocated + AllocationFrames - 1) / AllocationFrames);
+        }
+        return figures;
+    }
+
+    private static bool MeasureSynthetic(int scale, out FrameFigures figures)
+    {
+        using var runtime = new GameRuntime();
+        SyntheticScene.Build(runtime, scale);
+        figures = Measure(runtime, input: null);
+        return SyntheticScene.IsIntact(runtime, scale);
     }
 
     /// <summary>What one measurement found: frame times in microseconds and allocated bytes per frame.</summary>
@@ -118,19 +225,21 @@ internal static class FrameBench
     }
 
     /// <summary>
-    /// 2,000 objects: 100 roots with 9 moving children each (1,000 movers, each updating its transform),
-    /// one still prop under every mover; a tenth of the movers run looping routines and a tenth repeat a
-    /// delayed call.
+    /// 2,000 objects a unit of scale: 100 roots with 9 moving children each (1,000 movers, each updating its
+    /// transform), one still prop under every mover; a tenth of the movers run looping routines and a tenth
+    /// repeat a delayed call.
     /// </summary>
     private static class SyntheticScene
     {
         public const int Groups = 100;
         public const int MoversPerGroup = 10;
 
-        public static void Build(GameRuntime runtime)
+        public static int Movers(int scale) => Groups * scale * MoversPerGroup;
+
+        public static void Build(GameRuntime runtime, int scale)
         {
             int index = 0;
-            for (int g = 0; g < Groups; g++)
+            for (int g = 0; g < Groups * scale; g++)
             {
                 Transform? root = null;
                 for (int m = 0; m < MoversPerGroup; m++, index++)
@@ -165,9 +274,9 @@ internal static class FrameBench
         }
 
         /// <summary>False, with a message, when the scene no longer holds what the figures claim to measure.</summary>
-        public static bool IsIntact(GameRuntime runtime)
+        public static bool IsIntact(GameRuntime runtime, int scale)
         {
-            int movers = Groups * MoversPerGroup;
+            int movers = Movers(scale);
             bool intact = runtime.ObjectCount == 2 * movers
                 && runtime.Lifecycle.UpdateCount == movers
                 && runtime.Scheduler.RunningRoutines == movers / 10

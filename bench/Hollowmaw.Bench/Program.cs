@@ -6,7 +6,7 @@ public static class Program
     /// <summary>One verb a line, so a new bench adds a line of its own.</summary>
     private const string Usage = """
         usage: Hollowmaw.Bench VERB [options]
-          frame [--scene N] [--objectives]   headless frame cost and allocations (scene 2: the list open)
+          frame [--scene N [--fire] [--objectives] | --scale K]   headless frame cost and allocations
           scenes [--frames N] [--quality N]  every scene drawn in the window against the empty frame
           render                             our renderer against raw raylib
           ai                                 a path across the farm, and a frame of 50 hunters

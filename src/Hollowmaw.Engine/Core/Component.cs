@@ -5,9 +5,12 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
+    /// <summary>The owner's transform, kept here so a behaviour moving itself every frame does not read its object too.</summary>
+    private Transform? _transform;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ??= GameObject.Transform;
 
     public string Name => GameObject.Name;
 

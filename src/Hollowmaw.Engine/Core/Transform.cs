@@ -13,7 +13,21 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    private bool _rotationDirty = true;
+    private int _version;
+
+    /// <summary>
+    /// Someone has read this transform's world pose or <see cref="Version"/> since it last changed. Kept so that
+    /// an observed transform's ancestors are observed too: a change then stops at the first unobserved
+    /// descendant, whose whole subtree is already dirty and has had no reader to tell, instead of walking the
+    /// subtree again on every set.
+    /// </summary>
+    private bool _observed;
+
+    /// <summary>Children with <see cref="_observed"/> set: a change walks no children (touches none of them) while it is 0.</summary>
+    private int _observedChildren;
 
     public static readonly Vector3 ForwardAxis = new(0, 0, -1);
 
@@ -36,8 +50,18 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Bumped on every change to this transform or an ancestor; lets caches notice movement cheaply.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs from any value read before whenever this transform or an ancestor has changed since; lets caches
+    /// notice movement cheaply.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            Observe();
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -93,7 +117,21 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            var parent = Parent;
+            if (parent is null)
+            {
+                return _localRotation;
+            }
+            if (_rotationDirty)
+            {
+                _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            Observe();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -117,14 +155,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
-                _worldDirty = false;
-            }
+            UpdateWorld();
             return _localToWorld;
         }
     }
@@ -192,9 +223,7 @@ public sealed class Transform : Component
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
-        Parent?._children.Remove(this);
-        Parent = parent;
-        parent?._children.Add(this);
+        Reattach(parent);
         if (worldPositionStays)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
@@ -230,22 +259,92 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal void DetachFromParentForDestroy()
-    {
-        Parent?._children.Remove(this);
-        Parent = null;
-    }
+    internal void DetachFromParentForDestroy() => Reattach(null);
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+
+    /// <summary>Works out the world matrix when something changed since it was last read.</summary>
+    private void UpdateWorld()
+    {
+        if (_worldDirty)
+        {
+            var local = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+            _worldDirty = false;
+        }
+        Observe();
+    }
+
+    /// <summary>Marks this transform and its ancestors as read, up to the first one already marked.</summary>
+    private void Observe()
+    {
+        for (var t = this; t is not null && !t._observed; t = t.Parent)
+        {
+            t._observed = true;
+            if (t.Parent is not null)
+            {
+                t.Parent._observedChildren++;
+            }
+        }
+    }
 
     private void MarkDirty()
     {
         Runtime.CheckMainThread("A transform");
+        if (_observed && Parent is not null)
+        {
+            Parent._observedChildren--;
+        }
+        MarkSubtreeDirty();
+    }
+
+    /// <summary>Dirties this transform and every observed one below it; leaves them all unobserved.</summary>
+    private void MarkSubtreeDirty()
+    {
         _worldDirty = true;
-        Version++;
+        _rotationDirty = true;
+        _version++;
+        if (!_observed)
+        {
+            // Nothing below was read since the last change either (an observed child would have observed this).
+            return;
+        }
+        _observed = false;
+        if (_observedChildren == 0)
+        {
+            return;
+        }
+        _observedChildren = 0;
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].MarkDirty();
+            var child = _children[i];
+            if (child._observed)
+            {
+                child.MarkSubtreeDirty();
+            }
+        }
+    }
+
+    /// <summary>Moves this transform from its parent's children to <paramref name="parent"/>'s, keeping the observed counts true.</summary>
+    private void Reattach(Transform? parent)
+    {
+        if (_observed && Parent is not null)
+        {
+            Parent._observedChildren--;
+        }
+        Parent?._children.Remove(this);
+        Parent = parent;
+        if (parent is null)
+        {
+            return;
+        }
+        parent._children.Add(this);
+        if (_observed)
+        {
+            parent._observedChildren++;
+            parent.Observe();
         }
     }
 }
