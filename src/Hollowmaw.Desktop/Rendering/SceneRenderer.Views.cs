@@ -8,15 +8,28 @@ namespace Hollowmaw.Desktop.Rendering;
 /// <summary>
 /// Second views: each enabled <see cref="CameraView"/> on the HUD gets its camera drawn into its screen rectangle
 /// (a minimap from above), opaque surfaces only, with the main view's lights, no fog and no shadows, and the
-/// view's own ambient light so a night map stays readable.
+/// view's own ambient light so a night map stays readable. A view is drawn into a texture of its own every
+/// <see cref="ViewFrameInterval"/> frames and the texture is put on screen every frame: a map from 60 m up
+/// changes little between two frames, and a second pass over the scene each frame would cost a quarter of it.
 /// </summary>
 public sealed partial class SceneRenderer
 {
+    /// <summary>Frames between two redraws of a camera view.</summary>
+    public const int ViewFrameInterval = 3;
+
     private readonly DrawList _viewOpaque = new();
+    private readonly Dictionary<CameraView, RenderTexture2D> _viewTargets = new();
+    private int _viewsSceneLoad = -1;
 
     /// <summary>Draws every camera view of <paramref name="runtime"/>; call it right after <see cref="Draw"/>, before the UI.</summary>
     public void DrawViews(GameRuntime runtime, int width, int height)
     {
+        // The views of a scene that has gone are let go with it.
+        if (_viewsSceneLoad != runtime.Scenes.LoadCount)
+        {
+            _viewsSceneLoad = runtime.Scenes.LoadCount;
+            DisposeViewTargets();
+        }
         var views = runtime.Registry<CameraView>();
         if (views.Count == 0 || _single is null || _instanced is null || LastStats.Renderers == 0)
         {
@@ -37,8 +50,45 @@ public sealed partial class SceneRenderer
             {
                 continue;
             }
-            DrawView(runtime, view, camera, x, y, w, h, height);
+            var target = ViewTarget(view, w, h, out bool fresh);
+            if (fresh || (_frameNumber + i) % ViewFrameInterval == 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginTextureMode(target);
+                DrawView(runtime, view, camera, 0, 0, w, h, h);
+                Raylib.EndTextureMode();
+            }
+            // Render textures come out upside down: read them with a negative height.
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
+    }
+
+    /// <summary>The view's texture at <paramref name="w"/> by <paramref name="h"/> pixels, made again when the rectangle's size changes.</summary>
+    private RenderTexture2D ViewTarget(CameraView view, int w, int h, out bool fresh)
+    {
+        fresh = false;
+        if (_viewTargets.TryGetValue(view, out var target) && target.Texture.Width == w && target.Texture.Height == h)
+        {
+            return target;
+        }
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = Raylib.LoadRenderTexture(w, h);
+        _viewTargets[view] = target;
+        fresh = true;
+        return target;
+    }
+
+    /// <summary>Lets go of the views' textures: on a scene change and when the renderer goes.</summary>
+    private void DisposeViewTargets()
+    {
+        foreach (var target in _viewTargets.Values)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        _viewTargets.Clear();
     }
 
     private void DrawView(GameRuntime runtime, CameraView view, Hollowmaw.Engine.Camera camera, int x, int y, int w, int h, int screenHeight)
@@ -66,7 +116,7 @@ public sealed partial class SceneRenderer
         _instanced!.SetFrame(f);
 
         Rlgl.DrawRenderBatchActive();
-        // GL counts the viewport from the bottom of the window.
+        // GL counts the viewport from the bottom of the target.
         Rlgl.Viewport(x, screenHeight - y - h, w, h);
         Raylib.BeginScissorMode(x, y, w, h);
         Raylib.ClearBackground(ToRaylib(view.Background));
@@ -90,6 +140,5 @@ public sealed partial class SceneRenderer
         DrawOpaque(_viewOpaque);
         Raylib.EndMode3D();
         Raylib.EndScissorMode();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 }

@@ -139,6 +139,7 @@ public sealed partial class SceneRenderer : IDisposable
         _outlines.Dispose();
         _scaled.Dispose();
         _programs.Dispose();
+        DisposeViewTargets();
     }
 
     internal static RlColor ToRaylib(Hollowmaw.Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
