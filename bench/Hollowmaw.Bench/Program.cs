@@ -6,8 +6,9 @@ public static class Program
     /// <summary>One verb a line, so a new bench adds a line of its own.</summary>
     private const string Usage = """
         usage: Hollowmaw.Bench VERB [options]
-          frame [--scene N [--fire] [--objectives] | --scale K]   headless frame cost and allocations
-          scenes [--frames N] [--quality N]  every scene drawn in the window against the empty frame
+          frame [--scene N [--fire] [--objectives] | --scale K]  headless frame cost and allocations; growth with the objects
+          scenes [--frames N] [--quality N] [--scene N]  every scene drawn in the window against the empty frame
+          startup [--runs N]                 process start to the first frame and to the menu, against a bare window
           render                             our renderer against raw raylib
           ai                                 a path across the farm, and a frame of 50 hunters
           fuzz [--iterations N] [--seed S]   damaged prefs and settings files through the real load path
@@ -27,6 +28,10 @@ public static class Program
                 return ScenesBench.Run(rest);
             case "ai":
                 return AiBench.Run(rest);
+            case "startup":
+                return StartupBench.Run(rest);
+            case "startup-floor":
+                return StartupBench.Floor();
             case "render":
                 return RenderBench.Run(rest);
             case "reload":

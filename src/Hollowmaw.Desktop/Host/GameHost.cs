@@ -29,6 +29,7 @@ public sealed class GameHost : IDisposable
     private readonly WindowControl _window = new();
     private readonly FrameStats _stats = new();
     private readonly StatsOverlay _statsOverlay = new();
+    private readonly StartupSplit _startup;
     private FrameRenderers? _renderers;
     private bool _windowOpen;
     private bool _hadFocus;
@@ -49,6 +50,8 @@ public sealed class GameHost : IDisposable
         _qualityLevel = qualityLevel;
         _startTimestamp = startTimestamp;
         _statsOverlay.Visible = options.Stats;
+        _startup = new StartupSplit(startTimestamp);
+        _startup.RuntimeReady();
     }
 
     /// <summary>Milliseconds from Main to the end of the first drawn frame; 0 before it.</summary>
@@ -61,10 +64,13 @@ public sealed class GameHost : IDisposable
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         OpenWindow();
+        _startup.WindowOpen();
         try
         {
             _renderers = new FrameRenderers(_runtime, withSound: !_options.IsCaptureRun);
+            _startup.RenderersReady();
             _runtime.LoadScene(_startScene);
+            _startup.SceneLoaded();
             return Loop();
         }
         catch (Exception e)
@@ -208,6 +214,7 @@ public sealed class GameHost : IDisposable
             sinceExec = (DateTime.Now - self.StartTime).TotalMilliseconds;
         }
         _runtime.Log.Info($"First frame drawn {FirstFrameMilliseconds:F0} ms after Main, {sinceExec:F0} ms after the process started.");
+        _runtime.Log.Info(_startup.Describe(_stats, sinceExec));
     }
 
     private float FrameTime()
