@@ -12,6 +12,7 @@ public static class Program
           render                             our renderer against raw raylib
           ai                                 a path across the farm, and a frame of 50 hunters
           fuzz [--iterations N] [--seed S]   damaged prefs and settings files through the real load path
+          monkey --scene S|--all [--minutes M] [--seed N]  seeded random play headless: no exception, flat heap
           reload [--count N] [--frames N]    menu and story loaded in turn: resident memory stays flat
           crash [--trials N] [--seed S]      a saving process killed at random moments: never a corrupt or lost file
         """;
@@ -34,6 +35,8 @@ public static class Program
                 return StartupBench.Floor();
             case "render":
                 return RenderBench.Run(rest);
+            case "monkey":
+                return MonkeyBench.Run(rest);
             case "reload":
                 return ReloadBench.Run(rest);
             case "crash":

@@ -64,11 +64,12 @@ internal sealed class PictureRig : IDisposable
         return light;
     }
 
-    /// <summary>Draws one frame and reads it back.</summary>
+    /// <summary>Draws one frame (the main view, then the HUD's camera views) and reads it back.</summary>
     public Picture Shoot(string name)
     {
         Raylib.BeginDrawing();
         _renderer.Draw(Runtime, Width, Height);
+        _renderer.DrawViews(Runtime, Width, Height);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         if (Environment.GetEnvironmentVariable("HOLLOWMAW_RENDER_SHOTS") is { Length: > 0 } folder)

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Globalization;
+using Hollowmaw.Engine;
+using Hollowmaw.Tests;
+
+namespace Hollowmaw.Bench;
+
+/// <summary>
+/// A seeded monkey playing headless at full speed: `--scene S` (or `--all` for every scene), `--minutes M` of
+/// game time each, `--seed N`. Prints per scene `frames`, `game_minutes`, `exceptions`, `error_logs`,
+/// `heap_growth_pct`, `scenes_visited`; exits 1 when any scene threw, logged an error, or grew its heap past 5%.
+/// </summary>
+internal static class MonkeyBench
+{
+    private const double AllowedHeapGrowthPct = 5;
+
+    public static int Run(string[] args)
+    {
+        double minutes = Options.Int(args, "--minutes", 60);
+        int seed = Options.Int(args, "--seed", 1, min: 0);
+        List<int> scenes = Array.IndexOf(args, "--all") >= 0
+            ? Monkey.AllScenes()
+            : [Options.Int(args, "--scene", 1, min: 0)];
+        var c = CultureInfo.InvariantCulture;
+        bool ok = true;
+        foreach (int scene in scenes)
+        {
+            var clock = Stopwatch.StartNew();
+            var report = new Monkey(seed).Run(scene, minutes, seed);
+            string p = "scene" + scene.ToString(c) + "_";
+            Console.WriteLine(string.Create(c, $"{p}frames: {report.Frames}"));
+            Console.WriteLine(string.Create(c, $"{p}game_minutes: {report.GameMinutes:F1}"));
+            Console.WriteLine(string.Create(c, $"{p}exceptions: {report.Exceptions}"));
+            Console.WriteLine(string.Create(c, $"{p}error_logs: {report.ErrorLogs}"));
+            Console.WriteLine(string.Create(c, $"{p}heap_growth_pct: {report.HeapGrowthPct:F1}"));
+            Console.WriteLine(string.Create(c, $"{p}scenes_visited: {string.Join(' ', report.ScenesVisited.Order())}"));
+            Console.WriteLine(string.Create(c, $"{p}seconds: {clock.Elapsed.TotalSeconds:F1}"));
+            foreach (string problem in report.Problems)
+            {
+                Console.WriteLine($"{p}problem: {LogText.Escape(problem)}");
+            }
+            ok &= report.Exceptions == 0 && report.ErrorLogs == 0 && report.HeapGrowthPct <= AllowedHeapGrowthPct;
+        }
+        return ok ? 0 : 1;
+    }
+}

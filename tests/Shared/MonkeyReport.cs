@@ -1,0 +1,20 @@
+namespace Hollowmaw.Tests;
+
+/// <summary>What a monkey run saw.</summary>
+public sealed class MonkeyReport
+{
+    public long Frames { get; set; }
+
+    public double GameMinutes { get; set; }
+
+    public int Exceptions { get; set; }
+
+    public int ErrorLogs { get; set; }
+
+    public double HeapGrowthPct { get; set; }
+
+    public HashSet<int> ScenesVisited { get; } = new();
+
+    /// <summary>The first few errors and exceptions, as logged.</summary>
+    public List<string> Problems { get; } = new();
+}
