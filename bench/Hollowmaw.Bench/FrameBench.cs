@@ -23,7 +23,7 @@ internal static class FrameBench
         int scene = SceneArgument(args);
         if (scene == StoryLevelBench.Scene)
         {
-            return StoryLevelBench.Run(fire: Array.IndexOf(args, "--fire") >= 0);
+            return StoryLevelBench.Run(fire: Array.IndexOf(args, "--fire") >= 0, objectivesOpen: Array.IndexOf(args, "--objectives") >= 0);
         }
         if (scene >= 0)
         {
@@ -32,7 +32,7 @@ internal static class FrameBench
         }
         if (scene == -2)
         {
-            Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N [--fire]]");
+            Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N [--fire] [--objectives]]");
             return 2;
         }
         if (Array.IndexOf(args, "--scale") >= 0)

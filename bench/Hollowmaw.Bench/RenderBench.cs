@@ -10,7 +10,7 @@ using EngineMesh = Hollowmaw.Engine.Mesh;
 namespace Hollowmaw.Bench;
 
 /// <summary>
-/// Frame rate of the scene renderer against the same meshes drawn one by one straight through raylib with the
+/// Frame rate of the scene renderer against the same meshes drawn straight through raylib, just as well batched, with the
 /// same shader, in alternating blocks of frames within one run. Options: --blocks N, --frames N (per block),
 /// --screenshot FILE (writes the engine frame, and FILE-direct.png for raylib's), --showcase (the
 /// first-person look at the high level instead of the timing; --overview sees it from above, --farmyard shows
@@ -40,7 +40,7 @@ internal static class RenderBench
             BuildScene(runtime, args, showcase);
             runtime.RunFor(0.5f);
             using var renderer = new SceneRenderer(runtime.Log);
-            var direct = new DirectDraw(runtime, renderer);
+            var direct = new RawBatchedDraw(runtime, renderer);
             if (showcase)
             {
                 RunShowcase(runtime, renderer, frames, shot);
@@ -99,7 +99,7 @@ internal static class RenderBench
     }
 
     /// <summary>Alternating blocks of engine and direct raylib frames of the same field, the first pair uncounted.</summary>
-    private static void RunComparison(GameRuntime runtime, SceneRenderer renderer, DirectDraw direct, int blocks, int frames, string? shot)
+    private static void RunComparison(GameRuntime runtime, SceneRenderer renderer, RawBatchedDraw direct, int blocks, int frames, string? shot)
     {
         var engineTime = TimeSpan.Zero;
         var directTime = TimeSpan.Zero;
@@ -147,6 +147,9 @@ internal static class RenderBench
         double fpsEngine = engineFrames / engineTime.TotalSeconds;
         double fpsDirect = directFrames / directTime.TotalSeconds;
         Console.WriteLine($"objects: {RenderBenchScene.ObjectCount}");
+        Console.WriteLine("engine_side: SceneRenderer.Draw: walks every MeshRenderer, culls by far clip and view frustum, batches by mesh and material, sorts near to far, one DrawMesh per single copy and one DrawMeshInstanced per batch, lights picked per frame");
+        Console.WriteLine("raw_side: raylib directly: batches and matrices made once in advance, the same frustum and far-clip culling per copy each frame, one DrawMesh per single copy and one DrawMeshInstanced per batch, with the same lighting shaders and light values");
+        Console.WriteLine($"raw_draw_calls: {direct.LastDrawCalls}");
         PrintStats(renderer);
         Console.WriteLine($"engine_bytes_allocated_per_frame: {engineAllocated / Math.Max(1, engineFrames)}");
         Console.WriteLine($"fps_engine: {fpsEngine:F0}");
@@ -185,98 +188,5 @@ internal static class RenderBench
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    /// <summary>
-    /// The same renderers drawn the plain raylib way: one DrawMesh each with the renderer's lighting shader and
-    /// light values, model matrices worked out once in advance, no culling and no batching.
-    /// </summary>
-    private sealed class DirectDraw : IDisposable
-    {
-        private readonly SceneRenderer _renderer;
-        private readonly Raylib_cs.Mesh[] _meshes;
-        private readonly System.Numerics.Matrix4x4[] _transforms;
-        private readonly Hollowmaw.Engine.Material[] _materials;
-        private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> _uploaded = new();
-        private readonly Camera3D _camera;
-
-        public DirectDraw(GameRuntime runtime, SceneRenderer renderer)
-        {
-            _renderer = renderer;
-            var renderers = runtime.Registry<MeshRenderer>();
-            _meshes = new Raylib_cs.Mesh[renderers.Count];
-            _transforms = new System.Numerics.Matrix4x4[renderers.Count];
-            _materials = new Hollowmaw.Engine.Material[renderers.Count];
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                var r = renderers[i];
-                if (!_uploaded.TryGetValue(r.Mesh!, out var gpu))
-                {
-                    gpu = Upload(r.Mesh!);
-                    _uploaded[r.Mesh!] = gpu;
-                }
-                _meshes[i] = gpu;
-                _transforms[i] = System.Numerics.Matrix4x4.Transpose(r.LocalToWorld);
-                _materials[i] = r.SharedMaterial;
-            }
-            var t = Camera.FindMain(runtime)!.Transform;
-            _camera = new Camera3D(t.Position, t.Position + t.Forward, t.Up, 60f, CameraProjection.Perspective);
-        }
-
-        public void Frame(string? screenshot)
-        {
-            var program = _renderer.SingleProgram!;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(15, 18, 26, 255));
-            Rlgl.SetClipPlanes(0.1, 425.0);
-            Raylib.BeginMode3D(_camera);
-            program.SetFrame(_renderer.Lighting);
-            var white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            for (int i = 0; i < _meshes.Length; i++)
-            {
-                program.SetSurface(_materials[i], white);
-                Raylib.DrawMesh(_meshes[i], program.Material, _transforms[i]);
-            }
-            Raylib.EndMode3D();
-            if (screenshot is not null)
-            {
-                ScreenCapture.Write(screenshot);
-            }
-            Raylib.EndDrawing();
-        }
-
-        public void Dispose()
-        {
-            foreach (var m in _uploaded.Values)
-            {
-                Raylib.UnloadMesh(m);
-            }
-        }
-
-        private static unsafe Raylib_cs.Mesh Upload(EngineMesh mesh)
-        {
-            var m = new Raylib_cs.Mesh { VertexCount = mesh.VertexCount, TriangleCount = mesh.TriangleCount };
-            m.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 12));
-            m.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 12));
-            m.TexCoords = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 8));
-            m.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * 2));
-            for (int i = 0; i < mesh.VertexCount; i++)
-            {
-                m.Vertices[i * 3] = mesh.Vertices[i].X;
-                m.Vertices[i * 3 + 1] = mesh.Vertices[i].Y;
-                m.Vertices[i * 3 + 2] = mesh.Vertices[i].Z;
-                m.Normals[i * 3] = mesh.Normals[i].X;
-                m.Normals[i * 3 + 1] = mesh.Normals[i].Y;
-                m.Normals[i * 3 + 2] = mesh.Normals[i].Z;
-                m.TexCoords[i * 2] = 0f;
-                m.TexCoords[i * 2 + 1] = 0f;
-            }
-            for (int i = 0; i < mesh.Indices.Length; i++)
-            {
-                m.Indices[i] = (ushort)mesh.Indices[i];
-            }
-            Raylib.UploadMesh(ref m, false);
-            return m;
-        }
     }
 }

@@ -11,6 +11,8 @@ namespace Hollowmaw.Bench;
 /// into nothing (the start of every collision is an event of its own). With `--fire` the shotgun is handed over
 /// first (three parts picked on an earlier day) and the player fires it every half second at the ground before
 /// him, reloading as the magazine empties, so shots, pellets, bullet holes, muzzle flash and HUD are in the frame.
+/// With `--objectives` the player stands instead (moving closes the list), the objective list open and the hint's
+/// marker up, turning slowly on the spot so the off-screen indicator's mark goes round the screen's edge.
 /// The Hollowmaw is awake and hunting him (he cannot die, so the hunt goes on: chase, strikes, backing off, the
 /// return). Prints the frame figures and the share of measured frames the monster spent after him.
 /// </summary>
@@ -27,12 +29,16 @@ internal static class StoryLevelBench
     private static Vector3 _last;
     private static float _travelled;
 
+    /// <summary>Degrees the view turns each frame with the objective list open: a full turn about every 12 s.</summary>
+    private const float LookPerFrame = 0.5f;
+
     private static bool _fire;
     private static Hollowmaw.Kits.Controller.WeaponRecord? _gun;
     private static Hollowmaw.Kits.Controller.WeaponShooter? _shooter;
 
     /// <param name="fire">The player also fires the crafted shotgun (handed over as on a later day), reloading as he goes.</param>
-    public static int Run(bool fire = false)
+    /// <param name="objectivesOpen">The player stands with the objective list open and a hint's marker up.</param>
+    public static int Run(bool fire = false, bool objectivesOpen = false)
     {
         _fire = fire;
         var prefs = new MemoryPrefsStore();
@@ -63,8 +69,16 @@ internal static class StoryLevelBench
         _last = PlayerPosition(runtime);
         int objects = runtime.ObjectCount;
 
-        var figures = FrameBench.Measure(runtime, Walk);
-        if (!IsIntact(runtime, objects))
+        if (objectivesOpen)
+        {
+            Manager.Instance?.DisplayObjective();
+            ObjectiveManager.Instance?.OnClickHelpBtn();
+            // Past the hint's hold on the look, so the turning below is the player's.
+            runtime.RunFor(2.5f, 1f / 60f);
+            objects = runtime.ObjectCount;
+        }
+        var figures = FrameBench.Measure(runtime, objectivesOpen ? LookAround : Walk);
+        if (!(objectivesOpen ? ListIntact(runtime, objects) : IsIntact(runtime, objects)))
         {
             return 1;
         }
@@ -138,6 +152,22 @@ internal static class StoryLevelBench
         var now = PlayerPosition(runtime);
         _travelled += Vector3.Distance(now, _last);
         _last = now;
+    }
+
+    private static void LookAround(GameRuntime runtime, int frame) => runtime.Input.Look = new Vector2(LookPerFrame, 0f);
+
+    /// <summary>False, with a message, when the list closed, the marker went or the level changed while measured.</summary>
+    private static bool ListIntact(GameRuntime runtime, int objects)
+    {
+        bool open = Manager.Instance is { objective: true, ObjectivePanel.ActiveInHierarchy: true };
+        bool marked = runtime.FindObjectOfType<Hollowmaw.Kits.Effects.OffScreenIndicator>() is { Marks.Count: > 0 };
+        bool intact = runtime.Scenes.ActiveIndex == Scene && open && marked && runtime.ObjectCount == objects;
+        if (!intact)
+        {
+            Console.Error.WriteLine($"frame bench: the objective list or the hint's marker went while measured (list open {open}, marked {marked}, "
+                + $"{runtime.ObjectCount} of {objects} objects).");
+        }
+        return intact;
     }
 
     private static Vector3 PlayerPosition(GameRuntime runtime)

@@ -15,7 +15,8 @@ internal sealed class DrawList
 {
     private const int DropAfterFrames = 600;
 
-    private static readonly NearestFirst ByNearest = new();
+    /// <summary>A delegate made once: sorting through an IComparer would wrap it in a new delegate every frame.</summary>
+    private static readonly Comparison<Batch> ByNearest = static (x, y) => x.Nearest.CompareTo(y.Nearest);
 
     private readonly Dictionary<long, Batch> _byKey = new();
     private readonly List<Batch> _active = new(64);
@@ -76,11 +77,6 @@ internal sealed class DrawList
             }
         }
         _active.Sort(ByNearest);
-    }
-
-    private sealed class NearestFirst : IComparer<Batch>
-    {
-        public int Compare(Batch? x, Batch? y) => (x?.Nearest ?? 0f).CompareTo(y?.Nearest ?? 0f);
     }
 
     /// <summary>

@@ -51,6 +51,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The single-draw lighting shader of the last frame, for tools that draw raylib meshes the same way.</summary>
     internal LitProgram? SingleProgram => _single;
 
+    /// <summary>The instanced lighting shader of the last frame, likewise.</summary>
+    internal LitProgram? InstancedProgram => _instanced;
+
     internal FrameLighting Lighting => _frame;
 
     /// <summary>Draws the scene of <paramref name="runtime"/> into a <paramref name="width"/> by <paramref name="height"/> pixel screen.</summary>

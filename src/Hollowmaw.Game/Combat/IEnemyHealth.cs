@@ -9,7 +9,7 @@ public interface IEnemyHealth
     float EnemyHealth();
 }
 
-/// <summary>Reads the story monster through the level manager's <c>Enemy</c>.</summary>
+/// <summary>Reads the story monster through the level manager's <c>Enemy</c>, whose <see cref="AIController"/> reports it.</summary>
 public static class StoryMonster
 {
     /// <summary>

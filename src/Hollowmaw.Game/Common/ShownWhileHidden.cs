@@ -3,20 +3,29 @@ using Hollowmaw.Engine;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// Shows <see cref="other"/> exactly while this object is not shown: a done check that takes the place of a row's
-/// button once the button is put away.
+/// Shows <see cref="other"/> exactly while <see cref="watched"/> is put away: a done check that takes the place of a
+/// list row's button once the button is hidden. Kept in step while this object is shown, whenever the button changed.
 /// </summary>
 public sealed class ShownWhileHidden : Behaviour
 {
+    public GameObject? watched;
+
     public GameObject? other;
 
-    protected override void OnEnable() => other?.SetActive(false);
+    protected override void OnEnable() => Sync();
 
-    protected override void OnDisable()
+    protected override void LateUpdate() => Sync();
+
+    private void Sync()
     {
-        if (Alive(other))
+        if (!Alive(watched) || !Alive(other))
         {
-            other.SetActive(true);
+            return;
+        }
+        bool show = !watched.ActiveSelf;
+        if (other.ActiveSelf != show)
+        {
+            other.SetActive(show);
         }
     }
 }

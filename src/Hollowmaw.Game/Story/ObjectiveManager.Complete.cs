@@ -32,6 +32,8 @@ public sealed partial class ObjectiveManager
         var items = ObjectiveItems[index];
         items.picker?.SetActive(false);
         items.placer?.SetActive(false);
+        // Nothing is left to point at (a marker left up before anything was done would otherwise stay for good).
+        items.indicator?.SetActive(false);
         StartCoroutine(EnablePlacedItem(items.placed, (uint)index < (uint)delay.Length ? delay[index] : 0, index));
         PickedIndex = index;
         if (AdsManager.instance is { } ads && Alive(ads))
@@ -97,6 +99,8 @@ public sealed partial class ObjectiveManager
         }
         var items = ObjectiveItems[index];
         var renderer = items.placer?.GetComponent<MeshRenderer>();
+        // The item is in the player's hands: its marker would point at where it lay. The place is lit instead.
+        items.indicator?.SetActive(false);
         items.particles?.SetActive(true);
         if (renderer is null)
         {

@@ -57,7 +57,11 @@ public sealed partial class MonsterAISystem
                 _events?.AttackStruck.Invoke();
                 break;
             case StrikePhase.Strike:
-                _agent!.Move(Transform.Forward * (LungeDistance / MathF.Max(0.05f, StrikeSeconds)) * dt);
+                // The lunge stops short of its target: claws reach, the body does not walk into him.
+                if (target is null || !EngineObject.Alive(target) || Flat(target.Position - Transform.Position).Length() > 1.4f)
+                {
+                    _agent!.Move(Transform.Forward * (LungeDistance / MathF.Max(0.05f, StrikeSeconds)) * dt);
+                }
                 if (_stateTime >= WindupSeconds + StrikeSeconds)
                 {
                     _phase = StrikePhase.Recover;

@@ -51,6 +51,32 @@ public class ObjectiveTests
         Assert.Same(o.completed, o.ObjectivesIndicators[0]!.Sprite);
         Assert.False(Marked(o.ObjectivesIndicators[2]!));
         Assert.Empty(o.obj);
+
+        // Opened, the list starts at the first open row; a done row shows its check where its button was.
+        rig.Manager.DisplayObjective();
+        rig.Run(StorySceneRig.Dt);
+        Assert.False(o.objectivesText[0].ActiveSelf);
+        Assert.True(o.objectivesText[1].ActiveSelf);
+        Assert.False(o.objectivesText[1].Transform.Find("Done Check")!.GameObject.ActiveSelf);
+        Assert.True(o.objectivesText[2].Transform.Find("Done Check")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_marker_left_up_before_anything_was_done_goes_once_its_item_is_picked_and_placed()
+    {
+        using var rig = new StorySceneRig();
+        var o = Objectives;
+        o.OnClickHelpBtn();
+        rig.Run(21f);
+        var marker = o.ObjectiveItems[0].indicator!;
+        Assert.True(marker.ActiveSelf);
+
+        o.StartFocus(0);
+        Assert.False(marker.ActiveSelf);
+        marker.SetActive(true);
+        o.CompleteObjective(0);
+        Assert.False(marker.ActiveSelf);
+        Assert.False(rig.Manager.Point!.ActiveSelf);
     }
 
     [Fact]

@@ -69,6 +69,7 @@ public class StoryChainTests
 
         Monster(rig).TakeDamage(10_000);
         Assert.True(StoryMonster.Health() <= 0f);
+        Assert.True(Monster(rig).IsDead);
         Pick(rig, o.fuelReal);
         Assert.Equal(StoryObjectives.FuelIndex, rig.Manager.infocusIndex);
         Place(rig, o.ObjectiveItems[StoryObjectives.FuelIndex].placer!);

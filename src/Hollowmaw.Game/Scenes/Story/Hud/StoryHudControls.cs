@@ -153,7 +153,9 @@ public static partial class StoryHudBuilder
         video.PreserveAspect = true;
         video.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(44f, 40f), new Vector2(0.5f, 0f));
         check.GameObject.SetActive(false);
-        button.GameObject.AddComponent<ShownWhileHidden>().other = check.GameObject;
+        var swap = root.AddComponent<ShownWhileHidden>();
+        swap.watched = button.GameObject;
+        swap.other = check.GameObject;
         var row = root.AddComponent<SiblingIndex>();
         row.videoIcon = video.GameObject;
         button.OnClick.Add(() => ObjectiveManager.Instance?.OnClickEntry(row.index));

@@ -40,8 +40,8 @@ public static class HollowmawAnimations
             .Event(0.02f, nameof(AnimationEvents._CustomEvent), StepEvent)
             .Event(0.37f, nameof(AnimationEvents._CustomEvent), StepEvent));
         animator.AddState(Attack, new AnimationClip(Attack, 1.9f)
-            .Position(rig, Interpolation.Smooth, (0f, Vector3.Zero), (0.6f, new Vector3(0f, 0.15f, 0.25f)), (0.85f, new Vector3(0f, -0.1f, -0.7f)),
-                (1.1f, new Vector3(0f, -0.1f, -0.7f)), (1.9f, Vector3.Zero))
+            .Position(rig, Interpolation.Smooth, (0f, Vector3.Zero), (0.6f, new Vector3(0f, 0.15f, 0.25f)), (0.85f, new Vector3(0f, -0.1f, -0.3f)),
+                (1.1f, new Vector3(0f, -0.1f, -0.3f)), (1.9f, Vector3.Zero))
             .Rotation(rig, Interpolation.Smooth, (0f, Vector3.Zero), (0.6f, new Vector3(14f, 0f, 0f)), (0.85f, new Vector3(-28f, 0f, 0f)),
                 (1.1f, new Vector3(-24f, 0f, 0f)), (1.9f, Vector3.Zero))
             .Event(0f, nameof(AnimationEvents._OnAnimationStart)));
