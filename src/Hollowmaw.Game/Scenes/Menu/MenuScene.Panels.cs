@@ -83,7 +83,7 @@ public static partial class MenuScene
     /// </summary>
     private static GameObject BuildSettings(Transform root, MenuManager menu, NightBackdrop.Parts backdrop, Buttons b)
     {
-        var (panel, t) = MenuStyle.Modal("Settings Panel", root, new Vector2(1180f, 700f), "SETTINGS");
+        var (panel, t) = MenuStyle.Modal("Settings Panel", root, new Vector2(1180f, 900f), "SETTINGS");
         MenuStyle.Label("Graphics Label", t, "GRAPHICS", MenuStyle.SmallSize, MenuStyle.Ash, bold: true).Top(140f, 1000f, 50f);
         var low = QualityButton(t, "Low Button", "LOW", -350f);
         var medium = QualityButton(t, "Medium Button", "MEDIUM", 0f);
@@ -99,6 +99,7 @@ public static partial class MenuScene
             MenuStyle.SmallSize);
         holdToLook.Top(480f, 900f, 56f);
         holdToLook.OnValueChanged.Add(static on => MouseAim.HoldToLook = on);
+        BuildDifficulty(t);
         CloseButton(t, panel, "CLOSE");
         b.Settings.OnClick.Add(() => panel.SetActive(true));
 
@@ -125,11 +126,28 @@ public static partial class MenuScene
         return panel;
     }
 
+    /// <summary>The hunt's three levels under the other settings: how fast the monster is and how far it sees and hears.</summary>
+    private static void BuildDifficulty(Transform t)
+    {
+        MenuStyle.Label("Difficulty Label", t, "THE HUNT", MenuStyle.SmallSize, MenuStyle.Ash, bold: true).Top(560f, 1000f, 50f);
+        var selector = t.GameObject.AddComponent<DifficultySelector>();
+        var buttons = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var level = (DifficultyLevel)i;
+            var button = QualityButton(t, HuntDifficulty.Label(level) + " Difficulty Button", HuntDifficulty.Label(level), (i - 1) * 350f, 626f);
+            int chosen = i;
+            button.OnClick.Add(() => selector.SetDifficulty(chosen));
+            buttons[i] = button.GameObject;
+        }
+        selector.buttons = buttons;
+    }
+
     /// <summary>A quality button: child 0 is its label, child 1 the mark shown while it is the chosen level.</summary>
-    private static Button QualityButton(Transform parent, string name, string label, float x)
+    private static Button QualityButton(Transform parent, string name, string label, float x, float top = 206f)
     {
         var button = MenuStyle.Secondary(name, parent, label, MenuStyle.ButtonTextSize, edge: false);
-        button.Top(206f, 320f, MenuStyle.ButtonHeight, x);
+        button.Top(top, 320f, MenuStyle.ButtonHeight, x);
         var mark = UiFactory.CreateImage("Mark", button.Transform, MenuStyle.BloodBright, UiSprites.Of(GameRuntime.Require()).Frame, ImageType.Sliced);
         mark.RaycastTarget = false;
         mark.Rect().Stretch(-6f, -6f, -6f, -6f);
