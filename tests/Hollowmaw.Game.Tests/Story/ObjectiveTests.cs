@@ -328,4 +328,21 @@ public class ObjectiveTests
         Assert.Equal("DAY 1 - 3", rig.Manager.dayCount!.Value);
         Assert.All(Objectives.ObjectiveItems, items => Assert.False(items.placed!.ActiveSelf));
     }
+
+    [Fact]
+    public void The_open_objective_list_frees_the_mouse_and_closing_it_lets_the_mouse_aim_again()
+    {
+        using var rig = new StorySceneRig();
+        var controls = Hollowmaw.Kits.Touch.TouchControls.Of(rig.Runtime);
+        Assert.True(controls.AimWanted);
+
+        rig.Manager.DisplayObjective();
+        rig.Run(StorySceneRig.Dt);
+        Assert.False(controls.AimWanted);
+        Assert.False(controls.WantsPointerLock);
+
+        rig.Manager.DisplayObjective();
+        rig.Run(StorySceneRig.Dt);
+        Assert.True(controls.AimWanted);
+    }
 }

@@ -106,6 +106,8 @@ public static partial class StoryHudBuilder
         hud.ScrollUp = up;
         hud.ScrollDown = down;
 
+        // Open, the list takes the mouse: its arrows and rows are clicked, not aimed past.
+        panel.GameObject.AddComponent<CursorWhileShown>();
         panel.GameObject.SetActive(false);
         hud.ObjectivePanel = panel.GameObject;
         hud.ObjectiveContent = content.Transform;
