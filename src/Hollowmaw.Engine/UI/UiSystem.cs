@@ -62,6 +62,19 @@ public sealed partial class UiSystem : IFrameSystem
     /// </summary>
     public bool Click(Selectable control, out string reason)
     {
+        try
+        {
+            return ClickThroughLayout(control, out reason);
+        }
+        finally
+        {
+            // The layout built for one click is not kept: it points at every canvas of the scene it was made in.
+            _queryTree.Clear();
+        }
+    }
+
+    private bool ClickThroughLayout(Selectable control, out string reason)
+    {
         var tree = _queryTree;
         tree.Build(_runtime, _runtime.ScreenWidth, _runtime.ScreenHeight);
         int index = tree.IndexOf(control.GameObject);

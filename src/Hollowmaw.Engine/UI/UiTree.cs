@@ -21,6 +21,13 @@ public sealed class UiTree
 
     public int Height { get; private set; }
 
+    /// <summary>Forgets the canvases and nodes of the last build.</summary>
+    public void Clear()
+    {
+        Canvases.Clear();
+        Nodes.Clear();
+    }
+
     /// <summary>Collects the active canvases of <paramref name="runtime"/> for a window of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Build(GameRuntime runtime, int width, int height)
     {

@@ -101,4 +101,26 @@ public sealed class SingletonTests
         using var c = new GameRuntime();
         Assert.Null(Boss.Instance);
     }
+
+    [Fact]
+    public void The_cache_does_not_keep_a_scene_left_behind_alive()
+    {
+        using var rt = new GameRuntime();
+        rt.Scenes.Register(0, "with a boss", _ => MakeBoss("boss"));
+        rt.Scenes.Register(1, "empty", _ => { });
+        rt.LoadScene(0);
+        rt.Step(1f / 60);
+        var left = Remember();
+
+        rt.LoadScene(1);
+        rt.Step(1f / 60);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(left.TryGetTarget(out _), "the class-wide cache still holds the boss of the scene left behind");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Boss> Remember() => new(Boss.Instance ?? throw new InvalidOperationException("no boss"));
 }
