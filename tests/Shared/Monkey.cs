@@ -66,6 +66,10 @@ public sealed class Monkey
             Act(runtime);
             runtime.Step(Dt);
             report.Frames++;
+            if (runtime.IsHeld)
+            {
+                report.HeldFrames++;
+            }
             report.GameMinutes += Dt / 60.0;
             report.ScenesVisited.Add(runtime.Scenes.ActiveIndex);
         }
@@ -90,10 +94,13 @@ public sealed class Monkey
     {
         runtime.Input.ReleaseAll();
         runtime.LoadScene(scene);
-        for (int i = 0; i < 60; i++)
+        // Settled with no ad in front, so the frame's own systems (the UI's layout among them) have run.
+        for (int i = 0; i < 60 || (runtime.IsHeld && i < 3600); i++)
         {
+            runtime.Input.SetKey(Key.Escape, runtime.IsHeld && i % 2 == 0);
             runtime.Step(Dt);
         }
+        runtime.Input.ReleaseAll();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         // Large arrays (meshes, sounds) live in a heap of their own that is only compacted when asked: without
@@ -106,6 +113,12 @@ public sealed class Monkey
     private void Act(GameRuntime runtime)
     {
         var input = runtime.Input;
+        if (runtime.IsHeld)
+        {
+            // A full-screen ad in front: a player closes it (Esc once its close control shows), tapping now and then.
+            input.SetKey(Key.Escape, Chance(0.1) && !input.GetKey(Key.Escape));
+            return;
+        }
         if (Chance(0.03))
         {
             var key = Keys[_random.Next(Keys.Length)];

@@ -7,6 +7,9 @@ public sealed class MonkeyReport
 
     public double GameMinutes { get; set; }
 
+    /// <summary>Frames spent behind a full-screen ad, the world held.</summary>
+    public long HeldFrames { get; set; }
+
     public int Exceptions { get; set; }
 
     public int ErrorLogs { get; set; }
