@@ -57,6 +57,7 @@ public static class BarnBuilder
 
         BuildInside(kit, level, t, hx, hz);
         BuildLamp(kit, level, hz);
+        BuildInsideLamp(kit, level);
         kit.Finish();
 
         float half = DoorWidth * 0.5f;
@@ -157,6 +158,20 @@ public static class BarnBuilder
         var trigger2 = StoryGeometry.Block(second, Vector3.Zero, new Vector3(width + 0.4f, 1.6f, 1f));
         trigger2.IsTrigger = true;
         second.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = railEast;
+    }
+
+    /// <summary>
+    /// A dim bulb hung from the tie beam in the middle of the barn: enough to make out the stalls, the stair and
+    /// the doorway from inside with the flashlight off, not enough to make the barn a safe, bright room.
+    /// </summary>
+    private static void BuildInsideLamp(BuildingKit kit, StoryLevel level)
+    {
+        var bulb = new Vector3(0.5f, 4.6f, 1.5f);
+        kit.Trim(Mesh.Box, bulb + new Vector3(0f, 0.9f, 0f), new Vector3(0.03f, 1.6f, 0.03f), StoryPalette.Metal);
+        StoryGeometry.Glow(kit.Root, "Lamp Bulb", Mesh.Sphere, bulb, new Vector3(0.18f), StoryPalette.LampWarm, 3f);
+        var lamp = StoryGeometry.PointLight(kit.Root, "Barn Inside Lamp", bulb + new Vector3(0f, -0.2f, 0f), StoryPalette.LampWarm, 1.3f, 12f);
+        level.Lamps.Add(lamp);
+        LampFlicker.Add(lamp.GameObject);
     }
 
     private static void BuildLamp(BuildingKit kit, StoryLevel level, float hz)

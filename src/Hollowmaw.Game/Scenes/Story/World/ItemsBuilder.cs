@@ -83,10 +83,20 @@ public static class ItemsBuilder
         return go;
     }
 
-    /// <summary>Pale motes rising over a place while its item is carried; hidden until then.</summary>
+    /// <summary>Colour of the beacon over the place of the carried item.</summary>
+    private static readonly Color BeaconGreen = new(0.35f, 1f, 0.45f);
+
+    /// <summary>
+    /// Pale motes rising over a place while its item is carried, under a faint green beam and glow that can be
+    /// seen across the farm at night, so a player carrying a part can find where it goes; hidden until then.
+    /// </summary>
     public static GameObject Motes(Transform parent, Vector3 local)
     {
         var go = SceneShapes.Place(parent, "Place Motes", local);
+        var beam = StoryGeometry.Glow(go.Transform, "Place Beacon", Mesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.05f, 4.4f, 0.05f),
+            BeaconGreen, 2.5f);
+        beam.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
+        StoryGeometry.PointLight(go.Transform, "Place Glow", new Vector3(0f, 0.6f, 0f), BeaconGreen, 1.2f, 4f);
         var ps = go.AddComponent<ParticleSystem>();
         ps.Shape = ParticleShape.Sphere;
         ps.ShapeRadius = 0.35f;
