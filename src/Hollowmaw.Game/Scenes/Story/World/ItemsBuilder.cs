@@ -93,8 +93,8 @@ public static class ItemsBuilder
     public static GameObject Motes(Transform parent, Vector3 local)
     {
         var go = SceneShapes.Place(parent, "Place Motes", local);
-        var beam = StoryGeometry.Glow(go.Transform, "Place Beacon", Mesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.05f, 4.4f, 0.05f),
-            BeaconGreen, 2.5f);
+        var beam = StoryGeometry.Glow(go.Transform, "Place Beacon", Mesh.Cylinder, new Vector3(0f, 2.2f, 0f), new Vector3(0.12f, 4.4f, 0.12f),
+            BeaconGreen, 1.6f);
         beam.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
         StoryGeometry.PointLight(go.Transform, "Place Glow", new Vector3(0f, 0.6f, 0f), BeaconGreen, 1.2f, 4f);
         var ps = go.AddComponent<ParticleSystem>();
