@@ -30,6 +30,7 @@ internal static class MonkeyBench
             string p = "scene" + scene.ToString(c) + "_";
             Console.WriteLine(string.Create(c, $"{p}frames: {report.Frames}"));
             Console.WriteLine(string.Create(c, $"{p}game_minutes: {report.GameMinutes:F1}"));
+            Console.WriteLine(string.Create(c, $"{p}stopped_by_panels_pct: {report.StoppedFrames * 100.0 / Math.Max(1, report.Frames):F1}"));
             Console.WriteLine(string.Create(c, $"{p}held_by_ads_pct: {report.HeldFrames * 100.0 / Math.Max(1, report.Frames):F1}"));
             Console.WriteLine(string.Create(c, $"{p}exceptions: {report.Exceptions}"));
             Console.WriteLine(string.Create(c, $"{p}error_logs: {report.ErrorLogs}"));

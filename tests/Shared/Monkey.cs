@@ -70,6 +70,10 @@ public sealed class Monkey
             {
                 report.HeldFrames++;
             }
+            else if (runtime.Time.TimeScale == 0f)
+            {
+                report.StoppedFrames++;
+            }
             report.GameMinutes += Dt / 60.0;
             report.ScenesVisited.Add(runtime.Scenes.ActiveIndex);
         }
@@ -118,6 +122,11 @@ public sealed class Monkey
             // A full-screen ad in front: a player closes it (Esc once its close control shows), tapping now and then.
             input.SetKey(Key.Escape, Chance(0.1) && !input.GetKey(Key.Escape));
             return;
+        }
+        if (runtime.Time.TimeScale == 0f && Chance(0.02))
+        {
+            // A pause or a panel that stops the game: a player soon goes back to playing.
+            input.SetKey(Key.Escape, !input.GetKey(Key.Escape));
         }
         if (Chance(0.03))
         {

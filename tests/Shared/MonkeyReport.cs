@@ -10,6 +10,9 @@ public sealed class MonkeyReport
     /// <summary>Frames spent behind a full-screen ad, the world held.</summary>
     public long HeldFrames { get; set; }
 
+    /// <summary>Frames with the game's time stopped (pause and other panels).</summary>
+    public long StoppedFrames { get; set; }
+
     public int Exceptions { get; set; }
 
     public int ErrorLogs { get; set; }

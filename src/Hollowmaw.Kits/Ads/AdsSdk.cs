@@ -15,7 +15,8 @@ public sealed class AdsSdk : IFrameSystem
     [ThreadStatic]
     private static AdsSdk? _delivering;
 
-    private static volatile AdsSdk? _latest;
+    /// <summary>The SDK made last, held weakly: a disposed game (and all it built) is not kept alive for it.</summary>
+    private static readonly WeakReference<AdsSdk?> Latest = new(null);
 
     private readonly GameRuntime _runtime;
     private readonly AdObject?[] _latestByFormat = new AdObject?[Enum.GetValues<AdFormat>().Length];
@@ -39,7 +40,7 @@ public sealed class AdsSdk : IFrameSystem
         // Before the game sees a pointer sample, so a press on an ad never reaches it, not even for a frame.
         runtime.Input.Overlay = Input;
         runtime.AddSystem(FramePhase.Always, this);
-        _latest = this;
+        Latest.SetTarget(this);
     }
 
     /// <summary>
@@ -52,7 +53,7 @@ public sealed class AdsSdk : IFrameSystem
            ?? throw new InvalidOperationException("No ads SDK is reachable from this thread: use it from the main thread or an SDK callback.");
 
     /// <summary>Like <see cref="Current"/>, but a foreign thread falls back to the most recently made SDK.</summary>
-    internal static AdsSdk? ForAnyThread => _delivering ?? (GameRuntime.Current is { } runtime ? For(runtime) : null) ?? _latest;
+    internal static AdsSdk? ForAnyThread => _delivering ?? (GameRuntime.Current is { } runtime ? For(runtime) : null) ?? (Latest.TryGetTarget(out var latest) ? latest : null);
 
     public SimulatedAdNetwork Network { get; }
 

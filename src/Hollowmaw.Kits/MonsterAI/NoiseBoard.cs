@@ -8,16 +8,19 @@ namespace Hollowmaw.Kits.MonsterAI;
 /// listener reads the noises made since it last looked (by <see cref="NoiseEvent.Sequence"/>), so nobody is called
 /// back and nothing is allocated per noise.
 /// </summary>
-public sealed class NoiseBoard
+public sealed class NoiseBoard : IFrameSystem
 {
     public const int Capacity = 64;
 
     private readonly NoiseEvent[] _ring = new NoiseEvent[Capacity];
     private readonly GameRuntime _runtime;
+    private int _loadsSeen;
 
     private NoiseBoard(GameRuntime runtime)
     {
         _runtime = runtime;
+        _loadsSeen = runtime.Scenes.LoadCount;
+        runtime.AddSystem(FramePhase.Always, this);
     }
 
     /// <summary>Sequence number of the newest noise; 0 before any.</summary>
@@ -40,6 +43,20 @@ public sealed class NoiseBoard
     {
         noise = _ring[sequence % Capacity];
         return sequence > 0 && sequence <= Latest && sequence > Latest - Capacity && noise.Sequence == sequence;
+    }
+
+    /// <summary>
+    /// After a scene load the noises of the scene left behind are forgotten: each holds its source, and through
+    /// it the whole old scene. Their sequence numbers stay used, so a listener never mistakes them for new ones.
+    /// </summary>
+    void IFrameSystem.Step(float deltaTime)
+    {
+        int loads = _runtime.Scenes.LoadCount;
+        if (loads != _loadsSeen)
+        {
+            _loadsSeen = loads;
+            Array.Clear(_ring);
+        }
     }
 
     /// <summary>The oldest sequence still kept, at or after <paramref name="after"/> + 1.</summary>
