@@ -96,4 +96,46 @@ public sealed class AvatarTests
         Assert.False(rig.Avatar.clawParticles.ActiveSelf);
         Assert.True(guard.hitPoints <= before - HollowmawAvatarBuilder.ClawDamage + 0.01f);
     }
+
+    // button, the sounds its attack makes in order
+    public static TheoryData<string, string[]> AttackSounds => new()
+    {
+        { "Claw Button", ["swing"] },
+        { "Smash Button", ["growl", "impact"] },
+        { "Ulti Button", ["roar", "impact"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AttackSounds))]
+    public void Each_attack_is_heard_from_the_monster_as_its_clip_plays(string button, string[] expected)
+    {
+        using var rig = new MonsterRig();
+        var voice = rig.Player.GameObject.GetComponent<MonsterAttackVoice>()!;
+        var names = new Dictionary<AudioClip, string>(ReferenceEqualityComparer.Instance)
+        {
+            [voice.growl!] = "growl",
+            [voice.impact!] = "impact",
+            [voice.roar!] = "roar",
+        };
+        foreach (var swing in voice.swings)
+        {
+            names[swing] = "swing";
+        }
+        var heard = new List<string>();
+
+        Assert.True(rig.Click(button));
+        for (float t = 0f; t < HollowmawAvatarBuilder.UltiSeconds + 0.2f; t += MonsterRig.Dt)
+        {
+            rig.Runtime.Step(MonsterRig.Dt);
+            foreach (var c in AudioSystem.Of(rig.Runtime).Commands)
+            {
+                if (c.Kind == AudioCommandKind.Start && c.Clip is { } clip && names.TryGetValue(clip, out var name))
+                {
+                    heard.Add(name);
+                }
+            }
+        }
+
+        Assert.Equal(expected, heard);
+    }
 }

@@ -69,6 +69,7 @@ public static partial class HollowmawAvatarBuilder
             (ClawSeconds, Vector3.Zero))
         .Active("Claw Hit", (0f, false), (ClawLands, true), (0.45f, false))
         .Event(0.12f, nameof(TPSPlayer.EnableClawParticle))
+        .Event(0.2f, nameof(MonsterAttackVoice.Swing))
         .Event(0.55f, nameof(TPSPlayer.DisableClawParticle));
 
     /// <summary>Both fists raised overhead and brought down on the ground in front.</summary>
@@ -80,7 +81,9 @@ public static partial class HollowmawAvatarBuilder
         .Rotation("Model/Torso", Interpolation.Smooth, (0f, Vector3.Zero), (0.4f, new Vector3(12f, 0f, 0f)), (SmashLands, new Vector3(-22f, 0f, 0f)),
             (SmashSeconds, Vector3.Zero))
         .Active("Smash Hit", (0f, false), (SmashLands - 0.02f, true), (SmashLands + 0.12f, false))
-        .Event(SmashLands, nameof(TPSPlayer.SpawnParticle));
+        .Event(0.05f, nameof(MonsterAttackVoice.Growl))
+        .Event(SmashLands, nameof(TPSPlayer.SpawnParticle))
+        .Event(SmashLands, nameof(MonsterAttackVoice.Impact));
 
     /// <summary>The ultimate: the monster rears up with its arms spread and slams the ground, a blast that kills all around it.</summary>
     private static AnimationClip UltiClip() => new AnimationClip(Ulti, UltiSeconds)
@@ -94,7 +97,9 @@ public static partial class HollowmawAvatarBuilder
             (UltiSeconds, Vector3.Zero))
         .Active("Ulti Blast", (0f, false), (UltiLands, true), (UltiLands + 0.15f, false))
         .Active("Ulti Wave", (0f, false), (UltiLands, true), (UltiSeconds, false))
-        .Event(UltiLands, nameof(TPSPlayer.SpawnParticle));
+        .Event(0.05f, nameof(MonsterAttackVoice.Roar))
+        .Event(UltiLands, nameof(TPSPlayer.SpawnParticle))
+        .Event(UltiLands, nameof(MonsterAttackVoice.Impact));
 
     /// <summary>The monster's fall: it sags to its knees and topples onto its side, and lies there.</summary>
     private static AnimationClip DieClip() => new AnimationClip(Die, 1.6f)

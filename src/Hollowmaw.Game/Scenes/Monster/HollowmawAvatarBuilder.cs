@@ -79,7 +79,22 @@ public static partial class HollowmawAvatarBuilder
         avatar.fistParticle = MonsterEffects.FistImpact;
         avatar.spawnPoint = [fistL, fistR];
         avatar.offset = new Vector3(0f, 0.2f, 0f);
+        AddVoice(root);
         return new HollowmawAvatar { Animator = animator, Attacks = avatar, HitVolumes = hits };
+    }
+
+    /// <summary>The attacks' sounds, placed on the monster so they come from where it stands.</summary>
+    private static void AddVoice(GameObject root)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0.6f;
+        var voice = root.AddComponent<MonsterAttackVoice>();
+        voice.voice = source;
+        voice.swings = SoundBank.Variations(SoundId.MeleeSwish);
+        voice.growl = SoundBank.Get(SoundId.MonsterGrowl);
+        voice.impact = SoundBank.Get(SoundId.MeleeHit);
+        voice.roar = SoundBank.Get(SoundId.MonsterRoar);
     }
 
     /// <summary>The hunched body, its jaw and teeth, the horns, and the glowing eyes with their glare.</summary>
