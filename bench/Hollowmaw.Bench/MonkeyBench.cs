@@ -19,7 +19,7 @@ internal static class MonkeyBench
         double minutes = Options.Int(args, "--minutes", 60);
         int seed = Options.Int(args, "--seed", 1, min: 0);
         List<int> scenes = Array.IndexOf(args, "--all") >= 0
-            ? Monkey.AllScenes()
+            ? ScenesBench.SceneIndices(withShowcase: true)
             : [Options.Int(args, "--scene", 1, min: 0)];
         var c = CultureInfo.InvariantCulture;
         bool ok = true;

@@ -73,14 +73,7 @@ internal static class ReloadBench
         runtime.LoadScene(scene);
         for (int i = 0; i < frames; i++)
         {
-            renderers.ReadInput(Width, Height);
-            runtime.Step(FrameSeconds);
-            Raylib.BeginDrawing();
-            renderers.DrawScene(Width, Height);
-            renderers.DrawCanvases(Width, Height);
-            renderers.DrawFade(Width, Height);
-            renderers.DrawAdOverlays(Width, Height);
-            Raylib.EndDrawing();
+            ScenesBench.HostFrame(runtime, renderers, stats: null);
             renderers.ApplyAudio();
         }
     }

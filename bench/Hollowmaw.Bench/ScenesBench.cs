@@ -66,7 +66,8 @@ internal static class ScenesBench
     }
 
     /// <summary>Every scene the game registers, in order; a newly built scene joins by itself.</summary>
-    private static List<int> SceneIndices()
+    /// <param name="withShowcase">Whether the renderer showcase counts too (the monkey plays it; the frame table does not).</param>
+    internal static List<int> SceneIndices(bool withShowcase = false)
     {
         using var probe = new GameRuntime();
         GameScenes.Register(probe);
@@ -74,7 +75,7 @@ internal static class ScenesBench
         foreach (int index in probe.Scenes.Registered)
         {
             // The renderer showcase is registered with the game's scenes but is no scene a player plays.
-            if (index != GameScenes.Showcase)
+            if (withShowcase || index != GameScenes.Showcase)
             {
                 list.Add(index);
             }
@@ -191,7 +192,7 @@ internal static class ScenesBench
     }
 
     /// <summary>One frame the way the host runs it, timed phase by phase when <paramref name="stats"/> is given.</summary>
-    private static void HostFrame(GameRuntime runtime, FrameRenderers renderers, FrameStats? stats)
+    internal static void HostFrame(GameRuntime runtime, FrameRenderers renderers, FrameStats? stats)
     {
         stats?.BeginFrame();
         renderers.ReadInput(Width, Height);

@@ -203,16 +203,6 @@ public sealed class Monkey
         }
     }
 
-    /// <summary>Every scene the game registers, in order.</summary>
-    public static List<int> AllScenes()
-    {
-        using var probe = new GameRuntime();
-        GameScenes.Register(probe);
-        var list = new List<int>(probe.Scenes.Registered);
-        list.Sort();
-        return list;
-    }
-
     private bool Chance(double p) => _random.NextDouble() < p;
 
     private float Signed() => (float)(_random.NextDouble() * 2.0 - 1.0);

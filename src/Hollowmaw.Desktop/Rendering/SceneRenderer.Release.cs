@@ -8,8 +8,7 @@ public sealed partial class SceneRenderer
     /// <summary>Frames the new scene draws before what the old one left is let go: by then it has drawn what it shows.</summary>
     private const int ReleaseDelayFrames = 3;
 
-    private int _loadsSeen = -1;
-    private long _loadFrame = -1;
+    private LeftSceneWatch _leftScene;
 
     /// <summary>
     /// A few frames after a scene load, frees what no frame has drawn since: the GPU copies of the old scene's
@@ -19,20 +18,10 @@ public sealed partial class SceneRenderer
     /// </summary>
     private void ReleaseLeftSceneWhenDue(GameRuntime runtime)
     {
-        int loads = runtime.Scenes.LoadCount;
-        if (loads != _loadsSeen)
-        {
-            bool first = _loadsSeen < 0;
-            _loadsSeen = loads;
-            _loadFrame = first ? -1 : _frameNumber;
-            return;
-        }
-        if (_loadFrame < 0 || _frameNumber < _loadFrame + ReleaseDelayFrames)
+        if (!_leftScene.IsDue(runtime.Scenes.LoadCount, _frameNumber, ReleaseDelayFrames, out long since))
         {
             return;
         }
-        long since = _loadFrame;
-        _loadFrame = -1;
         _meshes.ReleaseUnusedSince(since);
         _textures.ReleaseUnusedSince(since);
         _opaque.ReleaseUnusedSince(since);

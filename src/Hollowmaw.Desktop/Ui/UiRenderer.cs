@@ -1,3 +1,4 @@
+using Hollowmaw.Desktop.Rendering;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
 using Raylib_cs;
@@ -35,22 +36,14 @@ public sealed class UiRenderer : IDisposable
     /// <summary>UI textures held on the GPU.</summary>
     public int TextureCount => _textures.Count;
 
-    private int _loadsSeen = -1;
-    private long _loadFrame = -1;
+    private LeftSceneWatch _leftScene;
 
     /// <summary>Two frames after a scene load, frees the textures of canvases left behind (as the scene renderer does its meshes).</summary>
     private void ReleaseLeftSceneTextures(GameRuntime runtime)
     {
-        int loads = runtime.Scenes.LoadCount;
-        if (loads != _loadsSeen)
+        if (_leftScene.IsDue(runtime.Scenes.LoadCount, _textures.Frame, delayFrames: 2, out long since))
         {
-            _loadFrame = _loadsSeen < 0 ? -1 : _textures.Frame;
-            _loadsSeen = loads;
-        }
-        else if (_loadFrame >= 0 && _textures.Frame >= _loadFrame + 2)
-        {
-            _textures.ReleaseUnusedSince(_loadFrame);
-            _loadFrame = -1;
+            _textures.ReleaseUnusedSince(since);
         }
     }
 
