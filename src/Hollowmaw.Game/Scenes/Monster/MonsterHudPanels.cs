@@ -9,21 +9,21 @@ public static partial class MonsterHudBuilder
     private static void BuildPanels(MonsterHud hud, Transform root, StoryIcons icons)
     {
         _ = icons;
-        var (cleared, clearedCard) = Overlay(root, "Base Cleared Panel", new Color(0f, 0f, 0f, 0.35f), new Vector2(760f, 420f));
+        var (cleared, clearedCard) = HudCards.Overlay(root, "Base Cleared Panel", new Color(0f, 0f, 0f, 0.35f), new Vector2(760f, 420f));
         Title(clearedCard, "BASE CLEARED", 80f, StoryPalette.BloodBright, 40f);
         hud.BaseClearedLine = Line(clearedCard, "The post is silent. Find the next one.", 30f, StoryPalette.Bone, 150f);
         hud.BaseClearedOk = PanelButton(clearedCard, "Base Cleared Ok Button", "HUNT ON", StoryPalette.Blood, 250f);
         hud.BaseClearedOk.OnClick.Add(() => cleared.SetActive(false));
         hud.BaseCleared = cleared;
 
-        var (death, deathCard) = Overlay(root, "Death Panel", new Color(0.16f, 0f, 0f, 0.78f), new Vector2(760f, 600f));
+        var (death, deathCard) = HudCards.Overlay(root, "Death Panel", new Color(0.16f, 0f, 0f, 0.78f), new Vector2(760f, 600f));
         Title(deathCard, "THE HOLLOWMAW FALLS", 72f, StoryPalette.BloodBright, 40f);
         Line(deathCard, "Their bullets found the heart at last.", 30f, StoryPalette.Bone, 150f);
         hud.DeathRestart = PanelButton(deathCard, "Restart Button", "RISE AGAIN", StoryPalette.Blood, 260f);
         hud.DeathHome = PanelButton(deathCard, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 390f);
         hud.Death = death;
 
-        var (victory, victoryCard) = Overlay(root, "Victory Panel", new Color(0f, 0f, 0f, 0.72f), new Vector2(820f, 620f));
+        var (victory, victoryCard) = HudCards.Overlay(root, "Victory Panel", new Color(0f, 0f, 0f, 0.72f), new Vector2(820f, 620f));
         Title(victoryCard, "THE CAMP IS SILENT", 76f, StoryPalette.BloodBright, 40f);
         Line(victoryCard, "All six posts are cleared. Nothing human is left.", 30f, StoryPalette.Bone, 150f);
         Line(victoryCard, "The forest belongs to the Hollowmaw again.", 28f, StoryPalette.BoneDim, 196f);
@@ -31,7 +31,7 @@ public static partial class MonsterHudBuilder
         hud.VictoryHome = PanelButton(victoryCard, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 420f);
         hud.Victory = victory;
 
-        var (pause, pauseCard) = Overlay(root, "Pause Panel", new Color(0f, 0f, 0f, 0.7f), new Vector2(700f, 660f));
+        var (pause, pauseCard) = HudCards.Overlay(root, "Pause Panel", new Color(0f, 0f, 0f, 0.7f), new Vector2(700f, 660f));
         Title(pauseCard, "PAUSED", 80f, StoryPalette.Bone, 40f);
         Line(pauseCard, "The soldiers hold their breath.", 28f, StoryPalette.BoneDim, 150f);
         hud.Resume = PanelButton(pauseCard, "Resume Button", "RESUME", StoryPalette.Blood, 230f);
@@ -39,7 +39,7 @@ public static partial class MonsterHudBuilder
         hud.PauseHome = PanelButton(pauseCard, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 490f);
         hud.PausePanel = pause;
 
-        var (reset, resetCard) = Overlay(root, "Ulti Reset Panel", new Color(0f, 0f, 0f, 0.6f), new Vector2(780f, 560f));
+        var (reset, resetCard) = HudCards.Overlay(root, "Ulti Reset Panel", new Color(0f, 0f, 0f, 0.6f), new Vector2(780f, 560f));
         Title(resetCard, "ULTIMATE SPENT", 72f, StoryPalette.BloodBright, 40f);
         Line(resetCard, "Watch a short video to wake it again,", 30f, StoryPalette.Bone, 150f);
         Line(resetCard, "with one use more than before.", 30f, StoryPalette.Bone, 194f);
@@ -70,33 +70,11 @@ public static partial class MonsterHudBuilder
         return screen.GameObject;
     }
 
-    /// <summary>A full-screen shade that catches every press, with a card in its middle; both returned, the shade hidden.</summary>
-    private static (GameObject Panel, Transform Card) Overlay(Transform root, string name, Color shade, Vector2 size)
-    {
-        var panel = UiFactory.CreateImage(name, root, shade);
-        var card = UiFactory.CreatePanel(name + " Card", panel.Transform, StoryPalette.PanelSolid);
-        card.Rect().Place(Center, Vector2.Zero, size);
-        var edge = UiFactory.CreateImage("Edge", card.Transform, StoryPalette.Blood.WithAlpha(0.8f), UiSprites.Of(GameRuntime.Require()).Frame,
-            ImageType.Sliced);
-        edge.RaycastTarget = false;
-        panel.GameObject.SetActive(false);
-        return (panel.GameObject, card.Transform);
-    }
-
     private static void Title(Transform card, string text, float size, Color color, float y)
-    {
-        var title = UiFactory.CreateText("Title", card, text, size, color);
-        title.Bold = true;
-        title.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
-        title.Rect().Place(TopCenter, new Vector2(0f, y), new Vector2(760f, size * 1.3f));
-    }
+        => HudCards.Title(card, text, size, color, y, 760f);
 
     private static Text Line(Transform card, string text, float size, Color color, float y)
-    {
-        var line = UiFactory.CreateText("Line", card, text, size, color);
-        line.Rect().Place(TopCenter, new Vector2(0f, y), new Vector2(720f, size * 1.5f));
-        return line;
-    }
+        => HudCards.Line(card, text, size, color, y, 720f);
 
     private static Button PanelButton(Transform card, string name, string label, Color color, float y, float width = 460f)
     {

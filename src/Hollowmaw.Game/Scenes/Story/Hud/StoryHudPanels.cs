@@ -11,7 +11,7 @@ public static partial class StoryHudBuilder
 
     private static void BuildPausePanel(StoryHud hud, Transform root)
     {
-        var (panel, card) = Overlay(root, "Pause Panel", new Color(0f, 0f, 0f, 0.7f), new Vector2(700f, 560f));
+        var (panel, card) = HudCards.Overlay(root, "Pause Panel", new Color(0f, 0f, 0f, 0.7f), new Vector2(700f, 560f));
         Title(card, "PAUSED", 80f, StoryPalette.Bone, 40f);
         Line(card, "The night waits. It is patient.", 28f, StoryPalette.BoneDim, 150f);
         hud.Resume = PanelButton(card, "Resume Button", "RESUME", StoryPalette.Blood, 240f);
@@ -21,7 +21,7 @@ public static partial class StoryHudBuilder
 
     private static void BuildFailedPanel(StoryHud hud, Transform root)
     {
-        var (panel, card) = Overlay(root, "Failed Panel", new Color(0.16f, 0f, 0f, 0.78f), new Vector2(760f, 700f));
+        var (panel, card) = HudCards.Overlay(root, "Failed Panel", new Color(0.16f, 0f, 0f, 0.78f), new Vector2(760f, 700f));
         Title(card, "DAY LOST", 88f, StoryPalette.BloodBright, 40f);
         Line(card, "The Hollowmaw has had its fill. For tonight.", 28f, StoryPalette.Bone, 160f);
         Line(card, "What you fixed stays fixed. Three days, no more.", 26f, StoryPalette.BoneDim, 206f);
@@ -66,7 +66,7 @@ public static partial class StoryHudBuilder
     /// <summary>The story's end: the escape, the days it took and the time played, and the way back to the menu.</summary>
     private static void BuildEndingPanel(StoryHud hud, Transform root)
     {
-        var (panel, card) = Overlay(root, "Ending Panel", new Color(0f, 0f, 0f, 0.55f), new Vector2(820f, 600f));
+        var (panel, card) = HudCards.Overlay(root, "Ending Panel", new Color(0f, 0f, 0f, 0.55f), new Vector2(820f, 600f));
         Title(card, "YOU GOT OUT", 84f, StoryPalette.Bone, 40f);
         Line(card, "The jeep's lights shrink down the road. Behind you the farm goes dark.", 26f, StoryPalette.BoneDim, 150f);
         hud.EndingDays = UiFactory.CreateText("Ending Days", card, "DAYS USED: 1 OF 3", 40f, StoryPalette.BloodBright);
@@ -99,32 +99,11 @@ public static partial class StoryHudBuilder
         hud.Loading = screen.GameObject;
     }
 
-    /// <summary>A full-screen shade that catches every press, with a card in its middle; both returned, the shade hidden.</summary>
-    private static (GameObject Panel, Transform Card) Overlay(Transform root, string name, Color shade, Vector2 size)
-    {
-        var panel = UiFactory.CreateImage(name, root, shade);
-        var card = UiFactory.CreatePanel(name + " Card", panel.Transform, StoryPalette.PanelSolid);
-        card.Rect().Place(Center, Vector2.Zero, size);
-        var edge = UiFactory.CreateImage("Edge", card.Transform, StoryPalette.Blood.WithAlpha(0.8f), UiSprites.Of(GameRuntime.Require()).Frame,
-            ImageType.Sliced);
-        edge.RaycastTarget = false;
-        panel.GameObject.SetActive(false);
-        return (panel.GameObject, card.Transform);
-    }
-
     private static void Title(Transform card, string text, float size, Color color, float y)
-    {
-        var title = UiFactory.CreateText("Title", card, text, size, color);
-        title.Bold = true;
-        title.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
-        title.Rect().Place(TopCenter, new Vector2(0f, y), new Vector2(700f, size * 1.3f));
-    }
+        => HudCards.Title(card, text, size, color, y, 700f);
 
     private static void Line(Transform card, string text, float size, Color color, float y)
-    {
-        var line = UiFactory.CreateText("Line", card, text, size, color);
-        line.Rect().Place(TopCenter, new Vector2(0f, y), new Vector2(680f, size * 1.5f));
-    }
+        => HudCards.Line(card, text, size, color, y, 680f);
 
     private static Button PanelButton(Transform card, string name, string label, Color color, float y, float width = 460f)
     {
