@@ -12,17 +12,18 @@ public static class Program
     public static int Main(string[] args)
     {
         long start = Stopwatch.GetTimestamp();
-        var options = HostOptions.Parse(args, out string? error);
+        var commandLine = new HostCommandLine();
+        var options = commandLine.Read(args, out string? error);
         if (options is null)
         {
             Console.Error.WriteLine($"Hollowmaw: {error}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(HostOptions.Usage);
+            Console.Error.WriteLine(commandLine.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.Out.WriteLine(HostOptions.Usage);
+            Console.Out.WriteLine(commandLine.Usage);
             return 0;
         }
         if (!DisplayProbe.HasDisplay())

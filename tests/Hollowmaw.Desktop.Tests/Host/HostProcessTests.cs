@@ -19,7 +19,7 @@ public class HostProcessTests
 
     // command line, exit code, text the output must hold (stdout for help, stderr for errors)
     [Theory]
-    [InlineData(new[] { "--help" }, 0, "usage: Hollowmaw")]
+    [InlineData(new[] { "--help" }, 0, "Hollowmaw [options]")]
     [InlineData(new[] { "--bogus" }, 2, "unknown option '--bogus'")]
     [InlineData(new[] { "--size", "wide" }, 2, "--size needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--frames", "3" }, 2, "--frames is only used with --screenshot")]
@@ -33,7 +33,7 @@ public class HostProcessTests
         Assert.Contains(expectedText, expectedCode == 0 ? stdout : err, StringComparison.Ordinal);
         if (expectedCode != 0)
         {
-            Assert.Contains("usage: Hollowmaw", err, StringComparison.Ordinal);
+            Assert.Contains("Hollowmaw [options]", err, StringComparison.Ordinal);
         }
     }
 
