@@ -69,7 +69,7 @@ public sealed class CaptionsTests
         // From the pause panel's settings, in the middle of the level.
         PlayerSettings.Captions = true;
         PlayAround(rig.Runtime, SoundId.PickUp, 0f, 0f);
-        Assert.Equal(new[] { "[pick-up chime]" }, Shown(rig.Runtime));
+        Assert.Equal(new[] { "[pick-up chime, close by]" }, Shown(rig.Runtime));
         PlayerSettings.Captions = false;
         rig.Run(0.05f);
         Assert.Empty(Shown(rig.Runtime));
