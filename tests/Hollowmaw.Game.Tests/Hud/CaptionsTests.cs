@@ -45,7 +45,7 @@ public sealed class CaptionsTests
         { SoundId.MonsterStep, 3f, 0f, "[heavy footsteps, close behind]" },
         { SoundId.AttackWarning, -10f, 2f, "[attack shriek, ahead]" },
         { SoundId.DoorCreak, -4f, -4f, "[creak, close ahead left]" },
-        { SoundId.EngineSputter, 0f, 35f, "[engine sputters, far right]" },
+        { SoundId.EngineSputter, 0f, 35f, "[jeep engine, far right]" },
     };
 
     [Theory]
