@@ -93,6 +93,10 @@ public static class AdOverlayLayout
             {
                 return fullScreen.CanClose ? AdHit.Close : AdHit.Blocked;
             }
+            if (fullScreen.IsLandingPage && Grow(layout.CallToAction, 8f * layout.Unit).Contains(point))
+            {
+                return AdHit.CallToAction;
+            }
             return layout.Card.Contains(point) ? AdHit.Click : AdHit.Blocked;
         }
         // Later banners draw over earlier ones, so they take the press first.
@@ -128,6 +132,9 @@ public enum AdHit
 
     /// <summary>A banner.</summary>
     Banner,
+
+    /// <summary>The call-to-action button of the page a banner opened.</summary>
+    CallToAction,
 
     /// <summary>The ad inspector's close button.</summary>
     InspectorClose,
