@@ -40,6 +40,19 @@ public sealed partial class UiSystem
         }
 
         CollectCandidates();
+        try
+        {
+            Navigate(tab, shift, move, submit);
+        }
+        finally
+        {
+            // Not kept till the next key: they are the controls of this scene, and a load may come first.
+            _candidates.Clear();
+        }
+    }
+
+    private void Navigate(bool tab, bool shift, MoveDirection? move, bool submit)
+    {
         int current = IndexOfCandidate(Focused);
         if (current < 0)
         {
