@@ -50,7 +50,7 @@ public sealed class SceneLeftBehindTests
         return new WeakReference<object>(watched);
     }
 
-    /// <summary>Two buttons walked over with Tab and an arrow; the first is returned once the focus has left it.</summary>
+    /// <summary>Two buttons walked over with Tab and an arrow, then a mouse press; the first button is returned.</summary>
     private static Button WalkButtons(GameRuntime rt)
     {
         var canvas = UiFactory.CreateCanvas("Canvas");
@@ -66,6 +66,11 @@ public sealed class SceneLeftBehindTests
             rt.Step(Dt);
         }
         Assert.Equal("Quit", UiSystem.Of(rt).Focused?.Name);
+        // Then the mouse takes over, and the keyboard looks at nothing more until it is used again.
+        rt.Input.SetPointer(new Vector2(40f, 40f), held: true);
+        rt.Step(Dt);
+        rt.Input.SetPointer(new Vector2(40f, 40f), held: false);
+        rt.Step(Dt);
         return play;
     }
 
