@@ -50,6 +50,22 @@ public static class AudioMath
         return Math.Clamp(side * near * MathUtil.Clamp01(spatialBlend), -1f, 1f);
     }
 
+    /// <summary>
+    /// Left and right gains of a mono voice at <paramref name="volume"/> and <paramref name="pan"/> (-1 left to 1 right).
+    /// Each ear gets the cubic approximation of a quarter sine, 0.5x(3 - x²), of its share x = (1 -/+ pan) / 2: about
+    /// -3 dB each in the centre, full in one ear and silent in the other at the sides. The device's playback applies
+    /// the same law, so the software mix sounds as the speakers do.
+    /// </summary>
+    public static void PanGains(float volume, float pan, out float left, out float right)
+    {
+        float p = float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
+        float v = float.IsFinite(volume) ? Math.Max(volume, 0f) : 0f;
+        float l = 0.5f - 0.5f * p;
+        float r = 1f - l;
+        left = v * 0.5f * l * (3f - l * l);
+        right = v * 0.5f * r * (3f - r * r);
+    }
+
     /// <summary>Volume of a voice heard from a listener: base volume times the blended rolloff.</summary>
     public static float Volume(float baseVolume, float distance, float spatialBlend, float minDistance, float maxDistance)
         => Math.Max(baseVolume, 0f) * Blend(Rolloff(distance, minDistance, maxDistance), spatialBlend);

@@ -38,10 +38,14 @@ public sealed partial class AudioSystem : IFrameSystem
     }
 
     /// <summary>The mixer of <paramref name="runtime"/>, made and added to its frame on first use.</summary>
+    /// <remarks>
+    /// It runs in every step, suspended ones too: a suspended step must hold the voices on the device and leave no
+    /// commands of an earlier frame for the backend to play again.
+    /// </remarks>
     public static AudioSystem Of(GameRuntime runtime) => runtime.Service(static rt =>
     {
         var system = new AudioSystem(rt);
-        rt.AddSystem(FramePhase.PostLateUpdate, system);
+        rt.AddSystem(FramePhase.Always, system);
         return system;
     });
 

@@ -28,6 +28,9 @@ public sealed class GamepadState
 
     public bool GetButtonUp(GamepadButton button) => (_up & Bit(button)) != 0;
 
+    /// <summary>Some button went down this frame.</summary>
+    public bool AnyButtonDown => _down != 0;
+
     public void SetButton(GamepadButton button, bool held)
     {
         int bit = Bit(button);

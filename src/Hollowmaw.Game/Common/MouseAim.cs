@@ -13,10 +13,11 @@ public sealed class MouseAim : Behaviour
     /// <summary>Store key of the setting; 1 looks only while the right button is held.</summary>
     public const string HoldToLookKey = "holdToLook";
 
+    /// <summary>The same entry as <see cref="PlayerSettings.HoldToLook"/>.</summary>
     public static bool HoldToLook
     {
-        get => Prefs.GetInt(HoldToLookKey, 0) == 1;
-        set => Prefs.SetInt(HoldToLookKey, value ? 1 : 0);
+        get => PlayerSettings.HoldToLook;
+        set => PlayerSettings.HoldToLook = value;
     }
 
     protected override void OnEnable()

@@ -26,10 +26,11 @@ public static class HuntDifficulty
     /// <summary>Hunger a meal gives back while hunger drains.</summary>
     public const float MealHunger = 40f;
 
+    /// <summary>The stored level; the same entry as <see cref="PlayerSettings.Difficulty"/>.</summary>
     public static DifficultyLevel Level
     {
-        get => (DifficultyLevel)Math.Clamp(Prefs.GetInt(Key, (int)DifficultyLevel.Normal), 0, 2);
-        set => Prefs.SetInt(Key, Math.Clamp((int)value, 0, 2));
+        get => PlayerSettings.Difficulty;
+        set => PlayerSettings.Difficulty = value;
     }
 
     /// <summary>Scale of the monster's walk and run speeds.</summary>
