@@ -46,9 +46,6 @@ public sealed class GamepadState
         _held = held ? _held | bit : _held & ~bit;
     }
 
-    /// <summary>Whether any button went down this frame.</summary>
-    public bool AnyButtonDown => _down != 0;
-
     /// <summary>Whether a stick or trigger is past <paramref name="threshold"/> of its travel.</summary>
     public bool Deflected(float threshold)
         => MathF.Abs(LeftStick.X) > threshold || MathF.Abs(LeftStick.Y) > threshold

@@ -11,7 +11,7 @@ namespace Hollowmaw.Game;
 public static class GameControls
 {
     /// <summary>The store key of the player's bindings: the changes from the defaults, in the map's short form.</summary>
-    public const string BindingsKey = "Settings.Controls";
+    public const string BindingsKey = "controls";
 
     /// <summary>
     /// Installs the touch-controls kit on <paramref name="runtime"/> with the stored bindings. A damaged entry is
