@@ -276,7 +276,8 @@ public sealed partial class WeaponShooter : Behaviour
     {
         if (clip is not null && ViewCamera is { } camera && Alive(camera))
         {
-            AudioSource.PlayClipAtPoint(clip, camera.Transform.Position, volume, 0f, 1f, 1f, 500f);
+            // The player's own weapon: he needs no caption for it.
+            AudioSource.PlayClipAtPoint(clip, camera.Transform.Position, volume, 0f, 1f, 1f, 500f, captioned: false);
         }
     }
 

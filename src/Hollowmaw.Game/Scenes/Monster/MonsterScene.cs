@@ -75,6 +75,7 @@ public static class MonsterScene
         rig.Player.Animator = avatar.Animator;
 
         var hud = MonsterHudBuilder.Build(runtime);
+        CaptionsBuilder.Build();
         var manager = MonsterWiring.Wire(world.GameObject, bases, rig, avatar, hud);
         MonsterWiring.BindButtons(hud, manager, avatar.Attacks, rig);
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
