@@ -47,6 +47,7 @@ public static class MonsterScene
     public static void Build(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ControlContextScope.Add(ControlContexts.Monster);
         var (world, moon) = CampWorldBuilder.Build(runtime);
         var bases = new MonsterBase[CampLayout.BaseCount];
         for (int i = 0; i < bases.Length; i++)
