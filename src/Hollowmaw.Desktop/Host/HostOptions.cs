@@ -35,6 +35,12 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>
+    /// True when --windowed or --size was given: this run keeps that window, and the player's stored window mode and
+    /// size wait for a run without them.
+    /// </summary>
+    public bool WindowFromCommandLine { get; init; }
+
     public string? DataDir { get; init; }
 
     public int? Scene { get; init; }
@@ -96,7 +102,7 @@ public sealed record HostOptions
         switch (arg)
         {
             case "--windowed":
-                return o with { Windowed = true };
+                return o with { Windowed = true, WindowFromCommandLine = true };
             case "--showcase":
                 return o with { Showcase = true };
             case "--stats":
@@ -130,7 +136,7 @@ public sealed record HostOptions
             error = $"--size needs WIDTHxHEIGHT in pixels, each {MinSide} to {MaxSide} (for example 1280x720), not '{size}'.";
             return null;
         }
-        return o with { Width = w, Height = h };
+        return o with { Width = w, Height = h, WindowFromCommandLine = true };
     }
 
     private static HostOptions? ReadDataDir(IReadOnlyList<string> args, ref int i, string arg, HostOptions o, out string? error)

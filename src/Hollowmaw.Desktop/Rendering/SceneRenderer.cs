@@ -83,7 +83,7 @@ public sealed partial class SceneRenderer : IDisposable
         int total = CollectVisible(runtime, _opaque, eye, far, frustum, camera.CullingMask);
         PrepareLighting(runtime, env, quality, eye, forward, far);
         // After the shadow pass, which binds a framebuffer of its own.
-        var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale);
+        var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale, Display.Of(runtime).Gamma);
         Raylib.ClearBackground(ToRaylib(env.BackgroundFor(camera)));
         if (!TryPrograms(out var single, out var instanced))
         {

@@ -91,15 +91,21 @@ public sealed partial class AudioSystem
             v.IgnorePause = source.IgnoreListenerPause;
             baseVolume = source.Mute ? 0f : source.Volume * v.Scale;
         }
+        float mix = _masterVolume * (source is null ? _effectsVolume : source.Bus switch
+        {
+            AudioBus.Music => _musicVolume,
+            AudioBus.Effects => _effectsVolume,
+            _ => 1f,
+        });
         if (!hasListener)
         {
             // Without a listener every voice is heard as if it were 2D.
-            v.Volume = baseVolume * _masterVolume;
+            v.Volume = baseVolume * mix;
             v.Pan = 0f;
             return;
         }
         var offset = v.Position - ear;
-        v.Volume = AudioMath.Volume(baseVolume, offset.Length(), v.Blend, v.MinDistance, v.MaxDistance) * _masterVolume;
+        v.Volume = AudioMath.Volume(baseVolume, offset.Length(), v.Blend, v.MinDistance, v.MaxDistance) * mix;
         v.Pan = AudioMath.Pan(offset, right, v.Blend, v.MinDistance);
     }
 
