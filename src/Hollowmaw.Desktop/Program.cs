@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hollowmaw.Desktop.Audio;
 using Hollowmaw.Desktop.Host;
 using Hollowmaw.Desktop.Platform;
 using Hollowmaw.Engine;
@@ -12,17 +13,18 @@ public static class Program
     public static int Main(string[] args)
     {
         long start = Stopwatch.GetTimestamp();
-        var options = HostOptions.Parse(args, out string? error);
+        var commandLine = new HostCommandLine();
+        var options = commandLine.Read(args, out string? error);
         if (options is null)
         {
             Console.Error.WriteLine($"Hollowmaw: {error}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(HostOptions.Usage);
+            Console.Error.WriteLine(commandLine.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.Out.WriteLine(HostOptions.Usage);
+            Console.Out.WriteLine(commandLine.Usage);
             return 0;
         }
         if (!DisplayProbe.HasDisplay())
@@ -67,8 +69,18 @@ public static class Program
             return 2;
         }
 
-        using var host = new GameHost(options, runtime, dataFolder, scene.Value, qualityLevel, start);
-        return host.Run();
+        // Made before the first frame, so the file holds the run's sound from its start; closed after the host.
+        AudioOutFile? audioOut = null;
+        if (options.AudioOutPath is { } wav && (audioOut = AudioOutFile.Open(runtime, wav, out string? audioError)) is null)
+        {
+            Console.Error.WriteLine($"Hollowmaw: cannot write the sound to {wav}: {audioError}");
+            return 2;
+        }
+        using (audioOut)
+        {
+            using var host = new GameHost(options, runtime, dataFolder, scene.Value, qualityLevel, start);
+            return host.Run();
+        }
     }
 
     private static GameRuntime CreateRuntime(HostOptions options, string dataFolder, FileLogSink fileLog)

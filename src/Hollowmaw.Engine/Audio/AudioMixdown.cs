@@ -24,6 +24,26 @@ public sealed class AudioMixdown
 
     public SoftwareMixer Mixer { get; }
 
+    /// <summary>
+    /// Mixes <paramref name="runtime"/>'s sound into <paramref name="sink"/> at the end of each of its steps, from now on.
+    /// Attach before the first scene is loaded: a voice that was already playing is never heard in the mix.
+    /// </summary>
+    public static AudioMixdown Attach(GameRuntime runtime, IPcmSink sink, int sampleRate = SoftwareMixer.DefaultSampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        // The audio system first, so its commands are written before this reads them in the same phase.
+        AudioSystem.Of(runtime);
+        var mixdown = new AudioMixdown(sink, sampleRate);
+        runtime.AddSystem(FramePhase.Always, new Follower(runtime, mixdown));
+        return mixdown;
+    }
+
+    /// <summary>True once <see cref="Detach"/> was called: an attached mixdown then takes no more steps.</summary>
+    public bool IsDetached { get; private set; }
+
+    /// <summary>Ends an attached mixdown, so its sink can be closed while the runtime lives on.</summary>
+    public void Detach() => IsDetached = true;
+
     public long FramesRendered { get; private set; }
 
     /// <summary>Call once after each <see cref="GameRuntime.Step"/>, paused and suspended steps included.</summary>
@@ -56,6 +76,17 @@ public sealed class AudioMixdown
             _sink.Write(block);
             frames -= n;
             FramesRendered += n;
+        }
+    }
+
+    private sealed class Follower(GameRuntime runtime, AudioMixdown mixdown) : IFrameSystem
+    {
+        public void Step(float deltaTime)
+        {
+            if (!mixdown.IsDetached)
+            {
+                mixdown.AfterStep(runtime);
+            }
         }
     }
 }

@@ -10,7 +10,8 @@ internal sealed class StorySceneRig : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public StorySceneRig(bool introSeen = true, Action<IPrefsStore>? stored = null)
+    /// <param name="made">Called with the new runtime before the level is loaded (to listen to it from its first frame).</param>
+    public StorySceneRig(bool introSeen = true, Action<IPrefsStore>? stored = null, Action<GameRuntime>? made = null)
     {
         Store = new MemoryPrefsStore();
         if (introSeen)
@@ -20,6 +21,7 @@ internal sealed class StorySceneRig : IDisposable
         stored?.Invoke(Store);
         Runtime = new GameRuntime(new RuntimeOptions { Prefs = Store });
         GameScenes.Register(Runtime);
+        made?.Invoke(Runtime);
         Runtime.LoadScene(GameScenes.Story);
         Runtime.Step(Dt);
     }

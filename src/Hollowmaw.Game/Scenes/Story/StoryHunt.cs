@@ -58,7 +58,6 @@ public static class StoryHunt
         atmosphere.heartbeat = Loop(rig.Camera.GameObject, SoundBank.Get(SoundId.Heartbeat));
         atmosphere.breathing = Loop(rig.Camera.GameObject, SoundBank.Get(SoundId.Breathing));
         atmosphere.sting = Loop(rig.Camera.GameObject, null);
-        atmosphere.sting.Bus = AudioBus.Music;
         atmosphere.stingClip = SoundBank.Get(SoundId.Sting);
 
         var drain = manager.GameObject.AddComponent<HungerDrain>();

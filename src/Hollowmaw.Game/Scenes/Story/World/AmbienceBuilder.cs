@@ -13,8 +13,6 @@ public static class AmbienceBuilder
         source.Clip = SoundBank.Get(SoundId.AmbientNight);
         source.Loop = true;
         source.Volume = 0.55f;
-        // The drone is the level's score: it follows the music volume.
-        source.Bus = AudioBus.Music;
         source.SpatialBlend = 0f;
         source.PlayOnAwake = true;
         return source;
