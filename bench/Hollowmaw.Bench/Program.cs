@@ -15,6 +15,7 @@ public static class Program
           monkey --scene S|--all [--minutes M] [--seed N]  seeded random play headless: no exception, flat heap
           reload [--count N] [--frames N]    menu and story loaded in turn: resident memory stays flat
           crash [--trials N] [--seed S]      a saving process killed at random moments: never a corrupt or lost file
+          mix                                the software mixer with every voice, and the story level with --audio-out
         """;
 
     public static int Main(string[] args)
@@ -43,6 +44,8 @@ public static class Program
                 return CrashBench.Run(rest);
             case "fuzz":
                 return FuzzBench.Run(rest);
+            case "mix":
+                return MixBench.Run(rest);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

@@ -13,7 +13,7 @@ namespace Hollowmaw.Bench;
 /// step, scene, canvases, fade, ad overlays, present), against the empty frame of the same window (clear and
 /// present) measured in alternating blocks of the same run, so a loaded machine slows both alike.
 /// Options: --frames N (measured frames a scene, 300 by default), --quality N (otherwise the stored default),
-/// --scene N (that scene only).
+/// --scene N (that scene only), --passes (then each scene's drawing split pass by pass, see <see cref="PassBreakdown"/>).
 /// </summary>
 internal static class ScenesBench
 {
@@ -44,13 +44,14 @@ internal static class ScenesBench
             var allEmpty = new List<double>();
             int failures = 0;
             int only = Options.Int(args, "--scene", -1, min: 0);
+            bool passes = args.Contains("--passes");
             foreach (int index in SceneIndices())
             {
                 if (only >= 0 && index != only)
                 {
                     continue;
                 }
-                if (!MeasureScene(index, frames, quality, stats, empty, allEmpty))
+                if (!MeasureScene(index, frames, quality, passes, stats, empty, allEmpty))
                 {
                     failures++;
                 }
@@ -84,7 +85,7 @@ internal static class ScenesBench
         return list;
     }
 
-    private static bool MeasureScene(int index, int frames, int? quality, FrameStats stats, FrameStats empty, List<double> allEmpty)
+    private static bool MeasureScene(int index, int frames, int? quality, bool passes, FrameStats stats, FrameStats empty, List<double> allEmpty)
     {
         var prefs = new MemoryPrefsStore();
         // The story level's intro already seen, so its frames are the level's, not the cut-scene's.
@@ -112,6 +113,10 @@ internal static class ScenesBench
         double frameMs = stats.FrameMilliseconds(50);
         allEmpty.Add(emptyMs);
         PrintFigures(name, index, runtime, renderers, stats, m, frames, frameMs, emptyMs);
+        if (passes)
+        {
+            PassBreakdown.Run(name, runtime, renderers, frames, Width, Height, FrameSeconds);
+        }
         if (!stayed)
         {
             Console.Error.WriteLine($"scenes bench: scene {index} moved on to scene {runtime.Scenes.ActiveIndex} while measured.");
@@ -136,6 +141,7 @@ internal static class ScenesBench
         Console.WriteLine(string.Create(c, $"{name}_draw_calls: {m.DrawCalls}"));
         Console.WriteLine(string.Create(c, $"{name}_drawn: {renderers.Scene.LastStats.Drawn}"));
         Console.WriteLine(string.Create(c, $"{name}_particles_drawn: {renderers.Scene.LastStats.Particles}"));
+        Console.WriteLine(string.Create(c, $"{name}_vertices: {renderers.Scene.LastStats.Vertices}"));
         Console.WriteLine(string.Create(c, $"{name}_ui_graphics: {renderers.Ui.LastDrawnCount}"));
         Console.WriteLine(string.Create(c, $"{name}_alloc_bytes_per_frame: {(m.Allocated + frames - 1) / frames}"));
         Console.WriteLine(string.Create(c, $"{name}_empty_frame_ms: {emptyMs:F3}"));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hollowmaw.Desktop.Audio;
 using Hollowmaw.Desktop.Host;
 using Hollowmaw.Desktop.Platform;
 using Hollowmaw.Engine;
@@ -68,8 +69,18 @@ public static class Program
             return 2;
         }
 
-        using var host = new GameHost(options, runtime, dataFolder, scene.Value, qualityLevel, start);
-        return host.Run();
+        // Made before the first frame, so the file holds the run's sound from its start; closed after the host.
+        AudioOutFile? audioOut = null;
+        if (options.AudioOutPath is { } wav && (audioOut = AudioOutFile.Open(runtime, wav, out string? audioError)) is null)
+        {
+            Console.Error.WriteLine($"Hollowmaw: cannot write the sound to {wav}: {audioError}");
+            return 2;
+        }
+        using (audioOut)
+        {
+            using var host = new GameHost(options, runtime, dataFolder, scene.Value, qualityLevel, start);
+            return host.Run();
+        }
     }
 
     private static GameRuntime CreateRuntime(HostOptions options, string dataFolder, FileLogSink fileLog)

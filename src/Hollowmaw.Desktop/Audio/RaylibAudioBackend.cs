@@ -40,7 +40,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
         {
-            log?.Warning("No sound device could be opened; the game runs silent.");
+            log?.Warning("No sound device could be opened; the game runs silent (--audio-out FILE.wav still records its sound).");
         }
     }
 

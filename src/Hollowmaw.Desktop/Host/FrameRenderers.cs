@@ -1,5 +1,6 @@
 using Hollowmaw.Desktop.Ads;
 using Hollowmaw.Desktop.Audio;
+using Hollowmaw.Desktop.Diagnostics;
 using Hollowmaw.Desktop.Input;
 using Hollowmaw.Desktop.Rendering;
 using Hollowmaw.Desktop.Ui;
@@ -37,6 +38,13 @@ public sealed class FrameRenderers : IDisposable
 
     public UiRenderer Ui => _ui;
 
+    /// <summary>When set, every drawing pass of the frame is timed on it; see <see cref="PassTimer"/>.</summary>
+    public PassTimer? Passes
+    {
+        get => _scene.Passes;
+        set => _scene.Passes = value;
+    }
+
     /// <summary>Whether to ask for a multisampled window at quality <paramref name="level"/>; decided before the window opens.</summary>
     public static bool WantsMultisampling(int level)
         => QualitySettings.Presets[Math.Clamp(level, 0, QualitySettings.Presets.Count - 1)].AntiAliasing > 0;
@@ -66,16 +74,30 @@ public sealed class FrameRenderers : IDisposable
     {
         _scene.Draw(_runtime, width, height);
         _scene.DrawViews(_runtime, width, height);
+        Passes?.Mark(RenderPass.Views);
         _indicators.Draw(_runtime, width, height);
+        Passes?.Mark(RenderPass.Indicators);
     }
 
-    public void DrawCanvases(int width, int height) => _ui.Draw(_runtime, width, height);
+    public void DrawCanvases(int width, int height)
+    {
+        _ui.Draw(_runtime, width, height);
+        Passes?.Mark(RenderPass.Ui);
+    }
 
     /// <summary>The full-screen fade drawn over everything but the ads.</summary>
-    public void DrawFade(int width, int height) => SceneRenderer.DrawScreenFade(_runtime, width, height);
+    public void DrawFade(int width, int height)
+    {
+        SceneRenderer.DrawScreenFade(_runtime, width, height);
+        Passes?.Mark(RenderPass.Fade);
+    }
 
     /// <summary>Ad overlays (banner, full-screen formats) are drawn last, over the game and its fade.</summary>
-    public void DrawAdOverlays(int width, int height) => _ads.Draw(width, height);
+    public void DrawAdOverlays(int width, int height)
+    {
+        _ads.Draw(width, height);
+        Passes?.Mark(RenderPass.Ads);
+    }
 
     /// <summary>Plays the sounds the frame asked for; runs after the frame is on screen.</summary>
     public void ApplyAudio() => _audio?.Apply(_runtime);

@@ -32,13 +32,15 @@ public sealed class HostCommandLine
     private readonly Option<int> _seed = Value("--seed", "N", "seed of the game's randomness",
         r => ParseInt(r, int.MinValue, int.MaxValue));
     private readonly Option<bool> _stats = Flag("--stats", "show the frame-time panel from the start (F3 toggles it)");
+    private readonly Option<string> _audioOut = Value("--audio-out", "FILE",
+        "also write the run's sound to FILE, a 48 kHz stereo WAV (with or without a sound device)", ParseAudioOut);
     private readonly HelpOption _help = new() { Description = "show this text" };
 
     public HostCommandLine()
     {
         _command = new Command("Hollowmaw", "Hollowmaw, a horror survival game.")
         {
-            _windowed, _size, _dataDir, _scene, _showcase, _screenshot, _frames, _seed, _stats, _help,
+            _windowed, _size, _dataDir, _scene, _showcase, _screenshot, _frames, _seed, _stats, _audioOut, _help,
         };
         if (_help.Action is HelpAction help)
         {
@@ -109,6 +111,7 @@ public sealed class HostCommandLine
             Frames = result.GetResult(_frames) is null ? null : result.GetValue(_frames),
             Seed = result.GetResult(_seed) is null ? null : result.GetValue(_seed),
             Stats = result.GetValue(_stats),
+            AudioOutPath = result.GetResult(_audioOut) is null ? null : result.GetValue(_audioOut),
         };
     }
 
@@ -208,6 +211,15 @@ public sealed class HostCommandLine
             r.AddError($"--screenshot needs a file name ending in .png, not '{shot}'.");
         }
         return shot;
+    }
+
+    private static string ParseAudioOut(ArgumentResult r)
+    {
+        if (TryLast(r, out string file) && (string.IsNullOrWhiteSpace(file) || !file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)))
+        {
+            r.AddError($"--audio-out needs a file name ending in .wav, not '{file}'.");
+        }
+        return file;
     }
 
     private static int ParseInt(ArgumentResult r, int min, int max)

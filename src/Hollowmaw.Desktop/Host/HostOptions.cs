@@ -32,6 +32,9 @@ public sealed record HostOptions
     /// <summary>Show the frame-time panel from the first frame.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Where the run's sound is written as a WAV file; null writes none.</summary>
+    public string? AudioOutPath { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>True when the run ends by itself after writing a screenshot.</summary>

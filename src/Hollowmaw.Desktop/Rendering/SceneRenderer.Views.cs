@@ -100,7 +100,7 @@ public sealed partial class SceneRenderer
         float aspect = (float)w / h;
         var projection = camera.ProjectionMatrix(aspect, far);
         var frustum = ViewFrustum.FromViewProjection(camera.ViewMatrix * projection);
-        CollectVisible(runtime, _viewOpaque, eye, far, frustum, camera.CullingMask);
+        CollectVisible(runtime, _viewOpaque, eye, new CullRange(far, far), frustum, camera.CullingMask);
         // See-through surfaces and particles are left out of a map.
         Array.Clear(_transparent, 0, _transparentCount);
         _transparentCount = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmaw.Desktop.Diagnostics;
 using Hollowmaw.Engine;
 using Raylib_cs;
 using EngineCamera = Hollowmaw.Engine.Camera;
@@ -34,6 +35,7 @@ public sealed partial class SceneRenderer : IDisposable
     private int _transparentCount;
     private long _frameNumber;
     private int _drawCalls;
+    private long _vertices;
     private bool _shadowFailed;
     private bool _shaderFailed;
 
@@ -56,11 +58,15 @@ public sealed partial class SceneRenderer : IDisposable
 
     internal FrameLighting Lighting => _frame;
 
+    /// <summary>When set, each pass of <see cref="Draw"/> is timed on it (the bench's pass breakdown).</summary>
+    internal PassTimer? Passes { get; set; }
+
     /// <summary>Draws the scene of <paramref name="runtime"/> into a <paramref name="width"/> by <paramref name="height"/> pixel screen.</summary>
     public void Draw(GameRuntime runtime, int width, int height)
     {
         _frameNumber++;
         _drawCalls = 0;
+        _vertices = 0;
         _meshes.BeginFrame(_frameNumber);
         _textures.BeginFrame(_frameNumber);
         ReleaseLeftSceneWhenDue(runtime);
@@ -80,11 +86,14 @@ public sealed partial class SceneRenderer : IDisposable
         float near = Math.Clamp(camera.NearClip, 0.01f, far * 0.5f);
         var frustum = ViewFrustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix((float)width / height, far));
 
-        int total = CollectVisible(runtime, _opaque, eye, far, frustum, camera.CullingMask);
+        float fogFar = FogCull.HiddenBeyond(env, env.BackgroundFor(camera));
+        int total = CollectVisible(runtime, _opaque, eye, new CullRange(far, fogFar), frustum, camera.CullingMask);
         PrepareLighting(runtime, env, quality, eye, forward, far);
+        Passes?.Mark(RenderPass.Shadows);
         // After the shadow pass, which binds a framebuffer of its own.
         var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale);
         Raylib.ClearBackground(ToRaylib(env.BackgroundFor(camera)));
+        Passes?.Mark(RenderPass.Clear);
         if (!TryPrograms(out var single, out var instanced))
         {
             _scaled.End(width, height);
@@ -97,13 +106,25 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         single.SetFrame(_frame);
         instanced.SetFrame(_frame);
-        int drawn = DrawOpaque(_opaque);
-        _outlines.Draw(runtime, viewWidth, viewHeight, _meshes, _redraw);
-        drawn += DrawTransparent(eye);
-        _particles.Draw(runtime, camera, far, frustum, env, _textures);
+        int drawn = DrawWorld(runtime, camera, env, frustum, far, viewWidth, viewHeight);
         Raylib.EndMode3D();
         _scaled.End(width, height);
-        LastStats = new RenderStats(total, drawn, _drawCalls + _particles.Runs, _frame.Count, _frame.ShadowParams.X > 0f, _particles.Drawn);
+        Passes?.Mark(RenderPass.Upscale);
+        LastStats = new RenderStats(total, drawn, _drawCalls + _particles.Runs, _frame.Count, _frame.ShadowParams.X > 0f, _particles.Drawn, _vertices);
+    }
+
+    /// <summary>The passes inside the 3D view: opaque, outlines, see-through surfaces, particles; returns the renderers drawn.</summary>
+    private int DrawWorld(GameRuntime runtime, EngineCamera camera, RenderEnvironment env, in ViewFrustum frustum, float far, int viewWidth, int viewHeight)
+    {
+        int drawn = DrawOpaque(_opaque);
+        Passes?.Mark(RenderPass.Opaque);
+        _outlines.Draw(runtime, viewWidth, viewHeight, _meshes, _redraw);
+        Passes?.Mark(RenderPass.Outlines);
+        drawn += DrawTransparent(camera.Transform.Position);
+        Passes?.Mark(RenderPass.Transparent);
+        _particles.Draw(runtime, camera, far, frustum, env, _textures);
+        Passes?.Mark(RenderPass.Particles);
+        return drawn;
     }
 
     /// <summary>The lighting shaders for this frame's light counts; a shader that does not compile is reported once.</summary>
@@ -147,7 +168,10 @@ public sealed partial class SceneRenderer : IDisposable
 
     internal static RlColor ToRaylib(Hollowmaw.Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private int CollectVisible(GameRuntime runtime, DrawList opaque, Vector3 eye, float far, ViewFrustum frustum, int cullingMask)
+    /// <summary>Metres from the eye within which renderers are drawn: the far clip, and for lit surfaces the fog's reach.</summary>
+    private readonly record struct CullRange(float Far, float LitFar);
+
+    private int CollectVisible(GameRuntime runtime, DrawList opaque, Vector3 eye, CullRange range, ViewFrustum frustum, int cullingMask)
     {
         opaque.Begin(_frameNumber, eye);
         _transparentCount = 0;
@@ -162,14 +186,16 @@ public sealed partial class SceneRenderer : IDisposable
             }
             var center = r.WorldBoundsCenter;
             float radius = r.WorldBoundsRadius;
-            if (Vector3.DistanceSquared(center, eye) > (far + radius) * (far + radius) || !frustum.Intersects(center, radius))
+            var material = r.SharedMaterial;
+            float reach = (material.Unlit ? range.Far : MathF.Min(range.Far, range.LitFar)) + radius;
+            float distanceSquared = Vector3.DistanceSquared(center, eye);
+            if (distanceSquared > reach * reach || !frustum.Intersects(center, radius))
             {
                 continue;
             }
-            var material = r.SharedMaterial;
             if (material.Transparent)
             {
-                AddTransparent(r, Vector3.DistanceSquared(center, eye));
+                AddTransparent(r, distanceSquared);
             }
             else
             {
@@ -230,6 +256,7 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
             var texture = batch.Material.Texture is { } tex ? _textures.Get(tex) : white;
+            FaceCulling.Begin(batch.Material);
             if (batch.Count == 1)
             {
                 single.SetSurface(batch.Material, texture);
@@ -240,7 +267,9 @@ public sealed partial class SceneRenderer : IDisposable
                 instanced.SetSurface(batch.Material, texture);
                 InstancedDraw.Draw(gpu, instanced.Material, batch.Transforms, batch.Count);
             }
+            FaceCulling.End(batch.Material);
             _drawCalls++;
+            _vertices += (long)gpu.VertexCount * batch.Count;
             drawn += batch.Count;
         }
         return drawn;
@@ -276,8 +305,11 @@ public sealed partial class SceneRenderer : IDisposable
         }
         var material = r.SharedMaterial;
         single.SetSurface(material, material.Texture is { } tex ? _textures.Get(tex) : WhiteTexture());
+        FaceCulling.Begin(material);
         Raylib.DrawMesh(gpu, single.Material, Matrix4x4.Transpose(r.LocalToWorld));
+        FaceCulling.End(material);
         _drawCalls++;
+        _vertices += gpu.VertexCount;
     }
 
     private void AddTransparent(MeshRenderer r, float distanceSquared)
@@ -305,4 +337,5 @@ public sealed partial class SceneRenderer : IDisposable
 /// <summary>Counts from the last drawn frame, for benchmarks and the debug overlay.</summary>
 /// <param name="DrawCalls">Mesh draws plus one for each texture or blend change of the particles.</param>
 /// <param name="Particles">Particles sent to be drawn, after culling.</param>
-public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCalls, int Lights, bool Shadows, int Particles = 0);
+/// <param name="Vertices">Mesh vertices sent through the lighting shaders of the main view (instances times their mesh's).</param>
+public readonly record struct RenderStats(int Renderers, int Drawn, int DrawCalls, int Lights, bool Shadows, int Particles = 0, long Vertices = 0);

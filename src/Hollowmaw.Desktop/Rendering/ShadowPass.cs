@@ -141,6 +141,7 @@ internal sealed class ShadowPass : IDisposable
             {
                 continue;
             }
+            FaceCulling.Begin(batch.Material);
             if (batch.Count == 1)
             {
                 Raylib.DrawMesh(gpu, _singleMaterial, batch.Transforms[0]);
@@ -149,6 +150,7 @@ internal sealed class ShadowPass : IDisposable
             {
                 InstancedDraw.Draw(gpu, _instancedMaterial, batch.Transforms, batch.Count);
             }
+            FaceCulling.End(batch.Material);
         }
     }
 

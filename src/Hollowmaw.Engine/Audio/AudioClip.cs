@@ -2,13 +2,16 @@ namespace Hollowmaw.Engine;
 
 /// <summary>
 /// A sound as 16-bit mono PCM. Clips are immutable once made, so one clip can be shared by every runtime
-/// and every backend; <see cref="Id"/> identifies it for backend caches.
+/// and every backend; <see cref="Id"/> identifies it for backend caches. A clip may carry what the player reads
+/// while captions are on (<see cref="Caption"/>) and whether it is a sudden loud onset (<see cref="Startling"/>), so
+/// every play of it is captioned and limited alike, wherever it is played from.
 /// </summary>
 public sealed class AudioClip
 {
     private static int _nextId;
 
     private readonly short[] _samples;
+    private float _peak = -1f;
 
     public AudioClip(string name, short[] samples, int sampleRate)
     {
@@ -18,6 +21,14 @@ public sealed class AudioClip
         _samples = samples;
         SampleRate = sampleRate;
         Id = Interlocked.Increment(ref _nextId);
+    }
+
+    private AudioClip(AudioClip of, string? caption, bool startling)
+        : this(of.Name, of._samples, of.SampleRate)
+    {
+        Caption = caption;
+        Startling = startling;
+        _peak = of._peak;
     }
 
     /// <summary>Unique for the life of the process, never 0.</summary>
@@ -35,6 +46,29 @@ public sealed class AudioClip
     public float Length => _samples.Length / (float)SampleRate;
 
     public ReadOnlySpan<short> Samples => _samples;
+
+    /// <summary>What a caption line says of this sound ("growl"), or null for a sound nobody needs to read.</summary>
+    public string? Caption { get; }
+
+    /// <summary>A sudden loud onset (a sting, a roar, a shot), held under the listener's limit for startling sounds.</summary>
+    public bool Startling { get; }
+
+    /// <summary><see cref="Peak"/>, worked out once.</summary>
+    public float PeakLevel
+    {
+        get
+        {
+            // Clips are shared across threads; two threads racing here both store the same value.
+            if (_peak < 0f)
+            {
+                _peak = Peak();
+            }
+            return _peak;
+        }
+    }
+
+    /// <summary>The same sound (same samples, a new <see cref="Id"/>) with a caption and a startle flag.</summary>
+    public AudioClip Described(string? caption, bool startling) => new(this, caption, startling);
 
     /// <summary>Largest absolute sample, 0 to 1 of full scale.</summary>
     public float Peak()

@@ -39,6 +39,12 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute { get; set; }
 
+    /// <summary>
+    /// Whether the captions of the clips this source plays are shown; off for the player's own sounds (his weapon, his
+    /// body), which need no caption.
+    /// </summary>
+    public bool Captioned { get; set; } = true;
+
     /// <summary>Keeps playing while <see cref="AudioListener.Paused"/> holds the other sounds (pause menus, popups).</summary>
     public bool IgnoreListenerPause { get; set; }
 
@@ -111,11 +117,12 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>
     /// Plays <paramref name="clip"/> once at a world point with its own settings: volume 0 to 1, blend 0 (2D) to
-    /// 1 (3D), pitch a speed factor, minimum and maximum distance in metres. Returns the voice handle or 0.
+    /// 1 (3D), pitch a speed factor, minimum and maximum distance in metres; <paramref name="captioned"/> false keeps
+    /// its caption off the screen (the player's own sounds). Returns the voice handle or 0.
     /// </summary>
     public static int PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume, float spatialBlend, float pitch,
-        float minDistance, float maxDistance)
-        => AudioSystem.Current.PlayAt(clip, position, volume, spatialBlend, pitch, minDistance, maxDistance);
+        float minDistance, float maxDistance, bool captioned = true)
+        => AudioSystem.Current.PlayAt(clip, position, volume, spatialBlend, pitch, minDistance, maxDistance, captioned);
 
     protected internal override void OnEnable()
     {

@@ -23,11 +23,15 @@ public sealed partial class AudioSystem
         public float MaxDistance;
         public bool Loop;
         public bool IgnorePause;
+        /// <summary>Whether the clip's caption is shown when the voice starts.</summary>
+        public bool Captioned;
         public bool Paused;
         /// <summary>Seconds of the clip played.</summary>
         public double Time;
         public long Serial;
 
+        /// <summary>Volume before the master volume and the startle limit: how loud the sound is where the listener is.</summary>
+        public float Gain;
         public float Volume;
         public float Pan;
 
@@ -47,13 +51,24 @@ public sealed partial class AudioSystem
         {
             _sceneLoads = _runtime.Scenes.LoadCount;
             StopPointVoices();
+            _captions.Clear();
         }
         float dt = _runtime.Clock.UnscaledDeltaTime;
+        if (!_options.Captions)
+        {
+            _captions.Clear();
+        }
+        _captions.Advance(dt);
+        _startleCap = _options.FewerJumpScares ? _options.StartleLimit : float.PositiveInfinity;
         bool listenerPaused = Paused || _runtime.IsSuspended;
         var listeners = _runtime.Registry<AudioListener>();
         var listener = listeners.Count > 0 ? listeners[listeners.Count - 1] : null;
         var ear = listener is null ? Vector3.Zero : listener.Transform.Position;
         var right = listener is null ? Vector3.UnitX : listener.Transform.Right;
+        _hasListener = listener is not null;
+        _ear = ear;
+        _earForward = listener is null ? Transform.ForwardAxis : listener.Transform.Forward;
+        _earRight = right;
 
         for (int slot = 0; slot < MaxVoices; slot++)
         {
@@ -89,18 +104,45 @@ public sealed partial class AudioSystem
             v.MaxDistance = source.MaxDistance;
             v.Loop = v.IsMain && source.Loop;
             v.IgnorePause = source.IgnoreListenerPause;
+            v.Captioned = source.Captioned;
             baseVolume = source.Mute ? 0f : source.Volume * v.Scale;
         }
         if (!hasListener)
         {
             // Without a listener every voice is heard as if it were 2D.
-            v.Volume = baseVolume * _masterVolume;
+            v.Gain = baseVolume;
             v.Pan = 0f;
+        }
+        else
+        {
+            var offset = v.Position - ear;
+            v.Gain = AudioMath.Volume(baseVolume, offset.Length(), v.Blend, v.MinDistance, v.MaxDistance);
+            v.Pan = AudioMath.Pan(offset, right, v.Blend, v.MinDistance);
+        }
+        v.Volume = v.Gain * _masterVolume;
+        if (v.Clip!.Startling && v.Volume * v.Clip.PeakLevel > _startleCap)
+        {
+            // Hold the peak the listener hears at the cap, so a sting cannot jump out above it.
+            v.Volume = _startleCap / Math.Max(v.Clip.PeakLevel, 1e-4f);
+        }
+    }
+
+    /// <summary>Posts the caption of a voice that has just started, with where it came from.</summary>
+    private void Announce(ref Voice v)
+    {
+        if (!_options.Captions || !v.Captioned || v.Clip!.Caption is not { } caption || v.Gain < CaptionFloor)
+        {
             return;
         }
-        var offset = v.Position - ear;
-        v.Volume = AudioMath.Volume(baseVolume, offset.Length(), v.Blend, v.MinDistance, v.MaxDistance) * _masterVolume;
-        v.Pan = AudioMath.Pan(offset, right, v.Blend, v.MinDistance);
+        var bearing = SoundBearing.None;
+        var range = SoundRange.Close;
+        if (_hasListener && v.Blend >= 0.5f)
+        {
+            var offset = v.Position - _ear;
+            bearing = SoundDirection.Bearing(offset, _earForward, _earRight);
+            range = SoundDirection.Range(offset.Length());
+        }
+        _captions.Post(caption, bearing, range);
     }
 
     private void Advance(ref Voice v, int slot, float dt, bool listenerPaused)
@@ -148,6 +190,7 @@ public sealed partial class AudioSystem
                 return;
             }
             Emit(new AudioCommand(AudioCommandKind.Start, slot, v.Clip, v.Volume, v.Pan, v.Pitch, v.Loop, (float)v.Time));
+            Announce(ref v);
             v.SentHandle = v.Handle;
             v.SentVolume = v.Volume;
             v.SentPan = v.Pan;

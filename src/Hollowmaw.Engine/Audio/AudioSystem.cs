@@ -11,10 +11,16 @@ namespace Hollowmaw.Engine;
 /// Playback time follows real (unscaled) time, like a speaker does: setting the time scale to 0 does not stop a
 /// sound. <see cref="AudioListener.Paused"/> (and the application being paused) holds every voice except those of
 /// sources with <see cref="AudioSource.IgnoreListenerPause"/>. Voices of a source follow its transform; voices
-/// played at a point stay there and stop when another scene is loaded.
+/// played at a point stay there and stop when another scene is loaded. When a voice starts, its clip's caption (if
+/// any, and if the voice is captioned and loud enough to hear) goes to the <see cref="CaptionFeed"/> with the
+/// direction it came from; startling clips are held under <see cref="AccessibilityOptions.StartleLimit"/> while
+/// fewer jump scares are asked for.
 /// </remarks>
 public sealed partial class AudioSystem : IFrameSystem
 {
+    /// <summary>Gain (before the master volume) under which a starting voice is too faint to be captioned.</summary>
+    public const float CaptionFloor = 0.01f;
+
     /// <summary>Voices that can sound at once; a new sound beyond that takes over the oldest non-looping one.</summary>
     public const int MaxVoices = 64;
 
@@ -23,6 +29,8 @@ public sealed partial class AudioSystem : IFrameSystem
     private const float PitchEpsilon = 0.0005f;
 
     private readonly GameRuntime _runtime;
+    private readonly AccessibilityOptions _options;
+    private readonly CaptionFeed _captions;
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly AudioCommand[] _commands = new AudioCommand[MaxVoices * 3];
     private int _commandCount;
@@ -30,11 +38,18 @@ public sealed partial class AudioSystem : IFrameSystem
     private long _serial;
     private bool _warnedFull;
     private float _masterVolume = 1f;
+    private float _startleCap = float.PositiveInfinity;
+    private bool _hasListener;
+    private Vector3 _ear;
+    private Vector3 _earForward;
+    private Vector3 _earRight;
 
     private AudioSystem(GameRuntime runtime)
     {
         _runtime = runtime;
         _sceneLoads = runtime.Scenes.LoadCount;
+        _options = AccessibilityOptions.Of(runtime);
+        _captions = CaptionFeed.Of(runtime);
     }
 
     /// <summary>The mixer of <paramref name="runtime"/>, made and added to its frame on first use.</summary>
@@ -85,10 +100,11 @@ public sealed partial class AudioSystem : IFrameSystem
 
     /// <summary>
     /// Plays <paramref name="clip"/> once at a fixed world point. Returns the voice's handle, or 0 when nothing
-    /// plays. Volume 0 to 1, blend 0 (2D) to 1 (3D), pitch a speed factor, distances in metres.
+    /// plays. Volume 0 to 1, blend 0 (2D) to 1 (3D), pitch a speed factor, distances in metres;
+    /// <paramref name="captioned"/> false keeps the clip's caption off the screen.
     /// </summary>
     public int PlayAt(AudioClip? clip, Vector3 position, float volume = 1f, float spatialBlend = 1f, float pitch = 1f,
-        float minDistance = 1f, float maxDistance = 500f)
+        float minDistance = 1f, float maxDistance = 500f, bool captioned = true)
     {
         if (clip is null)
         {
@@ -106,6 +122,7 @@ public sealed partial class AudioSystem : IFrameSystem
         v.Blend = MathUtil.Clamp01(spatialBlend);
         v.MinDistance = Math.Max(minDistance, 0.01f);
         v.MaxDistance = Math.Max(maxDistance, v.MinDistance);
+        v.Captioned = captioned;
         return v.Handle;
     }
 
@@ -211,6 +228,7 @@ public sealed partial class AudioSystem : IFrameSystem
             MaxDistance = 500f,
             Loop = false,
             IgnorePause = false,
+            Captioned = true,
             Paused = false,
             Time = 0,
             Serial = ++_serial,

@@ -37,6 +37,7 @@ public sealed class Material
         Texture = source.Texture;
         Unlit = source.Unlit;
         Transparent = source.Transparent;
+        DoubleSided = source.DoubleSided;
         Smoothness = source.Smoothness;
         if (source._extraColors is not null)
         {
@@ -66,6 +67,12 @@ public sealed class Material
 
     /// <summary>Blended with what lies behind by the colour's alpha, drawn after the solid objects.</summary>
     public bool Transparent { get; set; }
+
+    /// <summary>
+    /// Seen from both sides: thin cards (leaves, stalks) are made once and lit on whichever face the eye sees, instead
+    /// of being made twice back to back.
+    /// </summary>
+    public bool DoubleSided { get; set; }
 
     /// <summary>
     /// 0 is matte, 1 gives a tight bright highlight. Most things at night (grass, bark, wood, cloth) read best

@@ -47,6 +47,28 @@ public sealed class ScreenFade : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// A flash of <paramref name="color"/> (a wound): up to <paramref name="alpha"/> at once, then clear over
+    /// <paramref name="seconds"/>; with reduced flashing it is a faint wash that clears more slowly. It never covers
+    /// a fade of another colour that is running or showing (a scene change, a cut-scene). False when it did not flash.
+    /// </summary>
+    public bool Flash(Color color, float alpha, float seconds)
+    {
+        if (!(alpha > 0f) || (Alpha > 0.001f && Color != color))
+        {
+            return false;
+        }
+        if (_runtime is { } runtime && AccessibilityOptions.Of(runtime).ReduceFlashing)
+        {
+            alpha *= AccessibilityOptions.SoftFlashShare;
+            seconds *= AccessibilityOptions.SoftFlashStretch;
+        }
+        Color = color;
+        Alpha = MathF.Max(Alpha, MathUtil.Clamp01(alpha));
+        FadeTo(0f, seconds);
+        return true;
+    }
+
     /// <summary>Clears the fade at once.</summary>
     public void Reset()
     {

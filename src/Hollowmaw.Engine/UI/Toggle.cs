@@ -25,6 +25,17 @@ public sealed class Toggle : Selectable
         return true;
     }
 
+    /// <summary>Left turns it off and right turns it on, as on a switch drawn left to right; up and down move on.</summary>
+    protected internal override bool OnMove(MoveDirection direction)
+    {
+        if (direction is not (MoveDirection.Left or MoveDirection.Right))
+        {
+            return false;
+        }
+        IsChecked = direction == MoveDirection.Right;
+        return true;
+    }
+
     private void Set(bool value, bool notify)
     {
         if (_isOn == value)

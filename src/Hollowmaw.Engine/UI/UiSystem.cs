@@ -135,7 +135,7 @@ public sealed partial class UiSystem : IFrameSystem
             _pressPosition = position;
             PressStartedOverUi = PointerOverUi;
             // The mouse takes over from the keyboard, so Space or Enter cannot re-press a clicked button.
-            SetFocused(null);
+            StopNavigating();
             CancelPress(position, input.PointerDelta);
             if (over is not null)
             {

@@ -17,6 +17,8 @@ public sealed class UiTree
 
     public List<UiNode> Nodes { get; } = new(256);
 
+    private readonly UiHitGrid _grid = new();
+
     public int Width { get; private set; }
 
     public int Height { get; private set; }
@@ -26,6 +28,7 @@ public sealed class UiTree
     {
         Canvases.Clear();
         Nodes.Clear();
+        _grid.Invalidate();
     }
 
     /// <summary>Collects the active canvases of <paramref name="runtime"/> for a window of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
@@ -35,6 +38,7 @@ public sealed class UiTree
         Height = Math.Max(1, height);
         Canvases.Clear();
         Nodes.Clear();
+        _grid.Invalidate();
         var registry = runtime.TryService<ComponentRegistry<Canvas>>();
         if (registry is null)
         {
@@ -113,7 +117,8 @@ public sealed class UiTree
         {
             return false;
         }
-        int hit = HitTest(node.Rect.Center);
+        // Asked for many controls in one frame, so the bucketed test keeps it linear in the tree.
+        int hit = _grid.HitTest(this, node.Rect.Center);
         return hit >= 0 && ReferenceEquals(Nodes[hit].Handler, node.Handler) && Nodes[hit].HandlerUsable;
     }
 

@@ -5,7 +5,8 @@ namespace Hollowmaw.Game;
 /// <summary>
 /// Makes a lamp stutter now and then: it burns steadily, then for a moment dims and catches again, as an old bulb
 /// on a failing line does. The pattern comes from the run's seed, so a run replayed with the same seed flickers alike,
-/// and each lamp draws its own stream, so two lamps do not stutter in step.
+/// and each lamp draws its own stream, so two lamps do not stutter in step. With reduced flashing the lamp burns
+/// steadily.
 /// </summary>
 public sealed class LampFlicker : Behaviour
 {
@@ -20,10 +21,15 @@ public sealed class LampFlicker : Behaviour
     private float _clock;
     private float _nextStutter;
     private GameRandom? _random;
+    private AccessibilityOptions? _options;
 
     public static LampFlicker Add(GameObject lamp) => lamp.AddComponent<LampFlicker>();
 
-    protected override void Awake() => _random = Runtime.Random.Fork();
+    protected override void Awake()
+    {
+        _random = Runtime.Random.Fork();
+        _options = AccessibilityOptions.Of(Runtime);
+    }
 
     protected override void Start()
     {
@@ -40,7 +46,7 @@ public sealed class LampFlicker : Behaviour
         }
         _clock += Time.DeltaTime;
         float into = _clock - _nextStutter;
-        if (into < 0f)
+        if (into < 0f || _options!.ReduceFlashing)
         {
             _light.Intensity = _baseIntensity;
             return;

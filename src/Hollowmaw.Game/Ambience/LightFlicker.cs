@@ -4,11 +4,13 @@ namespace Hollowmaw.Game;
 
 /// <summary>
 /// Makes a lamp or window light waver like a flame or a failing bulb: its intensity follows two mixed
-/// sines around <see cref="baseIntensity"/>, with an occasional short dip.
+/// sines around <see cref="baseIntensity"/>, with an occasional short dip. With reduced flashing it holds at
+/// <see cref="baseIntensity"/>.
 /// </summary>
 public sealed class LightFlicker : Behaviour
 {
     private Light? _light;
+    private AccessibilityOptions? _options;
     private float _time;
 
     public float baseIntensity = 2f;
@@ -19,12 +21,21 @@ public sealed class LightFlicker : Behaviour
     /// <summary>Offsets lights that share the script so they do not waver in step, seconds.</summary>
     public float phase;
 
-    protected override void Awake() => _light = GetComponent<Light>();
+    protected override void Awake()
+    {
+        _light = GetComponent<Light>();
+        _options = AccessibilityOptions.Of(Runtime);
+    }
 
     protected override void Update()
     {
         if (_light is null)
         {
+            return;
+        }
+        if (_options!.ReduceFlashing)
+        {
+            _light.Intensity = baseIntensity;
             return;
         }
         _time += Time.UnscaledDeltaTime;

@@ -31,6 +31,7 @@ public static class GameScenes
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ComfortSettings.Follow(runtime);
         StartupScene.Register(runtime);
         MenuScene.Register(runtime);
         StoryScene.Register(runtime);

@@ -31,6 +31,9 @@ public sealed class HudShortcuts : Behaviour
     /// <summary>The hint button, pressed by <see cref="HintButton"/>.</summary>
     public Button? hintButton;
 
+    /// <summary>The level's back key: when set, Escape is its (it pauses, resumes and closes cards), and the pause binding answers to the other keys.</summary>
+    public BackKey? backKey;
+
     protected override void Update()
     {
         var input = Runtime.Input;
@@ -53,7 +56,7 @@ public sealed class HudShortcuts : Behaviour
         {
             Press(hintButton);
         }
-        if (input.GetButtonDown(TouchControls.Pause))
+        if (input.GetButtonDown(TouchControls.Pause) && !(Alive(backKey) && input.GetKeyDown(Key.Escape)))
         {
             bool paused = pausePanel is not null && pausePanel.ActiveInHierarchy;
             var target = paused ? resumeButton : pauseButton;

@@ -233,13 +233,6 @@ public sealed partial class FPSPlayer : Behaviour, IDamageTaker
         {
             source.PlayOneShot(HurtClip);
         }
-        var fade = ScreenFade.Of(Runtime);
-        // Never flash over a fade someone else is running (a scene change, a cut-scene).
-        if (HurtFlashAlpha > 0f && (fade.Alpha <= 0.001f || fade.Color == HurtFlashColor))
-        {
-            fade.Color = HurtFlashColor;
-            fade.Alpha = MathF.Max(fade.Alpha, MathUtil.Clamp01(HurtFlashAlpha));
-            fade.FadeTo(0f, HurtFlashSeconds);
-        }
+        ScreenFade.Of(Runtime).Flash(HurtFlashColor, HurtFlashAlpha, HurtFlashSeconds);
     }
 }

@@ -59,6 +59,7 @@ public static class FirstPersonRig
         var footsteps = root.AddComponent<AudioSource>();
         footsteps.PlayOnAwake = false;
         footsteps.SpatialBlend = 0f;
+        footsteps.Captioned = false;
 
         var movement = root.AddComponent<PlayerMovement>();
         movement.Mover = mover;

@@ -81,7 +81,8 @@ public sealed class WeaponViewModel : Behaviour
         Transform.LocalPosition = position;
         Transform.LocalRotation = rotation;
 
-        bool flash = !melee && since < FlashSeconds;
+        // With reduced flashing the muzzle never lights, so a burst cannot strobe.
+        bool flash = !melee && since < FlashSeconds && !AccessibilityOptions.Of(Runtime).ReduceFlashing;
         if (flash != _flashShown && MuzzleFlash is { } muzzle && Alive(muzzle))
         {
             muzzle.SetActive(flash);

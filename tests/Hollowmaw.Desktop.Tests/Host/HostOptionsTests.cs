@@ -7,7 +7,7 @@ public class HostOptionsTests
     // command line, then what it must give
     public static TheoryData<string[], Func<HostOptions, bool>> ValidLines => new()
     {
-        { [], o => o.Width == 1280 && o.Height == 720 && o.Windowed && o.Scene is null && !o.Showcase && !o.IsCaptureRun && o.Seed is null && o.DataDir is null && !o.Stats },
+        { [], o => o.Width == 1280 && o.Height == 720 && o.Windowed && o.Scene is null && !o.Showcase && !o.IsCaptureRun && o.Seed is null && o.DataDir is null && !o.Stats && o.AudioOutPath is null },
         { ["--windowed", "--size", "800x600"], o => o.Width == 800 && o.Height == 600 && o.Windowed },
         { ["--size", "1920X1080"], o => o.Width == 1920 && o.Height == 1080 },
         { ["--scene", "3", "--seed", "-42"], o => o.Scene == 3 && o.Seed == -42 },
@@ -17,6 +17,8 @@ public class HostOptionsTests
         { ["--scene", "1", "--scene", "2"], o => o.Scene == 2 },
         { ["--stats", "--scene", "1"], o => o.Stats && o.Scene == 1 },
         { ["--size=800x600", "--seed:7"], o => o.Width == 800 && o.Height == 600 && o.Seed == 7 },
+        { ["--audio-out", "runs/night.WAV", "--scene", "2"], o => string.Equals(o.AudioOutPath, "runs/night.WAV", StringComparison.Ordinal) && o.Scene == 2 && !o.IsCaptureRun },
+        { ["--screenshot", "a.png", "--frames", "9", "--audio-out", "a.wav"], o => string.Equals(o.AudioOutPath, "a.wav", StringComparison.Ordinal) && o.IsCaptureRun },
     };
 
     [Theory]
@@ -54,6 +56,8 @@ public class HostOptionsTests
     [InlineData(new[] { "--scene", "-1" }, "--scene needs a whole number from 0")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--audio-out", "night.mp3" }, "--audio-out needs a file name ending in .wav")]
+    [InlineData(new[] { "--audio-out", "--stats" }, "--audio-out needs a value")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string fragment)
     {
         var options = HostCommandLine.Parse(args, out string? error);
@@ -73,7 +77,7 @@ public class HostOptionsTests
 
         Assert.Null(error);
         Assert.True(options!.Help);
-        foreach (string name in new[] { "--windowed", "--size", "--data-dir", "--scene", "--showcase", "--screenshot", "--frames", "--seed", "--help" })
+        foreach (string name in new[] { "--windowed", "--size", "--data-dir", "--scene", "--showcase", "--screenshot", "--frames", "--seed", "--audio-out", "--help" })
         {
             Assert.Contains(name, new HostCommandLine().Usage, StringComparison.Ordinal);
         }

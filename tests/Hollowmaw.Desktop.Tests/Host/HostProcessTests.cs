@@ -117,4 +117,52 @@ public class HostProcessTests
         Assert.True(code == 0, $"exit code {code}\n{stdout}\n{err}");
         Assert.DoesNotContain("[error]", err, StringComparison.Ordinal);
     }
+
+    [SkippableFact]
+    public void A_screenshot_run_writes_its_sound_to_the_wav_file_as_long_as_the_frames_it_ran()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), "no display");
+        using var host = new HostProcess();
+        string wav = Path.Combine(host.Folder, "sound", "menu.wav");
+
+        var (code, stdout, err) = host.Run(["--scene", "1", "--screenshot", Path.Combine(host.Folder, "menu.png"), "--frames", "90",
+            "--audio-out", wav, "--data-dir", host.DataDir]);
+
+        Assert.True(code == 0, $"exit code {code}\n{stdout}\n{err}");
+        var sound = WavStats.Read(wav);
+        Assert.Equal((2, 48000), (sound.Channels, sound.SampleRate));
+        // 90 steps of 1/60 s: a second and a half of the menu, its music playing in both ears.
+        Assert.Equal(1.5, sound.Seconds, 2);
+        Assert.True(sound.LeftRms > 0.01 && sound.RightRms > 0.01, $"the menu is silent: {sound}");
+    }
+
+    [SkippableFact]
+    public void A_run_ended_by_a_signal_closes_its_wav_file_with_the_right_length()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), "no display");
+        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent through libc");
+        using var host = new HostProcess();
+        string wav = Path.Combine(host.Folder, "run.wav");
+
+        var (code, stdout, err) = host.RunAndTerminate(["--scene", "1", "--audio-out", wav, "--data-dir", host.DataDir], "First frame drawn");
+
+        Assert.True(code == 0, $"exit code {code}\n{stdout}\n{err}");
+        var sound = WavStats.Read(wav);
+        Assert.True(sound.Seconds > 0, $"no sound was written: {sound}");
+        Assert.Contains($"Sound of the run written to {wav}", stdout, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void A_wav_file_that_cannot_be_made_stops_the_start_with_code_2()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), "no display");
+        using var host = new HostProcess();
+        string blocker = Path.Combine(host.Folder, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the sound folder should be");
+
+        var (code, stdout, err) = host.Run(["--scene", "1", "--audio-out", Path.Combine(blocker, "run.wav"), "--data-dir", host.DataDir]);
+
+        Assert.True(code == 2, $"exit code {code}\n{stdout}\n{err}");
+        Assert.Contains("cannot write the sound to", err, StringComparison.Ordinal);
+    }
 }

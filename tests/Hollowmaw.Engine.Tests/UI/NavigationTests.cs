@@ -83,10 +83,11 @@ public sealed class NavigationTests
         f.Key(Key.Enter);
         Assert.Equal(1, okClicks());
 
-        // Closing the popup drops the focus; the next key picks from the menu again.
+        // Closing the popup gives the focus back to the control that had it; the key press that finds it does not press it.
         popup.GameObject.SetActive(false);
         f.Key(Key.Enter);
-        Assert.Null(FocusedName(f));
+        Assert.Equal("TL", FocusedName(f));
+        Assert.Equal(0, grid["TL"].Clicks());
         f.Key(Key.Tab);
         Assert.Equal("TL", FocusedName(f));
     }

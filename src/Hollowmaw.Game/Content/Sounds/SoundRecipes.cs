@@ -13,8 +13,14 @@ public static partial class SoundRecipes
     /// <summary>Sounds that are meant to loop seamlessly.</summary>
     public static bool IsLoopable(SoundId id) => id is SoundId.AmbientNight or SoundId.MenuMusic or SoundId.Heartbeat or SoundId.Breathing;
 
-    /// <summary>Generates a sound; <paramref name="seed"/> picks a variation (footsteps, growls).</summary>
+    /// <summary>
+    /// Generates a sound with its caption and startle flag (<see cref="SoundCaptions"/>); <paramref name="seed"/>
+    /// picks a variation (footsteps, growls).
+    /// </summary>
     public static AudioClip Make(SoundId id, int seed = 0)
+        => Generate(id, seed).Described(SoundCaptions.Of(id), SoundCaptions.IsStartling(id));
+
+    private static AudioClip Generate(SoundId id, int seed)
     {
         var random = new GameRandom(seed * 7919 + (int)id * 104729 + 17);
         string name = seed == 0 ? id.ToString() : $"{id}#{seed}";

@@ -132,7 +132,8 @@ public static class CampWorldBuilder
     private static void BuildForest(Transform world)
     {
         var random = new GameRandom(Seed + 1);
-        var batch = new MeshBatch("Forest");
+        // One mesh per stretch of the band, so the stretches behind the camera are not drawn.
+        var forest = new MeshBatchGrid("Forest", 40f);
         float h = CampLayout.HalfSize;
         for (int side = 0; side < 4; side++)
         {
@@ -149,15 +150,13 @@ public static class CampWorldBuilder
                         _ => new Vector3(depth, 0f, s),
                     };
                     float size = random.Range(0.8f, 1.35f);
-                    if (batch.VertexCount + StoryShapes.Pine.VertexCount > MeshBatch.MaxVertices)
-                    {
-                        StoryGeometry.Baked(world, batch).GetComponent<MeshRenderer>()!.CastShadows = false;
-                        batch = new MeshBatch("Forest");
-                    }
-                    batch.Add(StoryShapes.Pine, at, new Vector3(size), Color.White, new Vector3(0f, random.Range(0f, 360f), 0f));
+                    forest.Add(StoryShapes.Pine, at, new Vector3(size), Color.White, new Vector3(0f, random.Range(0f, 360f), 0f));
                 }
             }
         }
-        StoryGeometry.Baked(world, batch).GetComponent<MeshRenderer>()!.CastShadows = false;
+        foreach (var stretch in forest.Bake(world))
+        {
+            stretch.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
     }
 }

@@ -89,6 +89,8 @@ public static partial class HollowmawAvatarBuilder
         var source = root.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = 0.6f;
+        // The player's own attacks: they need no caption.
+        source.Captioned = false;
         var voice = root.AddComponent<MonsterAttackVoice>();
         voice.voice = source;
         voice.swings = SoundBank.Variations(SoundId.MeleeSwish);

@@ -103,6 +103,8 @@ public static partial class MonsterHudBuilder
                 .Tint("Ring " + i, (s, StoryPalette.BloodBright.WithAlpha(0.95f)), (s + 0.6f, StoryPalette.BloodBright.WithAlpha(0f)));
         }
         radar.GameObject.AddComponent<Animator>().AddState("Sweep", clip);
+        // With reduced flashing the sweep is a faint wash that fades in instead of a burst of red.
+        SoftenedOverlay.Add(radar.GameObject, ComfortOption.ReduceFlashing, 0.35f, 0.3f);
         radar.GameObject.SetActive(false);
         hud.Radar = radar.GameObject;
     }

@@ -47,6 +47,7 @@ public static class MonsterScene
     public static void Build(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ControlContextScope.Add(ControlContexts.Monster);
         var (world, moon) = CampWorldBuilder.Build(runtime);
         var bases = new MonsterBase[CampLayout.BaseCount];
         for (int i = 0; i < bases.Length; i++)
@@ -74,6 +75,7 @@ public static class MonsterScene
         rig.Player.Animator = avatar.Animator;
 
         var hud = MonsterHudBuilder.Build(runtime);
+        CaptionsBuilder.Build();
         var manager = MonsterWiring.Wire(world.GameObject, bases, rig, avatar, hud);
         MonsterWiring.BindButtons(hud, manager, avatar.Attacks, rig);
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();

@@ -63,5 +63,12 @@ public static class MonsterWiring
         keys.pauseButton = hud.Pause;
         keys.resumeButton = hud.Resume;
         keys.pausePanel = hud.PausePanel;
+        // Esc and B back out one level: a notice closes, the pause panel resumes, an ended hunt goes home; with nothing
+        // open, Esc pauses.
+        var back = hud.Hud.AddComponent<BackKey>();
+        back.panels = [hud.BaseCleared, hud.Death, hud.Victory, hud.PausePanel, hud.UltiReset];
+        back.backButtons = [hud.BaseClearedOk, hud.DeathHome, hud.VictoryHome, hud.Resume, hud.UltiResetClose];
+        back.nothingOpen = hud.Pause;
+        keys.backKey = back;
     }
 }

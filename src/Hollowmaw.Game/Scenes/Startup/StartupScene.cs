@@ -67,6 +67,11 @@ public static partial class StartupScene
         consent.Reject.OnClick.Add(ads.RejectConsent);
         consent.Policy.OnClick.Add(ads.readPrivacyPolicy);
         ads.OnAgeChange();
+        // Esc or B on the consent question goes back to the age, which stays answerable under it; the age itself has no way back.
+        // Not on the ads manager: that one stays for the whole run, and each screen has one back key of its own.
+        var back = new GameObject("Back Key").AddComponent<BackKey>();
+        back.panels = [consent.Root];
+        back.backButtons = [null];
 
         ClickSounds.Attach(root);
         PopupHosts.BuildMessageHost();

@@ -22,6 +22,7 @@ public static class StoryScene
     public static void Build(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ControlContextScope.Add(ControlContexts.OnFoot);
         var level = StoryWorld.Build(runtime);
         var hud = StoryHudBuilder.Build(runtime);
 
@@ -40,6 +41,7 @@ public static class StoryScene
 
         var manager = StoryWiring.Wire(level, hud, rig, gameplay, IntroCutsceneBuilder.Create());
         var tutorial = TutorialBuilder.Build(level, hud, rig);
+        CaptionsBuilder.Build(tutorial.Cards, TutorialBuilder.CardTop + CaptionsBuilder.Gap);
         StoryWiring.WireItems(level);
         var objectives = StoryWiring.WireObjectives(level, hud, rig, gameplay, manager);
         StoryWiring.BindButtons(hud, manager);

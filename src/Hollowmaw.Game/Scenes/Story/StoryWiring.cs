@@ -43,6 +43,13 @@ public static class StoryWiring
         keys.pausePanel = hud.PausePanel;
         keys.listButton = hud.Help;
         keys.hintButton = hud.Hint;
+        // Esc and B back out one level: the list or a card closes, the pause panel resumes, an ended day goes home; with
+        // nothing open, Esc pauses.
+        var back = manager.GameObject.AddComponent<BackKey>();
+        back.panels = [hud.ObjectivePanel, hud.CompletePanel, hud.PausePanel, hud.FailedPanel, hud.EndingPanel];
+        back.backButtons = [hud.Help, hud.CompleteOk, hud.Resume, hud.FailedHome, hud.EndingHome];
+        back.nothingOpen = hud.Pause;
+        keys.backKey = back;
         return manager;
     }
 

@@ -112,7 +112,10 @@ public sealed partial class SoldierAI
                 : origin + missDir * FireRange;
         }
         ShowTracer(origin, end);
-        MuzzleFlash?.Play();
+        if (!AccessibilityOptions.Of(Runtime).ReduceFlashing)
+        {
+            MuzzleFlash?.Play();
+        }
         Noise.Emit(origin, NoiseLoudness.Shot, NoiseKind.Shot, GameObject);
         if (ShotClip is not null && Voice is { } voice && Alive(voice) && voice.IsActiveAndEnabled)
         {

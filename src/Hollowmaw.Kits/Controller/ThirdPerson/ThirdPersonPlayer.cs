@@ -83,14 +83,7 @@ public sealed class ThirdPersonPlayer : Behaviour, IDamageTaker
             return;
         }
         Play(HurtClip);
-        var fade = ScreenFade.Of(Runtime);
-        // Never flash over a fade someone else runs (a loading screen).
-        if (HurtFlashAlpha > 0f && (fade.Alpha <= 0.001f || fade.Color == HurtFlashColor))
-        {
-            fade.Color = HurtFlashColor;
-            fade.Alpha = MathF.Max(fade.Alpha, MathUtil.Clamp01(HurtFlashAlpha));
-            fade.FadeTo(0f, HurtFlashSeconds);
-        }
+        ScreenFade.Of(Runtime).Flash(HurtFlashColor, HurtFlashAlpha, HurtFlashSeconds);
     }
 
     protected override void Awake()

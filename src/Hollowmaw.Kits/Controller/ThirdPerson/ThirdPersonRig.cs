@@ -27,6 +27,7 @@ public static class ThirdPersonRig
         var voice = root.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
         voice.SpatialBlend = 0f;
+        voice.Captioned = false;
 
         var eye = new GameObject(name + " Camera") { Tag = Camera.MainCameraTag };
         var camera = eye.AddComponent<Camera>();

@@ -22,6 +22,8 @@ public static class HuntHudBuilder
             SpriteFactory.Vignette(256, new Color(0.55f, 0f, 0f, 0.85f), 0.15f, 0.95f));
         wash.RaycastTarget = false;
         wash.Rect().Stretch();
+        // With fewer jump scares the wash eases in, faint, rather than slamming over the view.
+        SoftenedOverlay.Add(wash.GameObject, ComfortOption.FewerJumpScares, 0.35f, 0.6f);
         wash.GameObject.SetActive(false);
         return (sign, wash.GameObject);
     }

@@ -190,8 +190,8 @@ public static partial class StoryHudBuilder
         hud.WeaponPick = ContextButton(root, "Weapon Button", icons.Gun, "TAKE", spot + new Vector2(-220f, 60f));
     }
 
-    /// <summary>The key that presses whichever context button shows, on a badge at the button's shoulder.</summary>
-    public const string UseKeyLabel = "E";
+    /// <summary>The action that presses whichever context button shows; its bound key or pad button sits on a badge at the button's shoulder.</summary>
+    public const string UseAction = GameActions.Use;
 
     private static Button ContextButton(Transform root, string name, Sprite icon, string label, Vector2 position)
     {
@@ -202,9 +202,14 @@ public static partial class StoryHudBuilder
         badge.Rect().Place(TopLeft, new Vector2(-8f, -8f), new Vector2(60f, 60f));
         var ring = UiFactory.CreateImage("Key Badge Ring", badge.Transform, StoryPalette.Bone.WithAlpha(0.8f), sprites.Ring);
         ring.RaycastTarget = false;
-        var key = UiFactory.CreateText("Key", badge.Transform, UseKeyLabel, 32f, StoryPalette.Bone);
+        var key = UiFactory.CreateText("Key", badge.Transform, "E", 32f, StoryPalette.Bone);
         key.Bold = true;
         key.Wrap = false;
+        var keyBadge = badge.GameObject.AddComponent<KeyBadge>();
+        keyBadge.action = UseAction;
+        keyBadge.label = key;
+        keyBadge.ring = ring;
+        keyBadge.ringColor = ring.Color;
         button.GameObject.SetActive(false);
         return button;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
 using Hollowmaw.Kits.Controller;
+using Hollowmaw.Kits.Touch;
 
 namespace Hollowmaw.Game;
 
@@ -29,6 +30,13 @@ public static class TutorialBuilder
 {
     private static readonly Vector2 BottomCenter = new(0.5f, 1f);
 
+    /// <summary>Reference pixels from the bottom edge to a step card's bottom, the card's height, and to its top.</summary>
+    public const float CardBottom = 150f;
+
+    public const float CardHeight = 168f;
+
+    public const float CardTop = CardBottom + CardHeight;
+
     /// <summary>Where the crate with the first night's food stands: a few steps ahead and left of the start, off the road.</summary>
     public static readonly Vector3 CratePosition = StoryLayout.PlayerSpawn + new Vector3(-1.8f, 0f, -3.2f);
 
@@ -50,7 +58,7 @@ public static class TutorialBuilder
         {
             var step = steps[i];
             // The weapon's card can show beside the step it interrupts (taking a weapon early), so it sits higher.
-            var spot = step.Control == TutorialControl.WeaponControls ? new Vector2(0f, -340f) : new Vector2(0f, -150f);
+            var spot = step.Control == TutorialControl.WeaponControls ? new Vector2(0f, -340f) : new Vector2(0f, -CardBottom);
             cards[i] = Card(root, "Tutorial Step " + i, step.Title, step.Line, spot);
             keys[i] = step.Key;
             info[i] = step.Info;
@@ -172,7 +180,7 @@ public static class TutorialBuilder
         var sprites = UiSprites.Of(GameRuntime.Require());
         var card = UiFactory.CreateImage(name, root, StoryPalette.PanelSolid, sprites.Rounded, ImageType.Sliced);
         card.RaycastTarget = false;
-        card.Rect().Place(BottomCenter, position, new Vector2(1080f, 168f));
+        card.Rect().Place(BottomCenter, position, new Vector2(1080f, CardHeight));
         var edge = UiFactory.CreateImage("Edge", card.Transform, StoryPalette.Blood.WithAlpha(0.9f), sprites.Frame, ImageType.Sliced);
         edge.RaycastTarget = false;
         var accent = UiFactory.CreateImage("Accent", card.Transform, StoryPalette.BloodBright);
@@ -183,6 +191,14 @@ public static class TutorialBuilder
         heading.Rect().Place(StoryHudBuilder.TopLeft, new Vector2(58f, 18f), new Vector2(990f, 58f));
         var text = UiFactory.CreateText("Line", card.Transform, line, 34f, StoryPalette.Bone, TextAnchor.MiddleLeft);
         text.Rect().Place(StoryHudBuilder.TopLeft, new Vector2(58f, 78f), new Vector2(990f, 76f));
+        if (line.Contains('{', StringComparison.Ordinal))
+        {
+            // The line names the player's own keys, or the pad's buttons once the pad is in hand.
+            text.Value = BindingPrompt.Format(GameControls.MapOrDefaults(GameRuntime.Require()), line, InputDevice.KeyboardMouse);
+            var prompt = text.GameObject.AddComponent<BoundPrompt>();
+            prompt.template = line;
+            prompt.text = text;
+        }
 
         var group = card.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;

@@ -5,21 +5,22 @@ namespace Hollowmaw.Game;
 
 /// <summary>
 /// The cornfield by the road: thousands of stalks taller than the player, each two crossed planes of leaves, baked into
-/// two meshes (north and south halves); the player walks through it unhindered and sees nothing. A scarecrow
-/// watches from the middle.
+/// one mesh per patch of the field (so the patches behind the player are not drawn); the player walks through it
+/// unhindered and sees nothing. A scarecrow watches from the middle.
 /// </summary>
 public static class CornfieldBuilder
 {
     /// <summary>The scarecrow's sleeve ends, metres from its middle.</summary>
     private static readonly float[] Sleeves = [-0.95f, 0.95f];
 
-    /// <summary>Matte, so the moon leaves no gloss on the leaves.</summary>
+    /// <summary>Matte, so the moon leaves no gloss on the leaves; the leaves are single cards seen from both sides.</summary>
     private static Material Foliage
     {
         get
         {
             var material = Material.Shared("Corn", Color.White);
             material.Smoothness = 0f;
+            material.DoubleSided = true;
             return material;
         }
     }
@@ -27,18 +28,19 @@ public static class CornfieldBuilder
     /// <summary>Metres between rows and between stalks in a row.</summary>
     private const float Spacing = 1.1f;
 
+    /// <summary>Side of a baked patch in metres: about two hundred stalks.</summary>
+    private const float PatchSize = 13f;
+
+    /// <summary>Vertices of one stalk: two planes of a strip, three leaves and a tassel.</summary>
+    private const int StalkVertices = 2 * (4 + 3 * 3 + 3);
+
     public static void Build(StoryLevel level)
     {
         var root = new GameObject("Cornfield");
         root.Transform.SetParent(level.World, worldPositionStays: false);
         var f = StoryLayout.Cornfield;
-        float quarter = (f.W - f.Y) * 0.25f;
         var random = new GameRandom(1_987);
-        var rows = new MeshBatch[4];
-        for (int i = 0; i < rows.Length; i++)
-        {
-            rows[i] = new MeshBatch("Corn " + (i + 1));
-        }
+        var patches = new MeshBatchGrid("Corn", PatchSize);
         var scarecrow = new Vector3((f.X + f.Z) * 0.5f, 0f, (f.Y + f.W) * 0.5f + 10f);
         for (float z = f.Y; z <= f.W; z += Spacing)
         {
@@ -59,12 +61,12 @@ public static class CornfieldBuilder
                 float yaw = random.Range(0f, 180f);
                 float shade = random.Range(0.7f, 1.05f);
                 float lean = random.Range(0f, MathF.Tau);
-                Stalk(rows[Math.Clamp((int)((at.Z - f.Y) / quarter), 0, rows.Length - 1)], at, height, yaw, shade, lean);
+                Stalk(patches.At(at, StalkVertices), at, height, yaw, shade, lean);
             }
         }
-        foreach (var part in rows)
+        foreach (var patch in patches.Bake(root.Transform))
         {
-            StoryGeometry.Baked(root.Transform, part).GetComponent<MeshRenderer>()!.SharedMaterial = Foliage;
+            patch.GetComponent<MeshRenderer>()!.SharedMaterial = Foliage;
         }
         BuildScarecrow(root.Transform, scarecrow);
         var tyre = ItemsBuilder.Carryable(level, root.Transform, "Tyre", ItemMeshes.Tyre, scarecrow + new Vector3(-1.6f, 0.39f, 0.8f),
@@ -74,7 +76,7 @@ public static class CornfieldBuilder
 
     /// <summary>
     /// One stalk: two crossed planes, each a narrow upright strip with long leaves reaching out and up from it on
-    /// alternate sides and a tassel on top; every card drawn from both sides. The normals lean up, so a field reads
+    /// alternate sides and a tassel on top; every card seen from both sides. The normals lean up, so a field reads
     /// as one dark mass with a ragged top rather than a wall of lit boards.
     /// </summary>
     private static void Stalk(MeshBatch batch, Vector3 at, float height, float yaw, float shade, float lean)

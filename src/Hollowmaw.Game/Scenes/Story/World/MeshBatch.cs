@@ -62,36 +62,33 @@ public sealed class MeshBatch(string name)
     }
 
     /// <summary>
-    /// A flat convex card seen from both sides (leaves, stalks): corners in order round its edge, the normal of the
-    /// front face, a colour per corner.
+    /// A flat convex card (leaves, stalks): corners in order round its edge, the normal of the front face, a colour
+    /// per corner. It is made once, facing <paramref name="normal"/>; give the batch's renderer a
+    /// <see cref="Material.DoubleSided"/> material and its back is seen too, lit with the normal turned round.
     /// </summary>
     public MeshBatch Card(ReadOnlySpan<Vector3> corners, Vector3 normal, ReadOnlySpan<Color> colors)
     {
         int n = corners.Length;
-        if (_vertices.Count + n * 2 > MaxVertices)
+        if (_vertices.Count + n > MaxVertices)
         {
             throw new InvalidOperationException($"Mesh batch '{Name}' would pass {MaxVertices} vertices; split it.");
         }
         var front = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]);
-        for (int side = 0; side < 2; side++)
+        int first = _vertices.Count;
+        for (int i = 0; i < n; i++)
         {
-            int first = _vertices.Count;
-            var facing = side == 0 ? normal : -normal;
-            for (int i = 0; i < n; i++)
-            {
-                _vertices.Add(corners[i]);
-                _normals.Add(facing);
-                _colors.Add(colors[i]);
-                _uv.Add(Vector2.Zero);
-            }
-            // A fan from the first corner, wound so that this face's normal points out of it.
-            bool flip = Vector3.Dot(front, side == 0 ? normal : -normal) < 0f;
-            for (int i = 1; i + 1 < n; i++)
-            {
-                _indices.Add(first);
-                _indices.Add(first + (flip ? i + 1 : i));
-                _indices.Add(first + (flip ? i : i + 1));
-            }
+            _vertices.Add(corners[i]);
+            _normals.Add(normal);
+            _colors.Add(colors[i]);
+            _uv.Add(Vector2.Zero);
+        }
+        // A fan from the first corner, wound so that the normal points out of the front face.
+        bool flip = Vector3.Dot(front, normal) < 0f;
+        for (int i = 1; i + 1 < n; i++)
+        {
+            _indices.Add(first);
+            _indices.Add(first + (flip ? i + 1 : i));
+            _indices.Add(first + (flip ? i : i + 1));
         }
         return this;
     }

@@ -126,7 +126,8 @@ public static class TerrainBuilder
     /// <summary>The outer fence (with gates where the road passes) and the invisible walls just inside it.</summary>
     private static void BuildEdges(Transform parent)
     {
-        var fence = new MeshBatch("Outer Fence");
+        // One mesh per stretch, so only the stretches in view are drawn.
+        var fence = new MeshBatchGrid("Outer Fence", 40f);
         float f = StoryLayout.OuterFence;
         for (int side = 0; side < 4; side++)
         {
@@ -148,7 +149,7 @@ public static class TerrainBuilder
         }
         BuildGate(fence, -f, open: false);
         BuildGate(fence, f, open: true);
-        StoryGeometry.Baked(parent, fence);
+        fence.Bake(parent);
 
         var walls = StoryGeometry.Blockers(parent, "Edge Walls");
         float e = StoryLayout.EdgeWall;
@@ -160,7 +161,7 @@ public static class TerrainBuilder
     }
 
     /// <summary>A farm gate across the road at <paramref name="z"/>: shut in the north, hanging open in the south.</summary>
-    private static void BuildGate(MeshBatch fence, float z, bool open)
+    private static void BuildGate(MeshBatchGrid fence, float z, bool open)
     {
         float x0 = StoryLayout.RoadX - 4.5f;
         fence.Add(Mesh.Box, new Vector3(x0, 0.9f, z), new Vector3(0.3f, 1.8f, 0.3f), StoryPalette.WoodDark);
@@ -173,8 +174,10 @@ public static class TerrainBuilder
         gate.Add(Mesh.Box, new Vector3(2.2f, 0.85f, 0f), new Vector3(4.9f, 0.1f, 0.06f), StoryPalette.WoodGrey, new Vector3(0f, 0f, 17f));
         gate.Add(Mesh.Box, new Vector3(4.35f, 0.82f, 0f), new Vector3(0.1f, 1.25f, 0.08f), StoryPalette.WoodGrey);
         float swing = open ? (z > 0f ? -110f : 110f) : 0f;
-        fence.Add(gate, MeshBatch.Placement(new Vector3(x0 + 0.15f, 0f, z), Vector3.One, new Vector3(0f, swing, 0f)));
-        fence.Add(gate, MeshBatch.Placement(new Vector3(-x0 - 0.15f, 0f, z), Vector3.One, new Vector3(0f, 180f - swing, 0f)));
+        var left = new Vector3(x0 + 0.15f, 0f, z);
+        var right = new Vector3(-x0 - 0.15f, 0f, z);
+        fence.At(left, gate.VertexCount).Add(gate, MeshBatch.Placement(left, Vector3.One, new Vector3(0f, swing, 0f)));
+        fence.At(right, gate.VertexCount).Add(gate, MeshBatch.Placement(right, Vector3.One, new Vector3(0f, 180f - swing, 0f)));
     }
 
     private static Vector3 SidePoint(int side, float s, float f) => side switch

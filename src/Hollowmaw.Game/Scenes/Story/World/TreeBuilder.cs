@@ -6,11 +6,14 @@ namespace Hollowmaw.Game;
 /// <summary>
 /// The woods: a band of pines and dead trees along the inside of the outer fence and a few groves on the farm,
 /// each its own object with a trunk collider and the shared tree mesh (so the renderer draws each kind in one
-/// instanced batch); beyond the fence, on the hills, a dense forest baked into four meshes, one a side.
+/// instanced batch); beyond the fence, on the hills, a dense forest baked into one mesh per stretch of hillside.
 /// </summary>
 public static class TreeBuilder
 {
     private const int Seed = 7_331;
+
+    /// <summary>Side of a baked stretch of the forest in metres.</summary>
+    private const float StretchSize = 40f;
 
     /// <summary>Groves on the farm: centre (x, z), radius and tree count.</summary>
     private static readonly (Vector2 Center, float Radius, int Count)[] Groves =
@@ -86,9 +89,11 @@ public static class TreeBuilder
     /// <summary>The forest on the hills outside the fence, out of reach, so it needs no colliders.</summary>
     private static void BuildForest(Transform parent, GameRandom random)
     {
+        var forest = new MeshBatchGrid("Forest", StretchSize);
         for (int side = 0; side < 4; side++)
         {
-            var batch = new MeshBatch("Forest " + side);
+            // Each side held as many trees as one mesh of the old single-batch sides could: the same forest, cut finer.
+            int sideVertices = 0;
             for (float s = -185f; s < 185f; s += random.Range(5f, 8f))
             {
                 for (int row = 0; row < 3; row++)
@@ -109,14 +114,15 @@ public static class TreeBuilder
                     float y = TerrainBuilder.HillHeight(at.X, at.Y) - 0.3f;
                     float scale = random.Range(1f, 1.7f);
                     var mesh = random.Value < 0.15f ? StoryShapes.DeadTree : StoryShapes.Pine;
-                    if (batch.VertexCount + mesh.VertexCount > MeshBatch.MaxVertices)
+                    if (sideVertices + mesh.VertexCount > MeshBatch.MaxVertices)
                     {
                         break;
                     }
-                    batch.Add(mesh, new Vector3(at.X, y, at.Y), new Vector3(scale), Color.White, new Vector3(0f, random.Range(0f, 360f), 0f));
+                    sideVertices += mesh.VertexCount;
+                    forest.Add(mesh, new Vector3(at.X, y, at.Y), new Vector3(scale), Color.White, new Vector3(0f, random.Range(0f, 360f), 0f));
                 }
             }
-            StoryGeometry.Baked(parent, batch);
         }
+        forest.Bake(parent);
     }
 }

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+
+namespace Hollowmaw.Game;
+
+/// <summary>
+/// The caption box in the lower middle of a level's screen, just above the banner's strip: the sounds heard lately,
+/// newest at the bottom, each fading out at the end of its life, on a dark box as wide as its longest line. While
+/// any of <see cref="keepClearOf"/> shows (the tutorial's cards) the box stands above them instead. Texts are
+/// rewritten only when the feed changes; a steady frame sets only the fades.
+/// </summary>
+public sealed class CaptionsView : Behaviour
+{
+    /// <summary>The box; anchored at its bottom middle, it grows upwards with the lines.</summary>
+    public Image? box;
+
+    /// <summary>The rows of the box, bottom row first.</summary>
+    public Text[] rows = [];
+
+    /// <summary>Where the box's bottom middle stands normally, and while something of <see cref="keepClearOf"/> shows.</summary>
+    public Vector2 restPosition;
+
+    public Vector2 raisedPosition;
+
+    public GameObject[] keepClearOf = [];
+
+    /// <summary>Reference pixels of one row, of the box's margin round the rows, and the narrowest box.</summary>
+    public float rowHeight = 44f;
+
+    public float margin = 12f;
+
+    public float minWidth = 160f;
+
+    public float maxWidth = 480f;
+
+    /// <summary>The box's opacity when its lines show fully.</summary>
+    public float boxAlpha = 0.8f;
+
+    private CaptionFeed? _feed;
+    private int _version = -1;
+    private int _shown;
+    private Color _boxColor;
+    private Color _textColor;
+    private RectTransform? _boxRect;
+
+    protected override void Awake()
+    {
+        _feed = CaptionFeed.Of(Runtime);
+        _boxColor = box?.Color ?? Color.Black;
+        _boxRect = box?.Rect();
+        _textColor = rows.Length > 0 ? rows[0].Color : Color.White;
+        if (box is not null)
+        {
+            box.Enabled = false;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_feed is null || box is null)
+        {
+            return;
+        }
+        if (_feed.Version != _version)
+        {
+            _version = _feed.Version;
+            Rewrite(_feed, box);
+        }
+        if (_shown == 0)
+        {
+            return;
+        }
+        float strongest = 0f;
+        for (int row = 0; row < _shown; row++)
+        {
+            float opacity = _feed.Opacity(_feed.Count - 1 - row);
+            rows[row].Color = _textColor.WithAlpha(_textColor.A * opacity);
+            strongest = MathF.Max(strongest, opacity);
+        }
+        box.Color = _boxColor.WithAlpha(boxAlpha * strongest);
+        _boxRect!.AnchoredPosition = Raised() ? raisedPosition : restPosition;
+    }
+
+    private void Rewrite(CaptionFeed feed, Image frame)
+    {
+        _shown = Math.Min(feed.Count, rows.Length);
+        float width = minWidth;
+        for (int row = 0; row < rows.Length; row++)
+        {
+            var text = rows[row];
+            bool shows = row < _shown;
+            text.Enabled = shows;
+            if (shows)
+            {
+                text.Value = feed[feed.Count - 1 - row].Text;
+                width = MathF.Max(width, text.EstimateWidth() + 2f * margin);
+            }
+        }
+        frame.Enabled = _shown > 0;
+        _boxRect!.SizeDelta = new Vector2(MathF.Min(width, maxWidth), _shown * rowHeight + 2f * margin);
+    }
+
+    private bool Raised()
+    {
+        foreach (var other in keepClearOf)
+        {
+            if (other is not null && other.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
