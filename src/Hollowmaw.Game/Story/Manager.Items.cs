@@ -17,6 +17,11 @@ public sealed partial class Manager
     /// <summary>Hit points a meal gives back.</summary>
     private const float FoodHealing = 80f;
 
+    public const string Ate = "You eat. Your strength comes back.";
+    public const string AteWhenFull = "You eat, though you were not hungry.";
+    public const string Drank = "You drink. The thirst eases.";
+    public const string DrankWhenFull = "You drink, though you were not thirsty.";
+
     /// <summary>Seconds after picking an objective item before the item panel shows.</summary>
     private const float CompletePanelDelay = 0.5f;
 
@@ -262,17 +267,22 @@ public sealed partial class Manager
         {
             return;
         }
+        // Said every time: a drink shows on no bar, and a meal at full bars would otherwise pass unnoticed.
         if (vital.health)
         {
+            bool full = (!Alive(player) || player!.HitPoints >= player.MaximumHitPoints) && (maxhunger <= 0f || hunger >= maxhunger);
             if (Alive(player))
             {
                 player!.Heal(FoodHealing);
             }
             GetComponent<HungerDrain>()?.Fed();
+            Notify(full ? AteWhenFull : Ate);
         }
         else
         {
+            bool full = thirst >= maxthirst;
             thirst += vital.restoreValue;
+            Notify(full ? DrankWhenFull : Drank);
         }
         // Restoring a vital is one of the tutorial's steps.
         RunningTutorial()?.Next();
