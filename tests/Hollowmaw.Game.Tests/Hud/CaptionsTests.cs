@@ -45,7 +45,7 @@ public sealed class CaptionsTests
         { SoundId.MonsterStep, 3f, 0f, "[heavy footsteps, close behind]" },
         { SoundId.AttackWarning, -10f, 2f, "[attack shriek, ahead]" },
         { SoundId.DoorCreak, -4f, -4f, "[creak, close ahead left]" },
-        { SoundId.EngineSputter, 0f, 35f, "[engine sputters, far right]" },
+        { SoundId.EngineSputter, 0f, 35f, "[jeep engine, far right]" },
     };
 
     [Theory]
@@ -69,7 +69,7 @@ public sealed class CaptionsTests
         // From the pause panel's settings, in the middle of the level.
         PlayerSettings.Captions = true;
         PlayAround(rig.Runtime, SoundId.PickUp, 0f, 0f);
-        Assert.Equal(new[] { "[pick-up chime]" }, Shown(rig.Runtime));
+        Assert.Equal(new[] { "[pick-up chime, close by]" }, Shown(rig.Runtime));
         PlayerSettings.Captions = false;
         rig.Run(0.05f);
         Assert.Empty(Shown(rig.Runtime));
