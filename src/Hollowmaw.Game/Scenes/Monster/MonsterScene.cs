@@ -79,6 +79,7 @@ public static class MonsterScene
         MonsterWiring.BindButtons(hud, manager, avatar.Attacks, rig);
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
         indicator.ViewCamera = rig.Camera;
+        indicator.RightMargin = StoryHudBuilder.IndicatorRightMargin;
         LevelQuality.Add(rig.Camera, moon);
         Navigation.Bake(Grid);
         // The manager shows the camp when it is created.
