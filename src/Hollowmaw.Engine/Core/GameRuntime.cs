@@ -126,6 +126,7 @@ public sealed partial class GameRuntime : IDisposable
         {
             Clock.BeginFrame(dt);
             _steppedRealTime?.Advance(dt);
+            Input.BeginFrame();
             Lifecycle.RunStarts();
             RunSystems(_physicsSystems);
             Lifecycle.RunUpdates();

@@ -46,6 +46,14 @@ public sealed class GamepadState
         _held = held ? _held | bit : _held & ~bit;
     }
 
+    /// <summary>Whether a stick or trigger is past <paramref name="threshold"/> of its travel.</summary>
+    public bool Deflected(float threshold)
+        => MathF.Abs(LeftStick.X) > threshold || MathF.Abs(LeftStick.Y) > threshold
+            || MathF.Abs(RightStick.X) > threshold || MathF.Abs(RightStick.Y) > threshold
+            || LeftTrigger > threshold || RightTrigger > threshold;
+
+    internal void ClearDownEdges() => _down = 0;
+
     internal void EndFrame()
     {
         _down = 0;

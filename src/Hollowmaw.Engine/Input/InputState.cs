@@ -51,6 +51,15 @@ public sealed class InputState
     /// <summary>The first gamepad's sticks, triggers and buttons.</summary>
     public GamepadState Gamepad { get; } = new();
 
+    /// <summary>
+    /// The device the player used last: a key, a mouse button or mouse motion makes it the keyboard and mouse, a pad
+    /// button or a stick pushed well out makes it the pad. Prompts show that device's names. Updated as a frame begins.
+    /// </summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.KeyboardMouse;
+
+    /// <summary>Takes the presses of every frame while set (see <see cref="IInputClaim"/>); null when nothing waits for one.</summary>
+    public IInputClaim? Claim { get; set; }
+
     /// <summary>Whether a mouse button is held; the left button is also the pointer of <see cref="SetPointer"/>.</summary>
     public bool GetPointerButton(PointerButton button) => (_pointerButtonsHeld & (1 << (int)button)) != 0;
 
@@ -170,6 +179,42 @@ public sealed class InputState
             _pointerButtonsDown |= bit;
         }
         _pointerButtonsHeld = held ? _pointerButtonsHeld | bit : _pointerButtonsHeld & ~bit;
+    }
+
+    /// <summary>Mouse motion of at least this many pixels in a frame counts as using the mouse; a resting hand's jitter does not.</summary>
+    private const float MouseMoveThreshold = 3f;
+
+    /// <summary>A stick or trigger past this share of its travel counts as using the pad; a drifting stick does not.</summary>
+    private const float PadThreshold = 0.5f;
+
+    /// <summary>
+    /// Notes the device used this frame, then hands the frame to the <see cref="Claim"/> and hides its presses from
+    /// the rest of the frame. The runtime calls it as each frame begins, after the host has written the input.
+    /// </summary>
+    internal void BeginFrame()
+    {
+        if (Gamepad.AnyButtonDown || Gamepad.Deflected(PadThreshold))
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (_keysDown.Count > 0 || _pointerButtonsDown != 0 || PointerDelta.LengthSquared() >= MouseMoveThreshold * MouseMoveThreshold)
+        {
+            LastDevice = InputDevice.KeyboardMouse;
+        }
+        if (Claim is { } claim)
+        {
+            claim.OnInput(this);
+            HidePresses();
+        }
+    }
+
+    /// <summary>Drops this frame's down edges of keys, mouse and pad, leaving what is held.</summary>
+    private void HidePresses()
+    {
+        _keysDown.Clear();
+        _pointerButtonsDown = 0;
+        PointerPressed = false;
+        Gamepad.ClearDownEdges();
     }
 
     /// <summary>Clears the one-frame edges and deltas; the runtime calls it at the end of every frame.</summary>

@@ -130,9 +130,9 @@ public sealed partial class WeaponShooter : Behaviour
             return;
         }
         // Number keys pick the n-th carried weapon.
-        for (int k = 0; k < 9; k++)
+        for (int k = 0; k < NumberKeys.Length; k++)
         {
-            if (input.GetKeyDown(Key.Alpha1 + k))
+            if (input.GetKeyDown(NumberKeys[k]))
             {
                 int index = NthOwned(inventory, k);
                 if (index >= 0 && index != inventory.CurrentWeapon && inventory.RecordAt(index) is { } record)
@@ -144,6 +144,10 @@ public sealed partial class WeaponShooter : Behaviour
             }
         }
     }
+
+    /// <summary>1 to 9 in order; the key list is not in that order past 4, so it is spelt out.</summary>
+    private static readonly Key[] NumberKeys =
+        [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
 
     private static int NthOwned(WeaponInventory inventory, int n)
     {

@@ -32,6 +32,9 @@ public sealed class InputBindings
     /// <summary>Every button name some binding drives, each once.</summary>
     public IReadOnlyList<string> ButtonNames => _buttonNames;
 
+    /// <summary>The stick that turns the view; the other one usually moves (see <see cref="GamepadAxes"/>).</summary>
+    public StickSide LookStick { get; set; } = StickSide.Right;
+
     /// <summary>Stick deflections below this share of full travel count as rest, so a worn stick does not walk the player.</summary>
     public float StickDeadZone { get; set; } = 0.15f;
 

@@ -103,7 +103,8 @@ public sealed class TouchControls : IFrameSystem
             _buttons[i].Held = false;
         }
 
-        if (DevicesEnabled)
+        // While a screen waits for the key to give an action, the keys drive nothing else.
+        if (DevicesEnabled && input.Claim is null)
         {
             bool pointerFree = !_ui.PressStartedOverUi;
             for (int i = 0; i < bindings.AxisNames.Count; i++)
@@ -200,7 +201,8 @@ public sealed class TouchControls : IFrameSystem
             // Screen y grows downwards; moving the mouse up looks up.
             look += new Vector2(input.PointerDelta.X, -input.PointerDelta.Y) * LookSensitivity;
         }
-        var stick = new Vector2(bindings.DeadZoned(input.Gamepad.RightStick.X), bindings.DeadZoned(input.Gamepad.RightStick.Y));
+        var raw = bindings.LookStick == StickSide.Left ? input.Gamepad.LeftStick : input.Gamepad.RightStick;
+        var stick = new Vector2(bindings.DeadZoned(raw.X), bindings.DeadZoned(raw.Y));
         look += stick * StickLookSpeed * _runtime.Clock.UnscaledDeltaTime;
         if (InvertLookY)
         {

@@ -21,7 +21,10 @@ public enum TutorialControl
     WeaponControls,
 }
 
-/// <summary>One step: the control it reveals, its card's title and line, the named button it waits for ("" for none), and whether it moves on by itself.</summary>
+/// <summary>
+/// One step: the control it reveals, its card's title and line, the named button it waits for ("" for none), and whether
+/// it moves on by itself. The line names inputs by action (<c>{use}</c>), so it shows the player's own keys or pad buttons.
+/// </summary>
 public readonly record struct TutorialStep(TutorialControl Control, string Title, string Line, string Key, bool Info);
 
 /// <summary>The first night's steps, in order; the level builds one card per step and hands the arrays to the tutorial.</summary>
@@ -33,15 +36,15 @@ public static class TutorialSteps
     public static readonly TutorialStep[] All =
     [
         new(TutorialControl.None, "THE FIRST NIGHT", "The jeep is dead. Learn to move before the dark learns you.", "", false),
-        new(TutorialControl.Joystick, "MOVE", "Push the stick, or press W A S D.", "", false),
-        new(TutorialControl.LookPad, "LOOK AROUND", "Move the mouse (hold the right button), or drag on the right of the screen.", "", false),
-        new(TutorialControl.Sprint, "RUN", "Hold the bolt button or Shift. Running spends stamina: the yellow bar.", TouchControls.Sprint, false),
-        new(TutorialControl.Crosshair, "USE", "Aim the dot at a thing. Press E, or tap the button that shows.", TouchControls.Use, true),
-        new(TutorialControl.ObjectiveList, "OBJECTIVES", "The list button (or O) shows what the night asks of you.", ObjectivesButton, true),
-        new(TutorialControl.HelpButton, "LOST?", "Tap the eye (or H): it turns you towards your next target.", "", false),
-        new(TutorialControl.FoodTin, "EAT", "Food heals. A tin lies on the crate by the road: look at it, press E.", "", false),
+        new(TutorialControl.Joystick, "MOVE", "Walk with " + GameActions.MoveToken + ", or push the stick on the screen.", "", false),
+        new(TutorialControl.LookPad, "LOOK AROUND", "Look around: {look}. Or drag on the right of the screen.", "", false),
+        new(TutorialControl.Sprint, "RUN", "Hold {sprint} or the bolt button to run. Running spends stamina: the yellow bar.", TouchControls.Sprint, false),
+        new(TutorialControl.Crosshair, "USE", "Aim the dot at a thing and press {use}, or tap the button that shows.", TouchControls.Use, true),
+        new(TutorialControl.ObjectiveList, "OBJECTIVES", "The list button (or {objectives}) shows what the night asks of you.", ObjectivesButton, true),
+        new(TutorialControl.HelpButton, "LOST?", "Tap the eye (or {hint}): it turns you towards your next target.", "", false),
+        new(TutorialControl.FoodTin, "EAT", "Food heals. A tin lies on the crate by the road: look at it, press {use}.", "", false),
         new(TutorialControl.WeaponIcons, "FIX THE JEEP", "Find the battery: the red mark on the map. Three weapon parts lie about the farm too.", "", false),
-        new(TutorialControl.WeaponControls, "SHOOT", "Fire: F or the left mouse button. Aim: Q. Go for the head.", TouchControls.Fire, true),
+        new(TutorialControl.WeaponControls, "SHOOT", "Fire: {fire}. Reload: {reload}. Go for the head.", TouchControls.Fire, true),
     ];
 
     /// <summary>The step from which eating and drinking are offered.</summary>

@@ -22,6 +22,7 @@ public static class StoryScene
     public static void Build(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ControlContextScope.Add(ControlContexts.OnFoot);
         var level = StoryWorld.Build(runtime);
         var hud = StoryHudBuilder.Build(runtime);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
 using Hollowmaw.Kits.Controller;
+using Hollowmaw.Kits.Touch;
 
 namespace Hollowmaw.Game;
 
@@ -190,6 +191,14 @@ public static class TutorialBuilder
         heading.Rect().Place(StoryHudBuilder.TopLeft, new Vector2(58f, 18f), new Vector2(990f, 58f));
         var text = UiFactory.CreateText("Line", card.Transform, line, 34f, StoryPalette.Bone, TextAnchor.MiddleLeft);
         text.Rect().Place(StoryHudBuilder.TopLeft, new Vector2(58f, 78f), new Vector2(990f, 76f));
+        if (line.Contains('{', StringComparison.Ordinal))
+        {
+            // The line names the player's own keys, or the pad's buttons once the pad is in hand.
+            text.Value = BindingPrompt.Format(GameControls.MapOrDefaults(GameRuntime.Require()), line, InputDevice.KeyboardMouse);
+            var prompt = text.GameObject.AddComponent<BoundPrompt>();
+            prompt.template = line;
+            prompt.text = text;
+        }
 
         var group = card.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+using Hollowmaw.Kits.Touch;
+
+namespace Hollowmaw.Game;
+
+/// <summary>
+/// The small badge on an on-screen button that names what presses it from the keyboard or the pad: the action's first
+/// input for the device used last ("E", or the pad's "X" ringed in its face colour). A long name widens the round
+/// badge into a pill. Written again only when a binding or the device changes.
+/// </summary>
+public sealed class KeyBadge : Behaviour
+{
+    /// <summary>Height of the badge; a one- or two-letter name keeps it round.</summary>
+    public const float Size = 60f;
+
+    public string action = GameActions.Use;
+
+    public Text? label;
+
+    /// <summary>The ring round the badge, coloured for a pad's face button.</summary>
+    public Image? ring;
+
+    public Color ringColor = Color.White;
+
+    private int _version = -1;
+    private InputDevice _device;
+
+    protected override void Start() => Refresh(force: true);
+
+    protected override void Update() => Refresh(force: false);
+
+    /// <summary>A round badge for a short name, a pill (a sliced rounded box) for a long one.</summary>
+    private static void Shape(Image image, Sprite sprite, bool round)
+    {
+        image.Sprite = sprite;
+        image.Type = round ? ImageType.Simple : ImageType.Sliced;
+    }
+
+    private void Refresh(bool force)
+    {
+        if (ActionMap.Of(Runtime) is not { } map || label is null || map.Find(action) is not { } bound)
+        {
+            return;
+        }
+        var device = Runtime.Input.LastDevice;
+        if (!force && map.Version == _version && device == _device)
+        {
+            return;
+        }
+        _version = map.Version;
+        _device = device;
+        var first = BindingPrompt.First(map, bound, device);
+        string name = first is { } input ? InputNames.Short(input) : "-";
+        label.Value = name;
+        bool round = name.Length <= 2;
+        var rect = GameObject.Rect();
+        rect.SizeDelta = new Vector2(round ? Size : 26f + name.Length * 19f, Size);
+        var sprites = UiSprites.Of(Runtime);
+        if (GetComponent<Image>() is { } face)
+        {
+            Shape(face, round ? sprites.Circle : sprites.Rounded, round);
+        }
+        if (ring is not null)
+        {
+            Shape(ring, round ? sprites.Ring : sprites.Frame, round);
+            ring.Color = first is { } pad && InputNames.FaceColor(pad, out var faceColor) ? faceColor : ringColor;
+        }
+    }
+}
