@@ -13,7 +13,7 @@ namespace Hollowmaw.Bench;
 /// step, scene, canvases, fade, ad overlays, present), against the empty frame of the same window (clear and
 /// present) measured in alternating blocks of the same run, so a loaded machine slows both alike.
 /// Options: --frames N (measured frames a scene, 300 by default), --quality N (otherwise the stored default),
-/// --scene N (that scene only), --passes (then each scene's drawing split pass by pass, see <see cref="PassBreakdown"/>).
+/// --scene N (that scene only), --every-layer (the UI drawn layer by layer every frame, no still layers kept), --passes (then each scene's drawing split pass by pass, see <see cref="PassBreakdown"/>).
 /// </summary>
 internal static class ScenesBench
 {
@@ -22,6 +22,8 @@ internal static class ScenesBench
     private const int WarmUpFrames = 120;
     private const int BlockFrames = 50;
     private const float FrameSeconds = 1f / 60f;
+
+    private static bool _everyLayer;
 
     public static int Run(string[] args)
     {
@@ -45,6 +47,7 @@ internal static class ScenesBench
             int failures = 0;
             int only = Options.Int(args, "--scene", -1, min: 0);
             bool passes = args.Contains("--passes");
+            _everyLayer = args.Contains("--every-layer");
             foreach (int index in SceneIndices())
             {
                 if (only >= 0 && index != only)
@@ -95,6 +98,7 @@ internal static class ScenesBench
         runtime.ScreenWidth = Width;
         runtime.ScreenHeight = Height;
         using var renderers = new FrameRenderers(runtime, withSound: false);
+        renderers.Ui.CacheStillLayers = !_everyLayer;
         runtime.LoadScene(index);
         runtime.Step(FrameSeconds);
         if (quality is int level)
@@ -143,6 +147,7 @@ internal static class ScenesBench
         Console.WriteLine(string.Create(c, $"{name}_particles_drawn: {renderers.Scene.LastStats.Particles}"));
         Console.WriteLine(string.Create(c, $"{name}_vertices: {renderers.Scene.LastStats.Vertices}"));
         Console.WriteLine(string.Create(c, $"{name}_ui_graphics: {renderers.Ui.LastDrawnCount}"));
+        Console.WriteLine(string.Create(c, $"{name}_ui_still_layers: {renderers.Ui.LastCachedNodes}"));
         Console.WriteLine(string.Create(c, $"{name}_alloc_bytes_per_frame: {(m.Allocated + frames - 1) / frames}"));
         Console.WriteLine(string.Create(c, $"{name}_empty_frame_ms: {emptyMs:F3}"));
         Console.WriteLine(string.Create(c, $"{name}_ratio_to_empty: {frameMs / emptyMs:F2}"));

@@ -97,9 +97,10 @@ internal sealed unsafe class FontAtlasBake
                     int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
                     for (int c = 0; c < Bytes; c++)
                     {
-                        int sum = source[(y0 + x0) * Bytes + c] + source[(y0 + x1) * Bytes + c] + source[(y1 + x0) * Bytes + c] + source[(y1 + x1) * Bytes + c];
-                        // Rounded up: the GL driver's own halving lands there too, give or take a step.
-                        target[(y * tw + x) * Bytes + c] = (byte)((sum + 3) / 4);
+                        // Each row's pair averaged, then the two rows, halves rounded up: the driver's own filter, to the bit.
+                        int top = (source[(y0 + x0) * Bytes + c] + source[(y0 + x1) * Bytes + c] + 1) >> 1;
+                        int bottom = (source[(y1 + x0) * Bytes + c] + source[(y1 + x1) * Bytes + c] + 1) >> 1;
+                        target[(y * tw + x) * Bytes + c] = (byte)((top + bottom + 1) >> 1);
                     }
                 }
             }

@@ -10,7 +10,9 @@ namespace Hollowmaw.Desktop.Ui;
 /// <summary>
 /// Draws the active canvases over the 3D view, lowest sort order first: images, texts, and a ring around the
 /// control with the keyboard focus. It only reads the UI; the layout is rebuilt from the objects at draw time, so
-/// what is drawn matches the state the frame ended with. Call between BeginDrawing and EndDrawing.
+/// what is drawn matches the state the frame ended with. The leading layers that stay the same from frame to frame
+/// are drawn once and laid over the screen as one image (<see cref="UiLayerCache"/>). Call between BeginDrawing and
+/// EndDrawing.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -22,6 +24,9 @@ public sealed class UiRenderer : IDisposable
     private readonly bool _ownsFonts;
     private readonly TextDrawer _text;
     private readonly ImageDrawer _images;
+    private readonly UiLayerCache _layers = new();
+    private readonly Action<int> _drawLeading;
+    private Selectable? _focused;
 
     public UiRenderer(FontLibrary? fonts = null)
     {
@@ -29,7 +34,14 @@ public sealed class UiRenderer : IDisposable
         _ownsFonts = fonts is null;
         _text = new TextDrawer(_fonts);
         _images = new ImageDrawer(_textures);
+        _drawLeading = count => DrawNodes(0, count);
     }
+
+    /// <summary>Whether still leading layers are drawn once into an image and laid over each frame (on by default).</summary>
+    public bool CacheStillLayers { get; set; } = true;
+
+    /// <summary>Leading nodes the last <see cref="Draw"/> laid over from the image instead of drawing them.</summary>
+    public int LastCachedNodes { get; private set; }
 
     public FontLibrary Fonts => _fonts;
 
@@ -47,7 +59,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Graphics drawn by the last <see cref="Draw"/>.</summary>
+    /// <summary>Graphics on screen after the last <see cref="Draw"/>, whether drawn or laid over from the still layers.</summary>
     public int LastDrawnCount { get; private set; }
 
     /// <summary>Draws every active canvas of <paramref name="runtime"/> for a window of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
@@ -56,10 +68,24 @@ public sealed class UiRenderer : IDisposable
         _textures.BeginFrame();
         ReleaseLeftSceneTextures(runtime);
         _tree.Build(runtime, width, height);
-        var focused = runtime.TryService<UiSystem>()?.Focused;
+        _focused = runtime.TryService<UiSystem>()?.Focused;
         var nodes = _tree.Nodes;
-        int drawn = 0;
+        int from = CacheStillLayers ? _layers.Draw(nodes, _focused, width, height, _drawLeading) : 0;
+        LastCachedNodes = from;
+        DrawNodes(from, nodes.Count);
+        int shown = 0;
         for (int i = 0; i < nodes.Count; i++)
+        {
+            shown += nodes[i].Alpha >= CanvasGroup.HiddenAlpha && nodes[i].Graphic is Image or Text ? 1 : 0;
+        }
+        LastDrawnCount = shown;
+    }
+
+    private void DrawNodes(int from, int to)
+    {
+        var nodes = _tree.Nodes;
+        var focused = _focused;
+        for (int i = from; i < to; i++)
         {
             var node = nodes[i];
             if (node.Alpha < CanvasGroup.HiddenAlpha)
@@ -70,11 +96,9 @@ public sealed class UiRenderer : IDisposable
             {
                 case Image image:
                     _images.Draw(image, node.Rect, node.Scale, node.Alpha);
-                    drawn++;
                     break;
                 case Text text:
                     _text.Draw(text, node.Rect, node.Scale, node.Alpha);
-                    drawn++;
                     break;
             }
             if (focused is not null && node.IsHandlerRoot && ReferenceEquals(node.Handler, focused))
@@ -82,7 +106,6 @@ public sealed class UiRenderer : IDisposable
                 DrawFocus(node);
             }
         }
-        LastDrawnCount = drawn;
     }
 
     /// <summary>Frees the GPU copies; call before the window closes (after it, the GL context and its objects are gone).</summary>
@@ -93,6 +116,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         _textures.Dispose();
+        _layers.Dispose();
         if (_ownsFonts)
         {
             _fonts.Dispose();

@@ -31,17 +31,13 @@ public sealed class FontAtlasPictureTests
                 Assert.Equal((reference.Texture.Width, reference.Texture.Height), (baked.Texture.Width, baked.Texture.Height));
                 var a = Shoot(baked, Width, Height);
                 var b = Shoot(reference, Width, Height);
-                // The driver's halving may round a texel the other way: a step of 8 bits at most, nowhere more.
-                int lit = 0, off = 0;
+                int lit = 0;
                 for (int i = 0; i < a.Length; i++)
                 {
-                    int d = Math.Max(Math.Abs(a[i].R - b[i].R), Math.Max(Math.Abs(a[i].G - b[i].G), Math.Abs(a[i].B - b[i].B)));
-                    Assert.True(d <= 1, $"pixel ({i % Width}, {i / Width}): {a[i].R} against {b[i].R}");
+                    Assert.True((a[i].R, a[i].G, a[i].B) == (b[i].R, b[i].G, b[i].B), $"pixel ({i % Width}, {i / Width}): {a[i].R} against {b[i].R}");
                     lit += a[i].R > 0 ? 1 : 0;
-                    off += d;
                 }
                 Assert.True(lit > 500, $"only {lit} pixels of text were drawn");
-                Assert.True(off * 20 < lit, $"{off} of {lit} text pixels are a step off");
             }
             finally
             {

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Hollowmaw.Desktop.Host;
+using Hollowmaw.Desktop.Ui;
+using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
+using Raylib_cs;
+using EngineColor = Hollowmaw.Engine.Color;
+using Image = Hollowmaw.Engine.UI.Image;
+
+namespace Hollowmaw.Desktop.Tests.Ui;
+
+/// <summary>The UI's still leading layers laid over from one image look as if every layer had been drawn, and never go stale.</summary>
+public sealed class StillLayersPictureTests
+{
+    private const int Width = 320;
+    private const int Height = 180;
+
+    /// <summary>A menu in small: a vignette, a shade and a translucent panel with text under a button that breathes every frame.</summary>
+    private sealed class Menu
+    {
+        public Menu()
+        {
+            var root = UiFactory.CreateCanvas("Menu").Transform;
+            Vignette = UiFactory.CreateImage("Vignette", root, EngineColor.White, SpriteFactory.Vignette(64, new EngineColor(0f, 0f, 0f, 0.9f)));
+            var shade = UiFactory.CreateImage("Shade", root, new EngineColor(1f, 1f, 1f, 0.7f),
+                SpriteFactory.Gradient(8, 64, new EngineColor(0.3f, 0.05f, 0.05f, 0.8f), new EngineColor(0f, 0f, 0f, 0.1f)));
+            shade.Rect().Stretch(0f, 0f, 900f, 0f);
+            Panel = UiFactory.CreatePanel("Panel", root, new EngineColor(0.1f, 0.1f, 0.12f, 0.6f));
+            Panel.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 500f));
+            UiFactory.CreateText("Title", Panel.Transform, "THREE NIGHTS", 90f, new EngineColor(0.9f, 0.85f, 0.7f, 0.9f));
+            Pulse = UiFactory.CreateButton("Play", root, "PLAY");
+            Pulse.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(400f, 120f));
+        }
+
+        public Image Vignette { get; }
+
+        public Image Panel { get; }
+
+        public Button Pulse { get; }
+
+        public void Breathe(int frame) => Pulse.Transform.LocalScale = new Vector3(1f + 0.02f * (frame % 5), 1f + 0.02f * (frame % 5), 1f);
+    }
+
+    [SkippableFact]
+    public void Laid_over_layers_match_drawn_ones_and_a_change_under_them_shows_at_once()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "still layers");
+        try
+        {
+            using var runtime = new GameRuntime();
+            runtime.ScreenWidth = Width;
+            runtime.ScreenHeight = Height;
+            var menu = new Menu();
+            using var cached = new UiRenderer();
+            using var drawn = new UiRenderer { CacheStillLayers = false };
+            for (int frame = 0; frame < 4; frame++)
+            {
+                menu.Breathe(frame);
+                var a = Shoot(cached, runtime);
+                var b = Shoot(drawn, runtime);
+                AssertSame(a, b, $"frame {frame}");
+            }
+            // The layers under the breathing button are laid over from the image by now.
+            Assert.InRange(cached.LastCachedNodes, 4, 20);
+
+            // A layer under the image changes colour: the very next frame shows it.
+            menu.Panel.Color = new EngineColor(0.5f, 0.1f, 0.1f, 0.8f);
+            menu.Breathe(5);
+            var changed = Shoot(cached, runtime);
+            AssertSame(changed, Shoot(drawn, runtime), "after the panel changed");
+            Assert.True(changed[Width / 2 + Height / 3 * Width].R > 60, "the panel's new colour is not on screen");
+
+            // Shown while it settles again, then cached again.
+            menu.Vignette.GameObject.SetActive(false);
+            for (int frame = 6; frame < 9; frame++)
+            {
+                menu.Breathe(frame);
+                AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame} without the vignette");
+            }
+            Assert.True(cached.LastCachedNodes > 0);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Within two 8-bit steps: the image keeps premultiplied colour, which rounds a little differently from drawing each layer on screen.</summary>
+    private static void AssertSame(Raylib_cs.Color[] a, Raylib_cs.Color[] b, string when)
+    {
+        for (int i = 0; i < a.Length; i++)
+        {
+            int d = Math.Max(Math.Abs(a[i].R - b[i].R), Math.Max(Math.Abs(a[i].G - b[i].G), Math.Abs(a[i].B - b[i].B)));
+            Assert.True(d <= 2, $"{when}, pixel ({i % Width}, {i / Width}): ({a[i].R}, {a[i].G}, {a[i].B}) against ({b[i].R}, {b[i].G}, {b[i].B})");
+        }
+    }
+
+    private static Raylib_cs.Color[] Shoot(UiRenderer ui, GameRuntime runtime)
+    {
+        Raylib.BeginDrawing();
+        // A lit scene behind the UI stands in for the 3D view.
+        Raylib.ClearBackground(new Raylib_cs.Color(40, 90, 140, 255));
+        Raylib.DrawRectangle(0, 0, Width / 3, Height, new Raylib_cs.Color(200, 180, 60, 255));
+        ui.Draw(runtime, Width, Height);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var pixels = new Raylib_cs.Color[Width * Height];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = Raylib.GetImageColor(image, i % Width, i / Width);
+        }
+        Raylib.UnloadImage(image);
+        return pixels;
+    }
+}
