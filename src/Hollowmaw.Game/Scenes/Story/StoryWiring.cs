@@ -175,6 +175,7 @@ public static class StoryWiring
     {
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
         indicator.ViewCamera = rig.Camera;
+        indicator.RightMargin = StoryHudBuilder.IndicatorRightMargin;
         foreach (var items in objectives.ObjectiveItems)
         {
             AddTarget(items.indicator, manager);
