@@ -213,6 +213,7 @@ public sealed partial class Manager
         objectives?.EnableRideOutline(infocusIndex);
         item.next?.SetActive(true);
         isPicked = true;
+        PlayPickup(focus);
         focus.SetActive(false);
         inFocus = null;
 
@@ -313,6 +314,7 @@ public sealed partial class Manager
         var objectives = ObjectiveManager.Instance;
         Constants.PickWeapon(part.index);
         objectives?.PickWeapon(part.index);
+        PlayPickup(focus);
         focus.SetActive(false);
         Notify("Item Needed To Craft Weapon Picked");
         if (Constants.PickedCount >= WeaponPartCount)
@@ -325,6 +327,10 @@ public sealed partial class Manager
         }
         objectives?.ChangeBg();
     }
+
+    /// <summary>The pick-up chime, placed where <paramref name="item"/> was, so it comes from where the hand went.</summary>
+    private void PlayPickup(GameObject item)
+        => AudioSource.PlayClipAtPoint(pickupSound, item.Transform.Position, 0.8f, 1f, 1f, 1f, 500f);
 
     /// <summary>Shows <paramref name="text"/> on the notification line, hidden 3 s after the last notice.</summary>
     private void Notify(string text)
