@@ -132,6 +132,42 @@ public sealed class CaptionsTests
         }
     }
 
+    // scene, window size
+    public static TheoryData<int, int, int> Windows => new()
+    {
+        { GameScenes.Story, 1280, 720 },
+        { GameScenes.Story, 800, 600 },
+        { GameScenes.Monster, 1280, 720 },
+        { GameScenes.Monster, 800, 600 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Entered_from_the_menu_the_full_box_keeps_a_gap_above_the_banner_and_off_every_control(int scene, int width, int height)
+    {
+        using var rig = KeyRig.At(scene);
+        var rt = rig.Runtime;
+        rt.ScreenWidth = width;
+        rt.ScreenHeight = height;
+        PlayerSettings.Captions = true;
+        FillWithLongLines(rt);
+        rig.Run(0.1f);
+        var banners = new List<BannerView>();
+        rig.Menu.Sdk.Screen.GetVisibleBanners(banners);
+        var banner = Assert.Single(banners).GetRect(width, height);
+        var box = Ui.ScreenRect(Box(rt), width, height);
+        float scale = MathF.Min(width / 1920f, height / 1080f);
+        Assert.True(banner.Y - box.YMax >= BannerClearance.Gap * scale - 1f, $"the box ends {banner.Y - box.YMax:0} px above the banner at {width}x{height}");
+
+        var controls = new List<Selectable>();
+        rt.FindObjectsOfType(controls);
+        foreach (var control in controls.Where(c => c.GameObject.ActiveInHierarchy && c.GetComponentInParent<Canvas>()!.SortOrder < 20))
+        {
+            var rect = Ui.ScreenRect(control.GameObject, width, height);
+            Assert.False(Overlap(box, rect), $"the box at {box} covers '{control.Name}' at {rect} on {width}x{height}");
+        }
+    }
+
     [Fact]
     public void Sounds_heard_again_and_again_from_every_side_allocate_nothing_once_each_side_has_been_read()
     {

@@ -25,6 +25,14 @@ public static class CaptionsBuilder
     /// <param name="raisedBottom">Reference pixels from the bottom edge to the box's bottom while one of them shows.</param>
     public static CaptionsView Build(GameObject[]? keepClearOf = null, float raisedBottom = 0f)
     {
+        var feed = CaptionFeed.Of(GameRuntime.Require());
+        foreach (var id in Enum.GetValues<SoundId>())
+        {
+            if (SoundCaptions.Of(id) is { } caption)
+            {
+                feed.Prepare(caption);
+            }
+        }
         var canvas = UiFactory.CreateCanvas("Captions Canvas", sortOrder: 15);
         canvas.KeyboardNavigation = false;
         var sprites = UiSprites.Of(GameRuntime.Require());
@@ -51,6 +59,10 @@ public static class CaptionsBuilder
         view.restPosition = rest;
         view.raisedPosition = keepClearOf is { Length: > 0 } ? new Vector2(0f, -raisedBottom) : rest;
         view.keepClearOf = keepClearOf ?? [];
+        var clearance = canvas.GameObject.AddComponent<BannerClearance>();
+        clearance.canvas = canvas;
+        clearance.builtClearance = BannerClearance + Gap;
+        view.bannerClearance = clearance;
         view.maxWidth = MaxWidth;
         return view;
     }
