@@ -48,7 +48,7 @@ public static class CaptionsBuilder
             var row = UiFactory.CreateText("Caption " + i, box.Transform, "", FontSize, StoryPalette.Bone);
             row.Wrap = false;
             row.AutoSize = true;
-            row.MinFontSize = 20f;
+            row.MinFontSize = 24f;
             row.RaycastTarget = false;
             row.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -(view.margin + i * view.rowHeight)), new Vector2(MaxWidth - 2f * view.margin, view.rowHeight));
             row.Enabled = false;
