@@ -111,6 +111,20 @@ public sealed class CaptionsTests
         Assert.False(Overlap(raised, cardRect), $"the box at {raised} covers the tutorial card at {cardRect}");
         Assert.False(Overlap(raised, list), $"the box at {raised} covers the objective list at {list}");
 
+        // Taking a weapon early shows its card above the step's: the box goes above both, still clear of the list.
+        int weaponStep = Array.FindIndex(TutorialSteps.All, st => st.Control == TutorialControl.WeaponControls);
+        var weaponCard = rt.FindAnyByName("Tutorial Step " + weaponStep)!;
+        weaponCard.SetActive(true);
+        rig.Run(0.05f);
+        var higher = Ui.ScreenRect(Box(rt), Width, Height);
+        foreach (var shown in new[] { card, weaponCard })
+        {
+            var shownRect = Ui.ScreenRect(shown, Width, Height);
+            Assert.False(Overlap(higher, shownRect), $"the box at {higher} covers '{shown.Name}' at {shownRect}");
+        }
+        Assert.False(Overlap(higher, list), $"the box at {higher} covers the objective list at {list}");
+        weaponCard.SetActive(false);
+
         // Once no card shows, it comes down to just above the banner's strip.
         card.SetActive(false);
         rig.Run(0.05f);

@@ -21,9 +21,8 @@ public static class CaptionsBuilder
 
     private const float FontSize = 28f;
 
-    /// <param name="keepClearOf">Panels in the lower middle the box must stand above while they show.</param>
-    /// <param name="raisedBottom">Reference pixels from the bottom edge to the box's bottom while one of them shows.</param>
-    public static CaptionsView Build(GameObject[]? keepClearOf = null, float raisedBottom = 0f)
+    /// <param name="keepClearOf">Panels anchored at the bottom edge in the lower middle that the box must stand above while they show.</param>
+    public static CaptionsView Build(GameObject[]? keepClearOf = null)
     {
         var feed = CaptionFeed.Of(GameRuntime.Require());
         foreach (var id in Enum.GetValues<SoundId>())
@@ -57,7 +56,7 @@ public static class CaptionsBuilder
         view.box = box;
         view.rows = rows;
         view.restPosition = rest;
-        view.raisedPosition = keepClearOf is { Length: > 0 } ? new Vector2(0f, -raisedBottom) : rest;
+        view.clearGap = Gap;
         view.keepClearOf = keepClearOf ?? [];
         var clearance = canvas.GameObject.AddComponent<BannerClearance>();
         clearance.canvas = canvas;
