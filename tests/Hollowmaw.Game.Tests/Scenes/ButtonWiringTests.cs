@@ -217,7 +217,37 @@ public class ButtonWiringTests
             new(2, StoryPanels + "Ending Panel/Ending Panel Card/Ending Home Button", [], rig => rig.Runtime.FindObjectOfType<JeepEscape>(includeInactive: true)!.ShowEnding(),
                 LoadsScene(GameScenes.Menu)),
         };
+        AddControlsCases(cases);
         return [.. cases];
+    }
+
+    private const string Controls = "Controls Panel/Window/";
+
+    /// <summary>
+    /// The controls screen over the settings: its buttons, and each cell of each slot of its window, which waits for an
+    /// input of its column (the look's keyboard cell says it is the mouse). The window is opened one line down, so every
+    /// slot shows an action: moving, looking, sprinting, jumping.
+    /// </summary>
+    private static void AddControlsCases(List<Case> cases)
+    {
+        string[] open = [Menu + "Settings Button", "Settings Panel/Window/Controls Button"];
+        cases.Add(new(1, "Settings Panel/Window/Controls Button", [Menu + "Settings Button"], null, Opens("Controls Panel")));
+        cases.Add(new(1, Controls + "Back Button", open, null, Closes("Controls Panel")));
+        cases.Add(new(1, Controls + "Reset Button", open, null,
+            rig => Assert.Equal(ControlsList.ResetConfirmLabel, rig.Menu.Find<Text>(Controls + "Reset Button/Label").Value)));
+        var entries = ControlsScreen.Entries(GameActions.CreateMap());
+        for (int k = 0; k < 7; k++)
+        {
+            var action = entries[1 + k].Action!;
+            int slot = k;
+            Action<Rig> scroll = rig => rig.Menu.Find<ControlsList>(Controls + "Controls List").first = 1;
+            string keysWait = action.FixedKeyboard is null ? ControlsList.WaitingForKey : action.FixedKeyboard;
+            string padWait = action.PadTakesStick ? ControlsList.WaitingForStick : ControlsList.WaitingForButton;
+            cases.Add(new(1, $"{Controls}Controls List/Slot {slot}/Keys Cell", open, scroll,
+                rig => Assert.Equal(keysWait, rig.Menu.Find<Text>($"{Controls}Controls List/Slot {slot}/Keys Cell/Label").Value)));
+            cases.Add(new(1, $"{Controls}Controls List/Slot {slot}/Pad Cell", open, scroll,
+                rig => Assert.Equal(padWait, rig.Menu.Find<Text>($"{Controls}Controls List/Slot {slot}/Pad Cell/Label").Value)));
+        }
     }
 
     /// <summary>Buttons that are not bound yet, each with the reason; a binding that arrives must move its button into the table.</summary>

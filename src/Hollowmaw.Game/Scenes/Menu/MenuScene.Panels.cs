@@ -19,6 +19,7 @@ public static partial class MenuScene
         menu.survivalOption = BuildSurvivalChoice(root, menu);
         var newGame = BuildNewGameConfirm(root, menu, b);
         var settingsPanel = BuildSettings(root, menu, backdrop, b);
+        var controls = AttachControls(root, settingsPanel);
         popups.popupMoreGame = Confirm(root, "More Games Popup", "MORE GAMES",
             "See the other nights we have made, in the store.", "OPEN STORE", menu.OnClickMoreGames);
         popups.popupFacebook = Confirm(root, "Community Popup", "COMMUNITY",
@@ -35,12 +36,12 @@ public static partial class MenuScene
         var back = menu.GameObject.AddComponent<BackKey>();
         back.panels =
         [
-            menu.survivalOption, newGame, settingsPanel, popups.popupMoreGame, popups.popupFacebook,
+            menu.survivalOption, newGame, settingsPanel, controls, popups.popupMoreGame, popups.popupFacebook,
             popups.popupPrivcyPolicy, popups.popupFreeCash, menu.crossPromoPanel, popups.popupExit,
         ];
         back.backButtons =
         [
-            BackOf(menu.survivalOption, "Close Button"), BackOf(newGame, "Back Button"), BackOf(settingsPanel, "Close Button"),
+            BackOf(menu.survivalOption, "Close Button"), BackOf(newGame, "Back Button"), BackOf(settingsPanel, "Close Button"), BackOf(controls, "Back Button"),
             BackOf(popups.popupMoreGame, "Close Button"), BackOf(popups.popupFacebook, "Close Button"),
             BackOf(popups.popupPrivcyPolicy, "No Button"), BackOf(popups.popupFreeCash, "Close Button"),
             BackOf(menu.crossPromoPanel, "Close Button"), BackOf(popups.popupExit, "No Button"),
