@@ -16,6 +16,18 @@ public sealed class Monkey
     private const int Width = 1280;
     private const int Height = 720;
 
+    /// <summary>Seconds of play in another scene before the monkey goes back to the one it tests.</summary>
+    private const double AwaySeconds = 3;
+
+    /// <summary>The warm-up's play, at most, before the first heap reading.</summary>
+    private const double WarmUpMinutes = 5;
+
+    private const int ReadingsPerRun = 12;
+
+    private const double MinReadingStepMinutes = 0.25;
+
+    private const double MaxReadingStepMinutes = 5;
+
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
 
@@ -23,11 +35,18 @@ public sealed class Monkey
     private readonly List<Button> _buttons = new();
     private Vector2 _move;
     private int _pointerFramesLeft;
+    private int _home;
+    private int _framesAway;
 
     public Monkey(int seed) => _random = new Random(seed);
 
-    /// <summary>Plays <paramref name="gameMinutes"/> of game time from <paramref name="scene"/> on a fresh store.</summary>
-    /// <param name="measureHeap">Whether to read the heap before and after (two tours of every scene, slower).</param>
+    /// <summary>
+    /// Plays <paramref name="gameMinutes"/> of game time in <paramref name="scene"/> on a fresh store. Play may
+    /// lead elsewhere (the menu, another level); after <see cref="AwaySeconds"/> there the monkey goes back, as a
+    /// player picks the scene again, so the time is spent mostly in the scene under test. The start-up loads once
+    /// per run and moves on by itself, so a run from it is a whole session from the start, at home in the menu.
+    /// </summary>
+    /// <param name="measureHeap">Whether to read the heap after the warm-up and at even steps of the run.</param>
     public MonkeyReport Run(int scene, double gameMinutes, int seed, bool measureHeap = true)
     {
         var report = new MonkeyReport();
@@ -37,24 +56,38 @@ public sealed class Monkey
         // A data folder with nothing in it: the shipped settings.
         Hollowmaw.Game.GameBoot.Start(runtime, Path.Combine(Path.GetTempPath(), "hollowmaw-monkey-none"));
         runtime.Log.Sink = entry => Note(report, entry);
+        _home = scene == GameScenes.Startup ? GameScenes.Menu : scene;
         runtime.LoadScene(scene);
         runtime.Step(Dt);
 
-        // Warm-up: a little play, then every scene built once and every sound made, so what the game makes once
-        // and keeps (shared meshes, sounds) is in the heap before the first reading. Both readings are taken in
-        // the menu, the hub every way out of a level leads to.
-        Play(runtime, report, Math.Min(1.0, gameMinutes * 0.1));
+        Play(runtime, report, Math.Min(WarmUpMinutes, Math.Max(0.5, gameMinutes * 0.1)));
         if (!measureHeap)
         {
             Play(runtime, report, gameMinutes);
             return report;
         }
+        // The rest of the warm-up: every sound made and every other scene built once, so what the game makes
+        // once and keeps for the run (shared meshes, sounds, class-wide caches) is in the first reading.
         Hollowmaw.Game.SoundBank.Preload();
-        long baseline = HeapAfterTour(runtime);
-        runtime.LoadScene(scene);
-        Play(runtime, report, gameMinutes);
-        long end = HeapAfterTour(runtime);
-        report.HeapGrowthPct = baseline == 0 ? 0 : (end - baseline) * 100.0 / baseline;
+        var registered = new List<int>(runtime.Scenes.Registered);
+        registered.Sort();
+        foreach (int other in registered)
+        {
+            if (other != GameScenes.Startup)
+            {
+                Settle(runtime, other);
+            }
+        }
+        Read(runtime, report, 0);
+        double step = Math.Clamp(gameMinutes / ReadingsPerRun, MinReadingStepMinutes, MaxReadingStepMinutes);
+        for (double played = 0; played < gameMinutes - 1e-9;)
+        {
+            double chunk = Math.Min(step, gameMinutes - played);
+            Play(runtime, report, chunk);
+            played += chunk;
+            Read(runtime, report, played);
+        }
+        report.SummariseHeap();
         return report;
     }
 
@@ -63,6 +96,7 @@ public sealed class Monkey
         double until = runtime.Time.RealTotal + gameMinutes * 60.0;
         while (runtime.Time.RealTotal < until)
         {
+            KeepToHome(runtime, report);
             Act(runtime);
             runtime.Step(Dt);
             report.Frames++;
@@ -75,26 +109,51 @@ public sealed class Monkey
                 report.StoppedFrames++;
             }
             report.GameMinutes += Dt / 60.0;
-            report.ScenesVisited.Add(runtime.Scenes.ActiveIndex);
+            int active = runtime.Scenes.ActiveIndex;
+            report.ScenesVisited.Add(active);
+            report.FramesByScene[active] = report.FramesByScene.GetValueOrDefault(active) + 1;
         }
+    }
+
+    /// <summary>Back to the scene under test after a while elsewhere, as a player picks it again.</summary>
+    private void KeepToHome(GameRuntime runtime, MonkeyReport report)
+    {
+        int active = runtime.Scenes.ActiveIndex;
+        if (active == _home || active == GameScenes.Startup)
+        {
+            _framesAway = 0;
+            return;
+        }
+        if (++_framesAway < AwaySeconds / Dt)
+        {
+            return;
+        }
+        _framesAway = 0;
+        _pointerFramesLeft = 0;
+        runtime.Input.ReleaseAll();
+        runtime.LoadScene(_home);
+        report.ReturnsHome++;
     }
 
     /// <summary>
-    /// The heap in the menu after every scene has been built once more, in order: whatever a scene leaves
-    /// reachable until it is next built (a class-wide instance, a cache) is then the same at both readings.
+    /// The heap at one point of the route, the same each time: the scene under test built again and settled,
+    /// after a full collection that also compacts the large-object heap.
     /// </summary>
-    private long HeapAfterTour(GameRuntime runtime)
+    private void Read(GameRuntime runtime, MonkeyReport report, double gameMinute)
     {
-        var registered = new List<int>(runtime.Scenes.Registered);
-        registered.Sort();
-        foreach (int other in registered)
-        {
-            HeapInScene(runtime, other);
-        }
-        return HeapInScene(runtime, GameScenes.Menu);
+        Settle(runtime, _home);
+        _pointerFramesLeft = 0;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        // Large arrays (meshes, sounds) live in a heap of their own that is only compacted when asked: without
+        // this the reading counts the holes freed meshes leave, not what is alive.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        report.HeapReadings.Add(new HeapReading(gameMinute, GC.GetTotalMemory(forceFullCollection: false)));
     }
 
-    private long HeapInScene(GameRuntime runtime, int scene)
+    /// <summary>Loads <paramref name="scene"/> and runs it a second with no input and no ad in front.</summary>
+    private static void Settle(GameRuntime runtime, int scene)
     {
         runtime.Input.ReleaseAll();
         runtime.LoadScene(scene);
@@ -105,13 +164,6 @@ public sealed class Monkey
             runtime.Step(Dt);
         }
         runtime.Input.ReleaseAll();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        // Large arrays (meshes, sounds) live in a heap of their own that is only compacted when asked: without
-        // this the reading counts the holes freed meshes leave, not what is alive.
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return GC.GetTotalMemory(forceFullCollection: false);
     }
 
     private void Act(GameRuntime runtime)
@@ -123,7 +175,8 @@ public sealed class Monkey
             input.SetKey(Key.Escape, Chance(0.1) && !input.GetKey(Key.Escape));
             return;
         }
-        if (runtime.Time.TimeScale == 0f && Chance(0.02))
+        bool stopped = runtime.Time.TimeScale == 0f;
+        if (stopped && Chance(0.04))
         {
             // A pause or a panel that stops the game: a player soon goes back to playing.
             input.SetKey(Key.Escape, !input.GetKey(Key.Escape));
@@ -178,6 +231,8 @@ public sealed class Monkey
             {
                 at = Ui.Center(_buttons[_random.Next(_buttons.Count)].GameObject);
             }
+            // Not kept till the next press: the scene may change first, and the list would hold it alive.
+            _buttons.Clear();
         }
         input.SetPointer(at, held: true);
         _pointerFramesLeft = 1 + _random.Next(20);

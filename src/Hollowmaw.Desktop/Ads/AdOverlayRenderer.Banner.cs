@@ -34,6 +34,6 @@ public sealed partial class AdOverlayRenderer
         }
         var cta = layout.CallToAction;
         OverlayPainter.Panel(cta, cta.Height * 0.5f, c.Accent);
-        _paint.Text(c.CallToAction, AdOverlayLayout.Grow(cta, -cta.Height * 0.12f), cta.Height * 0.42f, c.Background, TextAnchor.MiddleCenter, bold: true);
+        _paint.Text(c.CallToAction, AdOverlayLayout.PillLabel(cta), cta.Height * 0.42f, c.Background, TextAnchor.MiddleCenter, bold: true);
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class AdOverlayRenderer
         _paint.Text(body, layout.Body, 40f * u, Color.Lerp(c.Text, c.Background, 0.15f), TextAnchor.MiddleCenter, wrap: true);
         var cta = layout.CallToAction;
         OverlayPainter.Panel(cta, cta.Height * 0.5f, c.Accent);
-        _paint.Text(c.CallToAction, AdOverlayLayout.Grow(cta, -12f * u), 40f * u, Ink, TextAnchor.MiddleCenter, bold: true);
+        _paint.Text(c.CallToAction, AdOverlayLayout.PillLabel(cta), 40f * u, Ink, TextAnchor.MiddleCenter, bold: true);
 
         var badge = layout.Badge;
         OverlayPainter.Panel(badge, badge.Height * 0.5f, new Color(0f, 0f, 0f, 0.55f));

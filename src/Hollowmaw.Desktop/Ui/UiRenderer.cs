@@ -99,14 +99,20 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>A bright ring hugging the control and a soft halo outside it, so the focus reads on any colour, at any size.</summary>
     private static void DrawFocus(in UiNode node)
     {
-        float pad = 6f * node.Scale.X;
-        float thickness = MathF.Max(2f, 4f * node.Scale.X);
+        float s = node.Scale.X;
+        Ring(node, 16f * s, MathF.Max(3f, 8f * s), FocusColor.A * 0.3f * node.Alpha);
+        Ring(node, 7f * s, MathF.Max(2.5f, 6f * s), FocusColor.A * node.Alpha);
+    }
+
+    private static void Ring(in UiNode node, float pad, float thickness, float alpha)
+    {
         var r = new Rectangle(node.Rect.X - pad, node.Rect.Y - pad, node.Rect.Width + 2f * pad, node.Rect.Height + 2f * pad);
-        float radius = 22f * node.Scale.X;
+        float radius = 22f * node.Scale.X + pad;
         float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-        var color = new RColor(FocusColor.R, FocusColor.G, FocusColor.B, (byte)(FocusColor.A * node.Alpha));
+        var color = new RColor(FocusColor.R, FocusColor.G, FocusColor.B, (byte)Math.Clamp(alpha, 0f, 255f));
         Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, thickness, color);
     }
 }

@@ -124,6 +124,10 @@ public sealed class CaptionFeed
         {
             return $"[{caption}]";
         }
+        if (bearing == SoundBearing.Here)
+        {
+            return $"[{caption}, {SoundDirection.Words(bearing)}]";
+        }
         string near = range switch
         {
             SoundRange.Close => "close ",

@@ -2,10 +2,14 @@ using System.Numerics;
 
 namespace Hollowmaw.Engine;
 
-/// <summary>Where a sound comes from as the listener faces, in eight sectors of 45 degrees; None for a sound without a place.</summary>
+/// <summary>
+/// Where a sound comes from as the listener faces, in eight sectors of 45 degrees; None for a sound without a place
+/// (heard alike in both ears), Here for one placed on the listener.
+/// </summary>
 public enum SoundBearing
 {
     None,
+    Here,
     Ahead,
     AheadRight,
     Right,
@@ -39,7 +43,7 @@ public static class SoundDirection
     /// <summary>
     /// The sector of <paramref name="offset"/> (source minus listener, metres) as seen by a listener facing
     /// <paramref name="forward"/> with <paramref name="right"/> to its right. Height is ignored, so a sound above or
-    /// below is placed where it stands on the ground; one on the listener has no bearing.
+    /// below is placed where it stands on the ground; one on the listener is <see cref="SoundBearing.Here"/>.
     /// </summary>
     public static SoundBearing Bearing(Vector3 offset, Vector3 forward, Vector3 right)
     {
@@ -47,7 +51,7 @@ public static class SoundDirection
         var flat = offset - up * Vector3.Dot(offset, up);
         if (flat.LengthSquared() < OnListenerDistance * OnListenerDistance)
         {
-            return SoundBearing.None;
+            return SoundBearing.Here;
         }
         float ahead = Vector3.Dot(flat, forward);
         float side = Vector3.Dot(flat, right);
@@ -58,15 +62,16 @@ public static class SoundDirection
             degrees += 360f;
         }
         int sector = (int)((degrees + 22.5f) / 45f) % 8;
-        return (SoundBearing)(sector + 1);
+        return SoundBearing.Ahead + sector;
     }
 
     public static SoundRange Range(float distance)
         => distance <= CloseDistance ? SoundRange.Close : distance >= FarDistance ? SoundRange.Far : SoundRange.Middle;
 
-    /// <summary>"behind left", "ahead", ...; empty for <see cref="SoundBearing.None"/>.</summary>
+    /// <summary>"behind left", "ahead", "close by", ...; empty for <see cref="SoundBearing.None"/>.</summary>
     public static string Words(SoundBearing bearing) => bearing switch
     {
+        SoundBearing.Here => "close by",
         SoundBearing.Ahead => "ahead",
         SoundBearing.AheadRight => "ahead right",
         SoundBearing.Right => "right",

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hollowmaw.Engine;
 
 /// <summary>
@@ -6,7 +8,10 @@ namespace Hollowmaw.Engine;
 /// its first <see cref="Update"/>, then <see cref="Update"/> and <see cref="LateUpdate"/> every frame,
 /// <see cref="OnDisable"/> when it stops being active and enabled, <see cref="OnDestroy"/> on removal.
 /// Only types that override <see cref="Update"/> or <see cref="LateUpdate"/> are visited each frame.
+/// Operations are also called by name (delayed calls, animation events), so a trimmed build keeps every method
+/// of every behaviour type.
 /// </summary>
+[DynamicallyAccessedMembers(BehaviourTypeInfo.CalledByName)]
 public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;

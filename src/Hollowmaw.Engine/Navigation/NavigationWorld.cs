@@ -96,6 +96,7 @@ public sealed class NavigationWorld : IFrameSystem
 
     public void Step(float deltaTime)
     {
+        ForgetSceneLeftBehind();
         BakePending();
         var grid = Grid;
         if (grid is not null)
@@ -117,6 +118,26 @@ public sealed class NavigationWorld : IFrameSystem
             }
             served++;
             agent.ServePath(this);
+        }
+    }
+
+    /// <summary>
+    /// After a scene load the old grid, the agents still queued and the search arrays grown to the old grid are let
+    /// go: a scene with no navigation (the menu) keeps nothing of the level before it.
+    /// </summary>
+    private void ForgetSceneLeftBehind()
+    {
+        if (_grid is not null && _grid.SceneLoad != _runtime.Scenes.LoadCount)
+        {
+            _grid = null;
+            _finder.Release();
+        }
+        for (int i = _queue.Count - 1; i >= 0; i--)
+        {
+            if (_queue[i].IsDestroyed)
+            {
+                _queue.RemoveAt(i);
+            }
         }
     }
 

@@ -157,6 +157,16 @@ public sealed class PathFinder
         return GoalWeight * (dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx);
     }
 
+    /// <summary>Lets go of the arrays grown to the last grid (its scene is gone); the next search grows them again.</summary>
+    public void Release()
+    {
+        _nodes = [];
+        _generation = 0;
+        _open.Clear();
+        _cells.Clear();
+        _corners.Clear();
+    }
+
     private void Prepare(int cells)
     {
         if (_nodes.Length < cells)

@@ -48,7 +48,20 @@ public sealed partial class UiSystem
 
     private void ProcessKeyboard(InputState input)
     {
-        _candidatesFresh = false;
+        try
+        {
+            NavigateByKeys(input);
+        }
+        finally
+        {
+            // Not kept till the next frame: they are the controls of this scene, and a load may come first.
+            _candidates.Clear();
+            _candidatesFresh = false;
+        }
+    }
+
+    private void NavigateByKeys(InputState input)
+    {
         if (_sceneLoads != _runtime.Scenes.LoadCount)
         {
             // The openers of a scene left behind are gone with it.

@@ -13,13 +13,6 @@ public sealed record GameSettings
     /// <summary>Name of the optional override file in the data folder.</summary>
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public static readonly GameSettings Default = new();
 
     /// <summary>Ad unit of both banners.</summary>
@@ -78,7 +71,7 @@ public sealed record GameSettings
         }
         try
         {
-            var loaded = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), JsonOptions);
+            var loaded = JsonSerializer.Deserialize(File.ReadAllText(path), GameSettingsJson.Default.GameSettings);
             return loaded is null ? Default : loaded.WithoutNulls();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)

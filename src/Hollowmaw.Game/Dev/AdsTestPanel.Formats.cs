@@ -96,7 +96,10 @@ public sealed partial class AdsTestPanel
                 Report("rewarded interstitial failed to load: " + (error?.Message ?? "no ad"));
                 return;
             }
-            rewardedInterstitial = ad;
+            if (!Keep(ref rewardedInterstitial, ad))
+            {
+                return;
+            }
             ad.OnAdFullScreenContentOpened += () => Report("rewarded interstitial opened");
             ad.OnAdFullScreenContentClosed += () => Report("rewarded interstitial closed");
             ad.OnAdFullScreenContentFailed += e => Report("rewarded interstitial failed to show: " + e.Message);
@@ -129,7 +132,10 @@ public sealed partial class AdsTestPanel
                 Report("app-open failed to load: " + (error?.Message ?? "no ad"));
                 return;
             }
-            appOpen = ad;
+            if (!Keep(ref appOpen, ad))
+            {
+                return;
+            }
             ad.OnAdFullScreenContentOpened += () => Report("app-open opened");
             ad.OnAdFullScreenContentClosed += () => Report("app-open closed");
             ad.OnAdFullScreenContentFailed += e => Report("app-open failed to show: " + e.Message);
@@ -145,6 +151,36 @@ public sealed partial class AdsTestPanel
             return;
         }
         appOpen.Show();
+    }
+
+    /// <summary>
+    /// Takes an ad that arrived by callback in place of the one before it (destroyed); once the panel is gone the
+    /// new one is destroyed at once, as nothing would ever show or release it.
+    /// </summary>
+    private bool Keep<T>(ref T? slot, T ad) where T : FullScreenAd
+    {
+        if (!Alive(this))
+        {
+            ad.Destroy();
+            return false;
+        }
+        if (!ReferenceEquals(slot, ad))
+        {
+            slot?.Destroy();
+        }
+        slot = ad;
+        return true;
+    }
+
+    /// <summary>The scene is going: every ad the panel made is released, the banner taken off the screen.</summary>
+    protected override void OnDestroy()
+    {
+        banner?.Destroy();
+        interstitial?.Destroy();
+        rewarded?.Destroy();
+        rewardedInterstitial?.Destroy();
+        appOpen?.Destroy();
+        (banner, interstitial, rewarded, rewardedInterstitial, appOpen) = (null, null, null, null, null);
     }
 
     private void Wire(LoadableAd ad, string name)

@@ -5,7 +5,8 @@ using Hollowmaw.Engine.UI;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// The caption box in the lower middle of a level's screen, just above the banner's strip: the sounds heard lately,
+/// The caption box in the lower middle of a level's screen, just above the banner's strip (raised with the bottom
+/// controls on a window whose banner is taller): the sounds heard lately,
 /// newest at the bottom, each fading out at the end of its life, on a dark box as wide as its longest line. While
 /// any of <see cref="keepClearOf"/> shows (the tutorial's cards) the box stands above them instead. Texts are
 /// rewritten only when the feed changes; a steady frame sets only the fades.
@@ -24,6 +25,9 @@ public sealed class CaptionsView : Behaviour
     public Vector2 raisedPosition;
 
     public GameObject[] keepClearOf = [];
+
+    /// <summary>How far the banner pushes the level's bottom controls up on this window; the box rises with them.</summary>
+    public BannerClearance? bannerClearance;
 
     /// <summary>Reference pixels of one row, of the box's margin round the rows, and the narrowest box.</summary>
     public float rowHeight = 44f;
@@ -79,7 +83,10 @@ public sealed class CaptionsView : Behaviour
             strongest = MathF.Max(strongest, opacity);
         }
         box.Color = _boxColor.WithAlpha(boxAlpha * strongest);
-        _boxRect!.AnchoredPosition = Raised() ? raisedPosition : restPosition;
+        float lift = bannerClearance is { } clearance && Alive(clearance) ? clearance.Lift : 0f;
+        var rest = restPosition - new Vector2(0f, lift);
+        // Above a card when one shows, and never lower than the banner lets the box stand.
+        _boxRect!.AnchoredPosition = Raised() && raisedPosition.Y < rest.Y ? raisedPosition : rest;
     }
 
     private void Rewrite(CaptionFeed feed, Image frame)

@@ -36,6 +36,12 @@ public sealed class ControlsList : Behaviour
 
     public Text? status;
 
+    /// <summary>The screen's root, shown and hidden by <see cref="Open"/> and <see cref="Close"/>.</summary>
+    public GameObject? screen;
+
+    /// <summary>What takes the keyboard focus when the screen closes (the button that opened it).</summary>
+    public Selectable? returnFocus;
+
     public Button? resetButton;
 
     public Image? scrollThumb;
@@ -93,6 +99,31 @@ public sealed class ControlsList : Behaviour
         if (resetButton is not null)
         {
             MenuLabel(resetButton).Value = ResetLabel;
+        }
+    }
+
+    /// <summary>Shows the screen with the focus on the first action's keyboard cell.</summary>
+    public void Open()
+    {
+        screen?.SetActive(true);
+        for (int k = 0; k < slots.Length; k++)
+        {
+            if (slots[k].Action is not null)
+            {
+                UiSystem.Of(Runtime).Focus(slots[k].Keys);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Hides the screen (a capture under way is cancelled) and hands the focus back.</summary>
+    public void Close()
+    {
+        _capture?.Cancel();
+        screen?.SetActive(false);
+        if (returnFocus is not null && Alive(returnFocus))
+        {
+            UiSystem.Of(Runtime).Focus(returnFocus);
         }
     }
 
@@ -161,6 +192,13 @@ public sealed class ControlsList : Behaviour
         TickConflict(dt);
         if (_capture is not { Active: true })
         {
+            // A capture takes Esc for itself (and hides it from this frame), so this is a press with nothing waiting.
+            var input = Runtime.Input;
+            if (input.GetKeyDown(Key.Escape) || input.Gamepad.GetButtonDown(GamepadButton.East))
+            {
+                Close();
+                return;
+            }
             Scroll();
         }
         if (first != _shownFirst)

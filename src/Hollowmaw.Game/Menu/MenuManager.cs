@@ -68,6 +68,8 @@ public sealed class MenuManager : Singleton<MenuManager>
         {
             removeAdsBtn?.SetActive(false);
         }
+        // The house ads ask to start or to continue the story by what is stored now.
+        HouseAds.Refresh(Runtime);
         Invoke(nameof(EnableAnimator), AnimatorDelay);
     }
 

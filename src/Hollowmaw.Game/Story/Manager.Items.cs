@@ -17,6 +17,11 @@ public sealed partial class Manager
     /// <summary>Hit points a meal gives back.</summary>
     private const float FoodHealing = 80f;
 
+    public const string Ate = "You eat. Your strength comes back.";
+    public const string AteWhenFull = "You eat, though you were not hungry.";
+    public const string Drank = "You drink. The thirst eases.";
+    public const string DrankWhenFull = "You drink, though you were not thirsty.";
+
     /// <summary>Seconds after picking an objective item before the item panel shows.</summary>
     private const float CompletePanelDelay = 0.5f;
 
@@ -208,6 +213,7 @@ public sealed partial class Manager
         objectives?.EnableRideOutline(infocusIndex);
         item.next?.SetActive(true);
         isPicked = true;
+        PlayPickup(focus);
         focus.SetActive(false);
         inFocus = null;
 
@@ -261,17 +267,22 @@ public sealed partial class Manager
         {
             return;
         }
+        // Said every time: a drink shows on no bar, and a meal at full bars would otherwise pass unnoticed.
         if (vital.health)
         {
+            bool full = (!Alive(player) || player!.HitPoints >= player.MaximumHitPoints) && (maxhunger <= 0f || hunger >= maxhunger);
             if (Alive(player))
             {
                 player!.Heal(FoodHealing);
             }
             GetComponent<HungerDrain>()?.Fed();
+            Notify(full ? AteWhenFull : Ate);
         }
         else
         {
+            bool full = thirst >= maxthirst;
             thirst += vital.restoreValue;
+            Notify(full ? DrankWhenFull : Drank);
         }
         // Restoring a vital is one of the tutorial's steps.
         RunningTutorial()?.Next();
@@ -303,6 +314,7 @@ public sealed partial class Manager
         var objectives = ObjectiveManager.Instance;
         Constants.PickWeapon(part.index);
         objectives?.PickWeapon(part.index);
+        PlayPickup(focus);
         focus.SetActive(false);
         Notify("Item Needed To Craft Weapon Picked");
         if (Constants.PickedCount >= WeaponPartCount)
@@ -315,6 +327,10 @@ public sealed partial class Manager
         }
         objectives?.ChangeBg();
     }
+
+    /// <summary>The pick-up chime, placed where <paramref name="item"/> was, so it comes from where the hand went.</summary>
+    private void PlayPickup(GameObject item)
+        => AudioSource.PlayClipAtPoint(pickupSound, item.Transform.Position, 0.8f, 1f, 1f, 1f, 500f);
 
     /// <summary>Shows <paramref name="text"/> on the notification line, hidden 3 s after the last notice.</summary>
     private void Notify(string text)

@@ -70,6 +70,9 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
 
     public GameObject? doorBtn;
 
+    /// <summary>Heard where an objective item or a weapon part is taken.</summary>
+    public AudioClip? pickupSound;
+
     /// <summary>The intro cut-scene, made on the very first run.</summary>
     public Prefab? IntroCutscene;
 

@@ -5,7 +5,8 @@ namespace Hollowmaw.Kits.Ads;
 
 /// <summary>
 /// The player's hands on the ads: a press on a banner opens its page, on a full-screen ad clicks it or, on its
-/// close control once that shows, closes it; Esc or the pad's B close a full-screen ad as its control does;
+/// close control once that shows, closes it; Esc or the pad's B close a full-screen ad as its control does; on the page a
+/// banner opened, its call to action (or Enter, Space, A) closes the page and tells the game;
 /// the ad inspector closes from its button. It sees the pointer as the host writes it into the runtime's input
 /// and takes it from the game while a full-screen ad or the inspector is up, while it hovers a banner, and for
 /// the whole of a press that began on an ad, so the game's control under a close button is not pressed once
@@ -62,6 +63,17 @@ public sealed class AdInput : IPointerOverlay
             case AdHit.InspectorClose:
                 _sdk.Inspector.Close();
                 return;
+            case AdHit.CallToAction:
+                screen.PressCallToAction();
+                return;
+        }
+        // The page a banner opened has one button, so Enter, Space or the pad's A press it.
+        if (screen.FullScreen is { IsLandingPage: true } && !_sdk.Inspector.IsOpen
+            && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space)
+                || input.Gamepad.GetButtonDown(GamepadButton.South)))
+        {
+            screen.PressCallToAction();
+            return;
         }
         // The inspector is in front of everything, so the keys do not reach an ad behind it.
         if (screen.FullScreen is { CanClose: true } && !_sdk.Inspector.IsOpen

@@ -84,13 +84,19 @@ public abstract class AdObject
     /// </summary>
     public virtual void Destroy()
     {
+        bool gone;
         lock (_gate)
         {
             _destroyed = true;
-            if (_state != AdLoadState.Showing)
+            gone = _state != AdLoadState.Showing;
+            if (gone)
             {
                 _state = AdLoadState.Destroyed;
             }
+        }
+        if (gone)
+        {
+            Sdk.Forget(this);
         }
     }
 
@@ -162,9 +168,15 @@ public abstract class AdObject
 
     private protected void EndShowing()
     {
+        bool gone;
         lock (_gate)
         {
-            _state = _destroyed ? AdLoadState.Destroyed : AdLoadState.Shown;
+            gone = _destroyed;
+            _state = gone ? AdLoadState.Destroyed : AdLoadState.Shown;
+        }
+        if (gone)
+        {
+            Sdk.Forget(this);
         }
     }
 }

@@ -49,7 +49,8 @@ public static class AdOverlayLayout
             var cta = new UiRect(frame.X + pad, frame.YMax - pad - line * 1.2f, frame.Width - 2f * pad, line * 1.2f);
             return new BannerAdLayout(frame, headline, body, cta, badge, true);
         }
-        float ctaW = MathF.Min(frame.Width * 0.28f, frame.Height * 4.2f);
+        // Narrow windows give the button a larger share, so "Continue the Story" still fits inside its pill.
+        float ctaW = MathF.Min(frame.Width * (frame.Width < 1000f ? 0.34f : 0.28f), frame.Height * 4.2f);
         var ctaRect = new UiRect(frame.XMax - pad - ctaW, frame.Y + pad, ctaW, frame.Height - 2f * pad);
         float textX = frame.X + pad * 3.5f;
         float textW = MathF.Max(0f, ctaRect.X - pad - textX);
@@ -93,6 +94,10 @@ public static class AdOverlayLayout
             {
                 return fullScreen.CanClose ? AdHit.Close : AdHit.Blocked;
             }
+            if (fullScreen.IsLandingPage && Grow(layout.CallToAction, 8f * layout.Unit).Contains(point))
+            {
+                return AdHit.CallToAction;
+            }
             return layout.Card.Contains(point) ? AdHit.Click : AdHit.Blocked;
         }
         // Later banners draw over earlier ones, so they take the press first.
@@ -106,6 +111,17 @@ public static class AdOverlayLayout
             }
         }
         return AdHit.None;
+    }
+
+    /// <summary>
+    /// Where the label of a pill-shaped button goes: clear of its round ends (half its height at each side) and of its top
+    /// and bottom, so a long call to action shrinks to fit rather than touching the edges.
+    /// </summary>
+    public static UiRect PillLabel(UiRect pill)
+    {
+        float side = pill.Height * 0.45f;
+        float top = pill.Height * 0.14f;
+        return new UiRect(pill.X + side, pill.Y + top, MathF.Max(0f, pill.Width - 2f * side), MathF.Max(0f, pill.Height - 2f * top));
     }
 
     /// <summary>The rectangle widened by <paramref name="margin"/> pixels on every side, so small controls are easy to hit.</summary>
@@ -128,6 +144,9 @@ public enum AdHit
 
     /// <summary>A banner.</summary>
     Banner,
+
+    /// <summary>The call-to-action button of the page a banner opened.</summary>
+    CallToAction,
 
     /// <summary>The ad inspector's close button.</summary>
     InspectorClose,

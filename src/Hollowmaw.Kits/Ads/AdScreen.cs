@@ -68,6 +68,26 @@ public sealed class AdScreen
         return true;
     }
 
+    /// <summary>
+    /// The player pressed the call to action of the page a banner opened (main thread): the page closes and the game, which
+    /// knows what its own ads promise, does what the button says.
+    /// </summary>
+    public event Action<AdCreative>? CallToAction;
+
+    /// <summary>Presses the open landing page's call to action: closes the page, then tells <see cref="CallToAction"/>. Main thread.</summary>
+    public bool PressCallToAction()
+    {
+        var shown = FullScreen;
+        if (!_sdk.IsMainThread || shown is not { IsLandingPage: true })
+        {
+            return false;
+        }
+        FullScreen = null;
+        shown.Owner.OnEnded(shown);
+        CallToAction?.Invoke(shown.Creative);
+        return true;
+    }
+
     /// <summary>The player clicks the full-screen ad; reported once per presentation. Main thread.</summary>
     public bool Click()
     {

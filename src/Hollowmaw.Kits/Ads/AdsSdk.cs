@@ -110,7 +110,7 @@ public sealed class AdsSdk : IFrameSystem
     /// <summary>Queues <paramref name="action"/> from any thread; it runs on the main thread during the next frame, in order.</summary>
     public void ExecuteInUpdate(Action action) => _runtime.MainThread.Enqueue(action);
 
-    /// <summary>The most recently made ad object of each format, for the inspector.</summary>
+    /// <summary>The most recently made ad object of each format, unless it has been destroyed since, for the inspector.</summary>
     public AdObject? LatestOf(AdFormat format) => Volatile.Read(ref _latestByFormat[(int)format]);
 
     void IFrameSystem.Step(float deltaTime)
@@ -125,6 +125,12 @@ public sealed class AdsSdk : IFrameSystem
     }
 
     internal void Track(AdObject ad) => Volatile.Write(ref _latestByFormat[(int)ad.Format], ad);
+
+    /// <summary>
+    /// A destroyed ad leaves the inspector's rows: the SDK keeps nothing of it, and so nothing of the handlers the
+    /// game hung on it (and, through them, the scene that made it).
+    /// </summary>
+    internal void Forget(AdObject ad) => Interlocked.CompareExchange(ref _latestByFormat[(int)ad.Format], null, ad);
 
     /// <summary>Calls <paramref name="callback"/> on the background thread, behind the callbacks already sent.</summary>
     internal void Deliver(Action callback) => Network.Post(Wrap(callback));

@@ -18,6 +18,12 @@ public sealed class OffScreenIndicator : Behaviour
     /// <summary>Gap kept between an edge arrow and the screen's border, as a fraction of the screen's height.</summary>
     public float EdgeMargin { get; set; } = 0.07f;
 
+    /// <summary>
+    /// Gap kept between an edge arrow and the screen's right border, as a fraction of the screen's height: wider than
+    /// <see cref="EdgeMargin"/> where the HUD keeps a column of buttons along that side, so no arrow lands on them.
+    /// </summary>
+    public float RightMargin { get; set; } = 0.07f;
+
     /// <summary>Size of an arrow or ring, as a fraction of the screen's height.</summary>
     public float MarkSize { get; set; } = 0.05f;
 
@@ -54,7 +60,7 @@ public sealed class OffScreenIndicator : Behaviour
             {
                 continue;
             }
-            var mark = Place(new Vector2(viewport.X, 1f - viewport.Y), viewport.Z, aspect, EdgeMargin);
+            var mark = Place(new Vector2(viewport.X, 1f - viewport.Y), viewport.Z, aspect, EdgeMargin, RightMargin);
             if (mark.OnScreen && !target.ShowOnScreen)
             {
                 continue;
@@ -74,12 +80,16 @@ public sealed class OffScreenIndicator : Behaviour
     /// along the line from the centre towards it. A point behind the camera projects mirrored, so its line is turned
     /// round: the arrow shows the side to turn to.
     /// </summary>
-    public static IndicatorMark Place(Vector2 screen, float depth, float aspect, float margin)
+    public static IndicatorMark Place(Vector2 screen, float depth, float aspect, float margin) => Place(screen, depth, aspect, margin, margin);
+
+    /// <summary>As <see cref="Place(Vector2, float, float, float)"/>, with the right border's own margin (a fraction of the height).</summary>
+    public static IndicatorMark Place(Vector2 screen, float depth, float aspect, float margin, float rightMargin)
     {
         float mx = margin / MathF.Max(aspect, 0.1f);
+        float mxRight = Math.Clamp(rightMargin, 0f, 0.45f * MathF.Max(aspect, 0.1f)) / MathF.Max(aspect, 0.1f);
         float my = margin;
         bool inFront = depth > 0f;
-        if (inFront && screen.X >= mx && screen.X <= 1f - mx && screen.Y >= my && screen.Y <= 1f - my)
+        if (inFront && screen.X >= mx && screen.X <= 1f - mxRight && screen.Y >= my && screen.Y <= 1f - my)
         {
             var centre = new Vector2(screen.X - 0.5f, screen.Y - 0.5f);
             return new IndicatorMark(screen, MathF.Atan2(centre.Y, centre.X * aspect), true, 0f, Color.White, true);
@@ -96,7 +106,8 @@ public sealed class OffScreenIndicator : Behaviour
             // Straight behind: point down, towards turning round.
             d = new Vector2(0f, 1f);
         }
-        float halfW = (0.5f - mx) * aspect;
+        // The rectangle's right side may sit further in than its left, so each side has its own half width.
+        float halfW = (0.5f - (d.X > 0f ? mxRight : mx)) * aspect;
         float halfH = 0.5f - my;
         float scale = MathF.Min(halfW / MathF.Max(MathF.Abs(d.X), 1e-6f), halfH / MathF.Max(MathF.Abs(d.Y), 1e-6f));
         var edge = d * scale;

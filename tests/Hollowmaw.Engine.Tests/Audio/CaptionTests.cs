@@ -31,6 +31,8 @@ public sealed class CaptionTests
         { new Vector3(0f, 3f, -12f), 0f, "[growl, ahead]" },
         { new Vector3(3f, 0f, 0f), 0f, "[growl, close right]" },
         { new Vector3(-40f, 0f, 0f), 0f, "[growl, far left]" },
+        // Right over the listener: it has no side, but it is there.
+        { new Vector3(0.3f, 2.5f, -0.4f), 0f, "[growl, close by]" },
         // Turned to face +X, a sound at +Z is on the right and one at -X behind.
         { new Vector3(0f, 0f, 12f), -90f, "[growl, right]" },
         { new Vector3(-12f, 0f, 0f), -90f, "[growl, behind]" },

@@ -3,6 +3,7 @@ using Hollowmaw.Engine.UI;
 using Hollowmaw.Game.Scenes;
 using Hollowmaw.Game.Tests.Monster;
 using Hollowmaw.Game.Tests.Scenes;
+using Hollowmaw.Kits.Controller;
 
 namespace Hollowmaw.Game.Tests.Ambience;
 
@@ -91,6 +92,24 @@ public sealed class ComfortTests
             Assert.Equal(1f, first);
             Assert.Equal(1f, group.Alpha);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stored))]
+    public void Guards_firing_at_the_monster_show_no_muzzle_flash_with_reduced_flashing(bool reduce)
+    {
+        using var rig = new MonsterRig(_ => PlayerSettings.ReduceFlashing = reduce);
+        var guards = rig.Bases[0].AiEnemey.Select(g => g!.GetComponent<SoldierAI>()!).ToList();
+        var center = CampLayout.BaseCenter(0);
+        rig.Teleport(center * (1f - 14f / CampLayout.BaseRing), CampLayout.BaseYaw(0));
+        bool flashed = false;
+        for (int i = 0; i < 600 && guards.Sum(g => g.ShotsFired) < 3; i++)
+        {
+            rig.Run(Dt);
+            flashed |= guards.Any(g => g.MuzzleFlash is { ParticleCount: > 0 });
+        }
+        Assert.True(guards.Sum(g => g.ShotsFired) >= 3, "the guards never opened fire");
+        Assert.Equal(!reduce, flashed);
     }
 
     [Fact]

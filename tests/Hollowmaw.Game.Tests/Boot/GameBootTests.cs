@@ -37,7 +37,7 @@ public sealed class GameBootTests : IDisposable
         AdsSdk.For(rt).Screen.GetVisibleBanners(banners);
         var banner = Assert.Single(banners);
         Assert.Equal("ours/banner", banner.AdUnitId);
-        Assert.Contains(banner.Creative!, HouseAds.Creatives);
+        Assert.Contains(banner.Creative!, HouseAds.CreativesFor(storyStarted: false));
         Assert.Equal(HouseAds.SourceName, banner.ResponseInfo!.AdSourceName);
     }
 

@@ -45,7 +45,7 @@ public sealed class CaptionsTests
         { SoundId.MonsterStep, 3f, 0f, "[heavy footsteps, close behind]" },
         { SoundId.AttackWarning, -10f, 2f, "[attack shriek, ahead]" },
         { SoundId.DoorCreak, -4f, -4f, "[creak, close ahead left]" },
-        { SoundId.EngineSputter, 0f, 35f, "[engine sputters, far right]" },
+        { SoundId.EngineSputter, 0f, 35f, "[jeep engine, far right]" },
     };
 
     [Theory]
@@ -69,7 +69,7 @@ public sealed class CaptionsTests
         // From the pause panel's settings, in the middle of the level.
         PlayerSettings.Captions = true;
         PlayAround(rig.Runtime, SoundId.PickUp, 0f, 0f);
-        Assert.Equal(new[] { "[pick-up chime]" }, Shown(rig.Runtime));
+        Assert.Equal(new[] { "[pick-up chime, close by]" }, Shown(rig.Runtime));
         PlayerSettings.Captions = false;
         rig.Run(0.05f);
         Assert.Empty(Shown(rig.Runtime));
@@ -129,6 +129,42 @@ public sealed class CaptionsTests
         {
             var rect = Ui.ScreenRect(control.GameObject, Width, Height);
             Assert.False(Overlap(box, rect), $"the box at {box} covers '{control.Name}' at {rect}");
+        }
+    }
+
+    // scene, window size
+    public static TheoryData<int, int, int> Windows => new()
+    {
+        { GameScenes.Story, 1280, 720 },
+        { GameScenes.Story, 800, 600 },
+        { GameScenes.Monster, 1280, 720 },
+        { GameScenes.Monster, 800, 600 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Entered_from_the_menu_the_full_box_keeps_a_gap_above_the_banner_and_off_every_control(int scene, int width, int height)
+    {
+        using var rig = KeyRig.At(scene);
+        var rt = rig.Runtime;
+        rt.ScreenWidth = width;
+        rt.ScreenHeight = height;
+        PlayerSettings.Captions = true;
+        FillWithLongLines(rt);
+        rig.Run(0.1f);
+        var banners = new List<BannerView>();
+        rig.Menu.Sdk.Screen.GetVisibleBanners(banners);
+        var banner = Assert.Single(banners).GetRect(width, height);
+        var box = Ui.ScreenRect(Box(rt), width, height);
+        float scale = MathF.Min(width / 1920f, height / 1080f);
+        Assert.True(banner.Y - box.YMax >= BannerClearance.Gap * scale - 1f, $"the box ends {banner.Y - box.YMax:0} px above the banner at {width}x{height}");
+
+        var controls = new List<Selectable>();
+        rt.FindObjectsOfType(controls);
+        foreach (var control in controls.Where(c => c.GameObject.ActiveInHierarchy && c.GetComponentInParent<Canvas>()!.SortOrder < 20))
+        {
+            var rect = Ui.ScreenRect(control.GameObject, width, height);
+            Assert.False(Overlap(box, rect), $"the box at {box} covers '{control.Name}' at {rect} on {width}x{height}");
         }
     }
 

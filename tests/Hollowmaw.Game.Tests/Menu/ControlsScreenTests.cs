@@ -15,7 +15,10 @@ public sealed class ControlsScreenTests
         GameControls.Install(rig.Runtime);
         rig.StartAtMenu();
         rig.Click("Settings Button");
-        rig.Click("Settings Panel/Window/Controls Button");
+        rig.Click("Settings Panel/Window/Game Tab");
+        rig.Run(0f);
+        rig.Click("Settings Panel/Window/Game Page/Controls Button");
+        rig.Run(0f);
         Assert.True(rig.Find("Controls Panel").ActiveInHierarchy);
         return rig;
     }

@@ -102,6 +102,48 @@ public sealed class DevScenesTests
         Assert.Contains(panel.Lines, l => l.Contains("app-open loaded", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Leaving_the_ads_panel_releases_every_ad_it_made_and_with_them_the_scene()
+    {
+        var network = new SimulatedAdNetwork(new SimulatedAdNetworkSettings());
+        using var runtime = new GameRuntime(new RuntimeOptions { Prefs = new MemoryPrefsStore(), AdNetwork = network });
+        GameScenes.Register(runtime);
+        runtime.ScreenWidth = 1920;
+        runtime.ScreenHeight = 1080;
+        var panel = LoadEveryFormat(runtime, network);
+
+        runtime.LoadScene(GameScenes.EffectsBrowser);
+        Run(runtime, network, 1f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var banners = new List<BannerView>();
+        AdsSdk.For(runtime).Screen.GetVisibleBanners(banners);
+        Assert.Empty(banners);
+        var rows = new List<AdInspectorEntry>();
+        AdsSdk.For(runtime).Inspector.GetFormatStates(rows);
+        Assert.Empty(rows);
+        Assert.False(panel.TryGetTarget(out _), "an ad of the panel left behind still holds it, and its scene");
+    }
+
+    /// <summary>The ads scene with every format loaded, the two that arrive by callback loaded twice.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<AdsTestPanel> LoadEveryFormat(GameRuntime runtime, SimulatedAdNetwork network)
+    {
+        runtime.LoadScene(GameScenes.AdsTest);
+        runtime.Step(Dt);
+        var panel = runtime.FindObjectOfType<AdsTestPanel>()!;
+        foreach (string name in new[] { "SDK INITIALISE", "Banner LOAD", "Interstitial LOAD", "Rewarded LOAD", "Rewarded inter. LOAD", "Rewarded inter. LOAD", "App open LOAD", "App open LOAD" })
+        {
+            Assert.True(Ui.Click(runtime.FindAnyByName(name)!), name);
+            Run(runtime, network, 3f);
+        }
+        Assert.Contains("Banner: on screen", panel.stateText!.Value, StringComparison.Ordinal);
+        Assert.Contains("App open: loaded", panel.stateText.Value, StringComparison.Ordinal);
+        return new WeakReference<AdsTestPanel>(panel);
+    }
+
     private static void Run(GameRuntime runtime, SimulatedAdNetwork network, float seconds)
     {
         for (float t = 0f; t < seconds; t += Dt)

@@ -76,6 +76,54 @@ public class MenuSceneLayoutTests
         }
     }
 
+    /// <summary>The right-hand column, top to bottom, as it is drawn.</summary>
+    private static readonly string[] RightColumn =
+        ["Rate Us Button", "More Games Button", "Privacy Button", "Community Button", "Remove Ads Button", "Promo Heading", "Promo 1"];
+
+    [Fact]
+    public void With_the_ads_removed_the_right_column_closes_up_where_remove_ads_was()
+    {
+        using var withAds = Load(1);
+        var store = new MemoryPrefsStore();
+        store.SetInt("removeAd", 1);
+        using var without = new MenuRig(store);
+        without.Runtime.LoadScene(1);
+        without.Run(0.1f);
+        Assert.False(without.Find("Remove Ads Button").ActiveSelf);
+
+        // Each shown entry's top below the one before's bottom, window pixels.
+        static List<float> Gaps(MenuRig rig)
+        {
+            var gaps = new List<float>();
+            float? bottom = null;
+            foreach (string name in RightColumn)
+            {
+                var entry = rig.Find(name);
+                if (!entry.ActiveSelf)
+                {
+                    continue;
+                }
+                var r = Ui.ScreenRect(entry, Width, Height);
+                if (bottom is { } b)
+                {
+                    gaps.Add(r.Y - b);
+                }
+                bottom = r.YMax;
+            }
+            return gaps;
+        }
+
+        var full = Gaps(withAds);
+        var closed = Gaps(without);
+        // Remove Ads went from between Community and the heading: one gap fewer, the heading's own spacing kept.
+        full.RemoveAt(3);
+        Assert.Equal(full.Count, closed.Count);
+        for (int i = 0; i < full.Count; i++)
+        {
+            Assert.Equal(full[i], closed[i], 0.5f);
+        }
+    }
+
     private static MenuRig Load(int scene)
     {
         var rig = new MenuRig();
@@ -91,12 +139,12 @@ public class MenuSceneLayoutTests
         return buttons;
     }
 
-    /// <summary>The window a button sits in (a popup's panel), else its canvas.</summary>
+    /// <summary>The window a button sits in (a popup's panel, a page of the settings), else its canvas.</summary>
     private static GameObject ScreenOf(Button button)
     {
         for (var t = button.Transform.Parent; t is not null; t = t.Parent)
         {
-            if (string.Equals(t.GameObject.Name, "Window", StringComparison.Ordinal) || t.GameObject.GetComponent<Canvas>() is not null || string.Equals(t.GameObject.Name, "Age Panel", StringComparison.Ordinal))
+            if (string.Equals(t.GameObject.Name, "Window", StringComparison.Ordinal) || t.GameObject.Name.EndsWith(" Page", StringComparison.Ordinal) || t.GameObject.GetComponent<Canvas>() is not null || string.Equals(t.GameObject.Name, "Age Panel", StringComparison.Ordinal))
             {
                 return t.GameObject;
             }

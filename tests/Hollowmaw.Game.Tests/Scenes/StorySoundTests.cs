@@ -26,7 +26,9 @@ public sealed class StorySoundTests
     public static TheoryData<string, Side> Moments => new()
     {
         { "door", Side.Centre },
-        { "pick-up", Side.Centre },
+        { "battery picked up", Side.Centre },
+        { "weapon part picked up", Side.Centre },
+        { "crossbow taken", Side.Centre },
         { "growl behind left", Side.Left },
         { "growl behind right", Side.Right },
         { "jeep starts", Side.Centre },
@@ -36,9 +38,10 @@ public sealed class StorySoundTests
     [MemberData(nameof(Moments))]
     public void Each_moment_is_heard_from_its_side(string moment, Side side)
     {
-        Solo? solo = null;
-        using var rig = new StorySceneRig(made: runtime => solo = Solo.Attach(runtime));
-        solo!.Clips = Stage(rig, moment);
+        Solo? attached = null;
+        using var rig = new StorySceneRig(made: runtime => attached = Solo.Attach(runtime));
+        var solo = attached!;
+        Stage(rig, solo, moment);
 
         double at = WhenPlayed(rig, solo, 8f);
         Assert.True(at >= 0, $"'{moment}' never played any of {string.Join(", ", solo.Clips.Select(c => c.Name))}");
@@ -62,49 +65,65 @@ public sealed class StorySoundTests
         }
     }
 
-    /// <summary>Sets the moment up and sets it off; returns the clips that mark it.</summary>
-    private static AudioClip[] Stage(StorySceneRig rig, string moment)
+    /// <summary>Tells <paramref name="solo"/> the clips that mark the moment, then sets the moment up and sets it off.</summary>
+    private static void Stage(StorySceneRig rig, Solo solo, string moment)
     {
         switch (moment)
         {
             case "door":
             {
+                solo.Clips = [SoundBank.Get(SoundId.DoorCreak)];
                 rig.Manager.DisableEnemy();
                 var door = rig.Find("Farmhouse Door");
                 StoryPlay.Focus(rig, door);
                 Assert.True(Ui.Click(rig.Manager.doorBtn!));
-                return [SoundBank.Get(SoundId.DoorCreak)];
+                return;
             }
-            case "pick-up":
+            case "battery picked up":
+                solo.Clips = [SoundBank.Get(SoundId.PickUp)];
+                rig.Manager.DisableEnemy();
+                StoryPlay.Pick(rig, StoryPlay.Objectives.ObjectiveItems[StoryObjectives.BatteryIndex].picker!);
+                Assert.True(rig.Manager.isPicked);
+                return;
+            case "weapon part picked up":
+                solo.Clips = [SoundBank.Get(SoundId.PickUp)];
+                rig.Manager.DisableEnemy();
+                StoryPlay.Pick(rig, StoryPlay.Objectives.WeaponParts[0].Object!);
+                return;
+            case "crossbow taken":
             {
+                solo.Clips = [SoundBank.Get(SoundId.PickUp)];
                 rig.Manager.DisableEnemy();
                 var crossbow = rig.Find("Crossbow Pickup");
                 rig.PlacePlayer(StoryWeapons.RangeBench + new Vector3(0.9f, 0f, 0.4f));
                 rig.Player.Look!.TurnTowards(crossbow.Transform.Position, 0f);
                 rig.Run(0.1f);
                 Assert.True(Ui.Click(rig.Find("Weapon Button")));
-                return [SoundBank.Get(SoundId.PickUp)];
+                return;
             }
             case "growl behind left":
             case "growl behind right":
-                return GrowlBehind(rig, moment.EndsWith("left", StringComparison.Ordinal) ? -1f : 1f);
+                GrowlBehind(rig, solo, moment.EndsWith("left", StringComparison.Ordinal) ? -1f : 1f);
+                return;
             case "jeep starts":
+                solo.Clips = [SoundBank.Get(SoundId.EngineSputter)];
                 rig.Manager.DisableEnemy();
                 rig.Find("Escape Cutscene").SetActive(true);
-                return [SoundBank.Get(SoundId.EngineSputter)];
+                return;
             default:
                 throw new ArgumentOutOfRangeException(nameof(moment), moment, "no such moment");
         }
     }
 
     /// <summary>The monster woken five metres behind the player and five to one side, standing and deaf, until it growls.</summary>
-    private static AudioClip[] GrowlBehind(StorySceneRig rig, float side)
+    private static void GrowlBehind(StorySceneRig rig, Solo solo, float side)
     {
         rig.PlacePlayer(Field);
         rig.Player.Look!.TurnTowards(Field + new Vector3(0f, 1.6f, -20f), 0f);
         rig.Run(0.1f);
         var ears = Camera.Main!.Transform;
         var monster = rig.Find(MonsterBuilder.Name);
+        solo.Clips = monster.GetComponent<MonsterVoice>()!.growls;
         monster.Transform.Position = (ears.Position - ears.Forward * 5f + ears.Right * (5f * side)) with { Y = 0f };
         rig.Manager.ActivateEnemy();
         Physics.SyncTransforms();
@@ -112,7 +131,6 @@ public sealed class StorySoundTests
         ai.SpeedScale = 0f;
         ai.SightScale = 0f;
         ai.HearingScale = 0f;
-        return monster.GetComponent<MonsterVoice>()!.growls;
     }
 
     /// <summary>Steps until a frame starts one of the moment's clips; the seconds into the mix it is heard from, or -1.</summary>

@@ -262,12 +262,13 @@ public class ItemTests
         Assert.Equal(0, rig.Store.GetInt("weaponPart1", 0));
     }
 
-    // food (true) or drink, hit points before, hit points and thirst after
+    // food (true) or drink, hit points before, hit points and thirst after, the notice that says so
     [Theory]
-    [InlineData(true, 100f, 180f, 100f)]
-    [InlineData(true, 150f, 200f, 100f)]
-    [InlineData(false, 100f, 100f, 115f)]
-    public void Food_heals_up_to_the_maximum_and_a_drink_only_raises_thirst(bool food, float before, float after, float thirst)
+    [InlineData(true, 100f, 180f, 100f, Manager.Ate)]
+    [InlineData(true, 150f, 200f, 100f, Manager.Ate)]
+    [InlineData(true, 200f, 200f, 100f, Manager.AteWhenFull)]
+    [InlineData(false, 100f, 100f, 115f, Manager.DrankWhenFull)]
+    public void Food_heals_up_to_the_maximum_and_a_drink_only_raises_thirst(bool food, float before, float after, float thirst, string notice)
     {
         using var level = new ItemLevel();
         var rig = level.Rig;
@@ -280,6 +281,8 @@ public class ItemTests
 
         Assert.Equal(after, rig.Player.HitPoints);
         Assert.Equal(thirst, level.Manager.thirst);
+        Assert.True(rig.Notification.GameObject.ActiveSelf);
+        Assert.Equal(notice, rig.Notification.Value);
         Assert.False(target.ActiveSelf);
         Assert.Null(level.Manager.inFocus);
     }

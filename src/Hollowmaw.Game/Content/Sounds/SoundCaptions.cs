@@ -16,7 +16,7 @@ public static class SoundCaptions
         SoundId.AttackWarning => "attack shriek",
         SoundId.Sting => "sting: you are seen",
         SoundId.DoorCreak => "creak",
-        SoundId.EngineSputter => "engine sputters",
+        SoundId.EngineSputter => "jeep engine",
         SoundId.PickUp => "pick-up chime",
         SoundId.Gunshot => "gunshot",
         SoundId.MeleeHit => "thud",

@@ -58,7 +58,7 @@ public static partial class MenuScene
         var buttons = new Buttons();
         BuildTitle(menuRoot.Transform);
         BuildMainColumn(menuRoot.Transform, buttons);
-        BuildRightColumn(menuRoot.Transform, buttons);
+        var rightColumn = BuildRightColumn(menuRoot.Transform, buttons);
 
         var managerObject = new GameObject("Menu Manager");
         var menu = managerObject.AddComponent<MenuManager>();
@@ -67,6 +67,8 @@ public static partial class MenuScene
         menu.removeAdsBtn = buttons.RemoveAds.GameObject;
         menu.music = BuildMusic(managerObject);
         menu.menu = BuildAnimation(menuRoot.GameObject);
+        // Once the ads are removed, the buttons under REMOVE ADS close up.
+        managerObject.AddComponent<MenuColumn>().items = rightColumn;
 
         BuildPanels(runtime, root, menu, popups, buttons, backdrop);
         Bind(menu, popups, buttons);
@@ -130,7 +132,8 @@ public static partial class MenuScene
         Left(b.Exit, 808f, half, SmallHeight);
     }
 
-    private static void BuildRightColumn(Transform parent, Buttons b)
+    /// <summary>The store and community buttons, then the cross-promotion under its heading; returned top to bottom.</summary>
+    private static RectTransform[] BuildRightColumn(Transform parent, Buttons b)
     {
         float y = 90f;
         b.RateUs = Right(MenuStyle.Secondary("Rate Us Button", parent, "RATE US", 36f), ref y);
@@ -147,6 +150,12 @@ public static partial class MenuScene
         {
             b.Promo[i] = Right(MenuStyle.Secondary($"Promo {i + 1}", parent, MenuLayout.CrossPromoNames[i], 36f), ref y);
         }
+        var column = new List<RectTransform> { b.RateUs.Rect(), b.MoreGames.Rect(), b.Privacy.Rect(), b.Community.Rect(), b.RemoveAds.Rect(), heading.Rect() };
+        foreach (var promo in b.Promo)
+        {
+            column.Add(promo.Rect());
+        }
+        return [.. column];
     }
 
     private static AudioSource BuildMusic(GameObject host)
@@ -157,6 +166,8 @@ public static partial class MenuScene
         music.PlayOnAwake = true;
         // The menu's start sets the stored volume before the first frame is heard.
         music.Volume = 0f;
+        // Its own volume is the music setting, which the menu sets; the music bus would scale it twice.
+        music.Bus = AudioBus.Master;
         return music;
     }
 

@@ -43,6 +43,8 @@ public static partial class MonsterHudBuilder
         var mover = UiFactory.CreateCanvas("Monster Mover Canvas", sortOrder: 5);
         mover.KeyboardNavigation = false;
         hud.Joystick = TouchControlsBuilder.CreateJoystick(mover.Transform, BottomLeft, new Vector2(70f, -10f - BannerClearance), 260f);
+        KeepClear(mover.GameObject, hud.Joystick);
+        KeepClear(canvas.GameObject, hud.Claw, hud.Smash, hud.Ulti, hud.FindEnemy, hud.Sprint);
 
         var panels = UiFactory.CreateCanvas("Monster Panels", sortOrder: 20);
         BuildPanels(hud, panels.Transform, icons);
@@ -143,6 +145,15 @@ public static partial class MonsterHudBuilder
         hud.FindEnemy = RoundButton(root, "Find Enemy Button", icons.Eye, "FIND", BottomRight, new Vector2(-300f, -220f + lift), 130f, StoryPalette.Panel);
         var controls = root.GameObject.Transform;
         hud.Sprint = TouchControlsBuilder.CreateButton(controls, TouchControls.Sprint, "RUN", BottomRight, new Vector2(-500f, -20f + lift), 150f, icons.Bolt);
+    }
+
+    /// <summary>Raises <paramref name="controls"/> with the banner on windows where it is taller than the room left for it.</summary>
+    private static void KeepClear(GameObject canvas, params Component[] controls)
+    {
+        var clearance = canvas.AddComponent<BannerClearance>();
+        clearance.canvas = canvas.GetComponent<Canvas>();
+        clearance.builtClearance = BannerClearance + 10f;
+        clearance.items = Array.ConvertAll(controls, static c => c.Rect());
     }
 
     /// <summary>A round button with an optional icon and label.</summary>

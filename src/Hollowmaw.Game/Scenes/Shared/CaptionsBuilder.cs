@@ -51,6 +51,10 @@ public static class CaptionsBuilder
         view.restPosition = rest;
         view.raisedPosition = keepClearOf is { Length: > 0 } ? new Vector2(0f, -raisedBottom) : rest;
         view.keepClearOf = keepClearOf ?? [];
+        var clearance = canvas.GameObject.AddComponent<BannerClearance>();
+        clearance.canvas = canvas;
+        clearance.builtClearance = BannerClearance + Gap;
+        view.bannerClearance = clearance;
         view.maxWidth = MaxWidth;
         return view;
     }

@@ -66,6 +66,7 @@ public static class StoryWiring
         manager.placeBtn = hud.Place.GameObject;
         manager.restoreBtn = hud.Restore.GameObject;
         manager.doorBtn = hud.Door.GameObject;
+        manager.pickupSound = SoundBank.Get(SoundId.PickUp);
         manager.weaponPickBtn = hud.WeaponPick.GameObject;
         manager.completePanel = hud.CompletePanel;
         manager.failedPanel = hud.FailedPanel;
@@ -174,6 +175,7 @@ public static class StoryWiring
     {
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
         indicator.ViewCamera = rig.Camera;
+        indicator.RightMargin = StoryHudBuilder.IndicatorRightMargin;
         foreach (var items in objectives.ObjectiveItems)
         {
             AddTarget(items.indicator, manager);

@@ -25,6 +25,30 @@ public class OffScreenIndicatorTests
         { 0.98f, 0.5f, 5f, false, 1f - Margin / 2f, 0.5f },
     };
 
+    // screen x, y, depth, on screen, expected mark x, y: a 2:1 screen whose right border keeps 0.4 of the height (0.2 of the width)
+    public static TheoryData<float, float, float, bool, float, float> RightMarginCases => new()
+    {
+        // Far right: on the wider right margin, clear of the buttons along that side.
+        { 1.8f, 0.5f, 5f, false, 0.8f, 0.5f },
+        // Up and to the right: the line from the centre meets the right side, still inside it.
+        { 3f, 0.3f, 5f, false, 0.8f, 0.476f },
+        // In view but under the right-hand buttons: an arrow beside them rather than a ring under them.
+        { 0.9f, 0.5f, 5f, false, 0.8f, 0.5f },
+        // The left side keeps the narrow margin.
+        { -1f, 0.5f, 5f, false, Margin / 2f, 0.5f },
+        { 0.75f, 0.5f, 5f, true, 0.75f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RightMarginCases))]
+    public void A_wider_right_margin_keeps_the_arrows_clear_of_that_side_only(float x, float y, float depth, bool onScreen, float markX, float markY)
+    {
+        var mark = OffScreenIndicator.Place(new Vector2(x, y), depth, 2f, Margin, 0.4f);
+        Assert.Equal(onScreen, mark.OnScreen);
+        Assert.Equal(markX, mark.Position.X, 3);
+        Assert.Equal(markY, mark.Position.Y, 3);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_target_in_view_gets_a_ring_on_it_and_one_out_of_view_an_arrow_on_the_edge_towards_it(

@@ -29,7 +29,8 @@ public static class ControlsScreen
     private static readonly Vector2 WindowSize = new(1640f, 1040f);
     private const float RowHeight = 96f;
     private const float ListTop = 178f;
-    private const int VisibleRows = 7;
+    /// <summary>Lines the window shows at once.</summary>
+    public const int VisibleRows = 7;
     private const float ActionX = -490f;
     private const float ActionWidth = 520f;
     private const float KeysX = 40f;
@@ -40,7 +41,21 @@ public static class ControlsScreen
     private const float CellTextSize = 34f;
     private const float RowWidth = 1520f;
 
-    /// <summary>Builds the screen, hidden, under <paramref name="parent"/>; BACK hides it again.</summary>
+    /// <summary>
+    /// Opens the controls screen over <paramref name="settings"/>, on its canvas after it so it draws on top; made the
+    /// first time, then shown again where the player left it. Closing it gives the focus back to the CONTROLS button.
+    /// </summary>
+    public static GameObject? OpenOver(SettingsScreen settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var parent = settings.Canvas is { } canvas ? canvas.Transform : settings.Transform.Parent ?? settings.Transform;
+        var list = parent.Find(RootName)?.Find("Window")?.Find("Controls List")?.GameObject.GetComponent<ControlsList>() ?? Build(parent).List;
+        list.returnFocus = settings.controlsButton;
+        list.Open();
+        return list.screen;
+    }
+
+    /// <summary>Builds the screen, hidden, under <paramref name="parent"/>; BACK, Esc or the pad's B hide it again.</summary>
     public static ControlsScreenParts Build(Transform parent)
     {
         var (root, window) = MenuStyle.Modal(RootName, parent, WindowSize, "CONTROLS");
@@ -49,16 +64,7 @@ public static class ControlsScreen
         holder.Stretch();
         holder.GameObject.SetActive(false);
         var list = holder.GameObject.AddComponent<ControlsList>();
-        list.cellText = MenuStyle.Bone;
-        list.capturingText = new Color(1f, 0.82f, 0.45f);
-        list.conflictText = MenuStyle.BloodBright;
-        list.cellFill = MenuStyle.DarkFill;
-        list.fixedFill = MenuStyle.DarkFill.WithAlpha(0.4f);
-        list.fixedText = MenuStyle.Ash;
-        list.capturingFill = new Color(0.3f, 0.2f, 0.14f, 0.96f);
-        list.conflictFill = new Color(0.36f, 0.06f, 0.05f, 0.96f);
-        list.HeadingLeft = ActionX - ActionWidth * 0.5f;
-        list.HeadingRight = RowWidth * 0.5f - 20f;
+        Style(list);
 
         Header(window, "Action Header", "ACTION", ActionX, ActionWidth, TextAnchor.MiddleLeft);
         Header(window, "Keys Header", "KEYBOARD & MOUSE", KeysX, KeysWidth, TextAnchor.MiddleCenter);
@@ -87,9 +93,25 @@ public static class ControlsScreen
         reset.OnClick.Add(list.OnClickReset);
         list.resetButton = reset;
         var back = MenuStyle.Primary("Back Button", window, "BACK").Bottom(22f, 420f, MenuStyle.ButtonHeight, 380f);
-        back.OnClick.Add(() => root.SetActive(false));
+        back.OnClick.Add(list.Close);
+        list.screen = root;
         holder.GameObject.SetActive(true);
         return new ControlsScreenParts { Root = root, List = list, Back = back, Reset = reset };
+    }
+
+    /// <summary>The list's colours: bone text on dark cells, amber while a cell waits, red for a refused input's holder.</summary>
+    private static void Style(ControlsList list)
+    {
+        list.cellText = MenuStyle.Bone;
+        list.capturingText = new Color(1f, 0.82f, 0.45f);
+        list.conflictText = MenuStyle.BloodBright;
+        list.cellFill = MenuStyle.DarkFill;
+        list.fixedFill = MenuStyle.DarkFill.WithAlpha(0.4f);
+        list.fixedText = MenuStyle.Ash;
+        list.capturingFill = new Color(0.3f, 0.2f, 0.14f, 0.96f);
+        list.conflictFill = new Color(0.36f, 0.06f, 0.05f, 0.96f);
+        list.HeadingLeft = ActionX - ActionWidth * 0.5f;
+        list.HeadingRight = RowWidth * 0.5f - 20f;
     }
 
     /// <summary>The lines of the list: each group's heading, then its actions.</summary>

@@ -19,6 +19,13 @@ public static partial class StoryHudBuilder
     public static readonly Vector2 BottomLeft = new(0f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// <summary>
+    /// How far in from the right edge, as a fraction of the screen's height, the off-screen indicator keeps its arrows: the
+    /// HUD's right-hand buttons (pause, list, hint, the context and attack buttons) reach about 0.25 in, and an arrow needs
+    /// room beside them.
+    /// </summary>
+    public const float IndicatorRightMargin = 0.3f;
+
     public static StoryHud Build(GameRuntime runtime)
     {
         var icons = StoryIcons.Of(runtime);

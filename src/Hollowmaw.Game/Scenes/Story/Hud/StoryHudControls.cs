@@ -188,6 +188,16 @@ public static partial class StoryHudBuilder
         hud.Restore = ContextButton(root, "Restore Button", icons.Plus, "EAT/DRINK", spot);
         hud.Door = ContextButton(root, "Door Button", icons.DoorIcon, "DOOR", spot);
         hud.WeaponPick = ContextButton(root, "Weapon Button", icons.Gun, "TAKE", spot + new Vector2(-220f, 60f));
+        KeepClear(root.GameObject, hud.PickUp, hud.Place, hud.Restore, hud.Door, hud.WeaponPick);
+    }
+
+    /// <summary>Raises <paramref name="controls"/> with the banner on windows where it is taller than the room left for it.</summary>
+    private static void KeepClear(GameObject canvas, params Component[] controls)
+    {
+        var clearance = canvas.AddComponent<BannerClearance>();
+        clearance.canvas = canvas.GetComponent<Canvas>();
+        clearance.builtClearance = BannerClearance + 10f;
+        clearance.items = Array.ConvertAll(controls, static c => c.Rect());
     }
 
     /// <summary>The action that presses whichever context button shows; its bound key or pad button sits on a badge at the button's shoulder.</summary>
@@ -228,6 +238,7 @@ public static partial class StoryHudBuilder
         hud.Mover = canvas.GameObject;
         hud.Joystick = TouchControlsBuilder.CreateJoystick(canvas.Transform, BottomLeft, new Vector2(70f, -10f - BannerClearance), 260f);
         hud.Sprint = TouchControlsBuilder.CreateButton(canvas.Transform, TouchControls.Sprint, "RUN", BottomRight, new Vector2(-70f, -10f - BannerClearance), 190f, icons.Bolt);
+        KeepClear(canvas.GameObject, hud.Joystick, hud.Sprint);
     }
 
     /// <summary>A round button with an icon and, below the icon, an optional label.</summary>
