@@ -44,7 +44,7 @@ public sealed class CaptionsTests
         { SoundId.MonsterGrowl, 8f, 8f, "[growl, behind right]" },
         { SoundId.MonsterStep, 3f, 0f, "[heavy footsteps, close behind]" },
         { SoundId.AttackWarning, -10f, 2f, "[attack shriek, ahead]" },
-        { SoundId.DoorCreak, -4f, -4f, "[creak, close ahead left]" },
+        { SoundId.DoorCreak, -4f, -4f, "[door creaks, close ahead left]" },
         { SoundId.EngineSputter, 0f, 35f, "[jeep engine, far right]" },
     };
 
@@ -56,6 +56,19 @@ public sealed class CaptionsTests
         PlayAround(rig.Runtime, id, behind, right);
         Assert.Equal(expected, Shown(rig.Runtime)[0]);
         Assert.True(Box(rig.Runtime).GetComponent<Image>()!.Enabled);
+    }
+
+    [Fact]
+    public void Opening_the_farmhouse_door_from_its_porch_is_captioned_close_ahead()
+    {
+        using var rig = new StorySceneRig(stored: CaptionsOn);
+        var doorway = new Vector3(StoryLayout.Farmhouse.X + 5f, 0f, StoryLayout.Farmhouse.Z);
+        rig.PlacePlayer(doorway + new Vector3(1.8f, 0.2f, 0f));
+        rig.Player.Look!.TurnTowards(doorway + new Vector3(0f, 1.4f, 0f), 0.2f);
+        rig.Run(0.5f);
+        Assert.True(Ui.Click(rig.Manager.doorBtn!));
+        rig.Run(0.2f);
+        Assert.Equal("[door creaks, close ahead]", Shown(rig.Runtime)[0]);
     }
 
     [Fact]
@@ -97,6 +110,20 @@ public sealed class CaptionsTests
         var cardRect = Ui.ScreenRect(card, Width, Height);
         Assert.False(Overlap(raised, cardRect), $"the box at {raised} covers the tutorial card at {cardRect}");
         Assert.False(Overlap(raised, list), $"the box at {raised} covers the objective list at {list}");
+
+        // Taking a weapon early shows its card above the step's: the box goes above both, still clear of the list.
+        int weaponStep = Array.FindIndex(TutorialSteps.All, st => st.Control == TutorialControl.WeaponControls);
+        var weaponCard = rt.FindAnyByName("Tutorial Step " + weaponStep)!;
+        weaponCard.SetActive(true);
+        rig.Run(0.05f);
+        var higher = Ui.ScreenRect(Box(rt), Width, Height);
+        foreach (var shown in new[] { card, weaponCard })
+        {
+            var shownRect = Ui.ScreenRect(shown, Width, Height);
+            Assert.False(Overlap(higher, shownRect), $"the box at {higher} covers '{shown.Name}' at {shownRect}");
+        }
+        Assert.False(Overlap(higher, list), $"the box at {higher} covers the objective list at {list}");
+        weaponCard.SetActive(false);
 
         // Once no card shows, it comes down to just above the banner's strip.
         card.SetActive(false);

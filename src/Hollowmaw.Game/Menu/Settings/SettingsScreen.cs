@@ -34,6 +34,7 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>Sets every control from the stored settings; filled in by the screen's builder.</summary>
     internal Action? Refresh { get; set; }
 
+    private readonly List<Selectable> _pageControls = new(16);
     private Action<PlayerSetting>? _onChanged;
     private GameObject? _controlsScreen;
     private bool _controlsOpenLastFrame;
@@ -50,10 +51,7 @@ public sealed class SettingsScreen : Behaviour
     {
         GameObject.SetActive(true);
         ShowPage(Page);
-        if (tabs.Length > Page)
-        {
-            UiSystem.Of(Runtime).Focus(tabs[Page]);
-        }
+        FocusPage();
     }
 
     public void Close()
@@ -149,9 +147,30 @@ public sealed class SettingsScreen : Behaviour
             return;
         }
         ShowPage((Page + delta + pages.Length) % pages.Length);
-        if (Page < tabs.Length)
+        FocusPage();
+    }
+
+    /// <summary>
+    /// The keyboard's focus on the page's first control, from where the arrows walk down its column (up from the first
+    /// row reaches the tabs); a page with nothing to use focuses its tab.
+    /// </summary>
+    private void FocusPage()
+    {
+        if (Page >= pages.Length)
         {
-            UiSystem.Of(Runtime).Focus(tabs[Page]);
+            return;
         }
+        _pageControls.Clear();
+        pages[Page].GetComponentsInChildren(_pageControls);
+        Selectable? first = Page < tabs.Length ? tabs[Page] : null;
+        for (int i = 0; i < _pageControls.Count; i++)
+        {
+            if (_pageControls[i].Interactable && _pageControls[i].Navigable)
+            {
+                first = _pageControls[i];
+                break;
+            }
+        }
+        UiSystem.Of(Runtime).Focus(first);
     }
 }

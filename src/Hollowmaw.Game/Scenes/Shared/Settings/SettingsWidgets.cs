@@ -44,10 +44,11 @@ internal static class SettingsWidgets
         float value, Func<float, string> format)
     {
         RowLabel(page, name, key, y);
+        // The value sits at the end of the label column, so every control of the page shares one column.
+        var shown = MenuStyle.Label(name + " Value", page, format(value), LabelSize, MenuStyle.Ash, TextAnchor.MiddleRight)
+            .At(LabelX + LabelWidth - ValueWidth, y, ValueWidth, RowHeight);
         var slider = TallSlider(name + " Slider", page, min, max, value);
-        slider.At(ControlX, y, ControlWidth - ValueWidth - 30f, RowHeight);
-        var shown = MenuStyle.Label(name + " Value", page, format(value), LabelSize, MenuStyle.Bone, TextAnchor.MiddleRight)
-            .At(ControlX + ControlWidth - ValueWidth, y, ValueWidth, RowHeight);
+        slider.At(ControlX, y, ControlWidth, RowHeight);
         slider.OnValueChanged.Add(v => shown.Value = format(v));
         return (slider, shown);
     }
@@ -90,7 +91,8 @@ internal static class SettingsWidgets
     {
         RowLabel(page, name, key, y);
         var toggle = UiFactory.CreateToggle(name + " Toggle", page, OnOff(on), on, LabelSize);
-        toggle.At(ControlX, y, 320f, RowHeight);
+        // As wide as the other controls, so the arrows move straight down the column.
+        toggle.At(ControlX, y, ControlWidth, RowHeight);
         var state = toggle.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         toggle.OnValueChanged.Add(v => state.Value = OnOff(v));
         return toggle;
