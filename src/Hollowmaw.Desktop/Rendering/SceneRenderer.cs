@@ -61,6 +61,16 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>When set, each pass of <see cref="Draw"/> is timed on it (the bench's pass breakdown).</summary>
     internal PassTimer? Passes { get; set; }
 
+    /// <summary>Whether large faint particles are drawn as octagons round what of them shows (on by default; tests compare).</summary>
+    internal bool TrimParticles
+    {
+        get => _particles.TrimCorners;
+        set => _particles.TrimCorners = value;
+    }
+
+    /// <summary>Particles the last frame drew as octagons.</summary>
+    internal int TrimmedParticles => _particles.Trimmed;
+
     /// <summary>Draws the scene of <paramref name="runtime"/> into a <paramref name="width"/> by <paramref name="height"/> pixel screen.</summary>
     public void Draw(GameRuntime runtime, int width, int height)
     {
@@ -122,7 +132,7 @@ public sealed partial class SceneRenderer : IDisposable
         Passes?.Mark(RenderPass.Outlines);
         drawn += DrawTransparent(camera.Transform.Position);
         Passes?.Mark(RenderPass.Transparent);
-        _particles.Draw(runtime, camera, far, frustum, env, _textures);
+        _particles.Draw(runtime, camera, far, frustum, env, _textures, viewHeight);
         Passes?.Mark(RenderPass.Particles);
         return drawn;
     }

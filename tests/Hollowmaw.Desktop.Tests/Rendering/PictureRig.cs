@@ -42,6 +42,8 @@ internal sealed class PictureRig : IDisposable
 
     internal FrameLighting Lighting => _renderer.Lighting;
 
+    internal SceneRenderer Renderer => _renderer;
+
     /// <summary>What the last <see cref="Shoot"/> drew.</summary>
     public RenderStats Stats => _renderer.LastStats;
 
