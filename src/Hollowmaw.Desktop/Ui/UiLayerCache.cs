@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine.UI;
 using Raylib_cs;
+using Image = Hollowmaw.Engine.UI.Image;
 
 namespace Hollowmaw.Desktop.Ui;
 
@@ -8,7 +9,8 @@ namespace Hollowmaw.Desktop.Ui;
 /// The UI's still layers drawn once: the leading nodes of the draw order that have not changed since the last frame
 /// (backdrops, shades, vignettes, panels) are drawn into a window-sized image, which is then laid over the screen in
 /// one pass each frame while they stay the same; only the nodes from the first one that changes on are drawn as
-/// usual. The image holds premultiplied colour and the coverage left by the layers, so laying it over the screen
+/// usual. Only layers that add up to a good deal more than a screen are kept so (a menu's shades and vignette; a
+/// HUD's small still widgets are cheaper drawn). The image holds premultiplied colour and the coverage left by the layers, so laying it over the screen
 /// gives the pixels drawing each layer there would (within two 8-bit steps of rounding). A multisampled window
 /// keeps drawing every layer, for the image has no multisampling of its own.
 /// </summary>
@@ -18,6 +20,9 @@ internal sealed class UiLayerCache : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
+
+    /// <summary>Screens' worth of pixels the still layers must cover, added up, before they are kept as an image.</summary>
+    private const float MinCoveredScreens = 1.75f;
 
     private ulong[] _signatures = new ulong[256];
     private ulong[] _previous = new ulong[256];
@@ -62,7 +67,7 @@ internal sealed class UiLayerCache : IDisposable
         {
             _cached = 0;
         }
-        if (same > _cached && Prepare(width, height))
+        if (same > _cached && (_cached > 0 || WorthKeeping(nodes, same, width, height)) && Prepare(width, height))
         {
             Fill(same, draw);
         }
@@ -77,6 +82,28 @@ internal sealed class UiLayerCache : IDisposable
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         return _cached;
+    }
+
+    /// <summary>
+    /// Whether nodes [0, <paramref name="count"/>) cover enough of the screen, added up, to be worth laying over as one
+    /// image: laying it over costs a full screen of blended pixels, and the rasteriser must first finish the frame so
+    /// far, so a few small still widgets are cheaper drawn as they are.
+    /// </summary>
+    private static bool WorthKeeping(List<UiNode> nodes, int count, int width, int height)
+    {
+        float screen = (float)width * height;
+        float covered = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            var node = nodes[i];
+            if (node.Alpha >= CanvasGroup.HiddenAlpha && node.Graphic is Image or Text)
+            {
+                float w = MathF.Min(node.Rect.XMax, width) - MathF.Max(node.Rect.X, 0f);
+                float h = MathF.Min(node.Rect.YMax, height) - MathF.Max(node.Rect.Y, 0f);
+                covered += w > 0f && h > 0f ? w * h : 0f;
+            }
+        }
+        return covered >= MinCoveredScreens * screen;
     }
 
     /// <summary>Drops the image, so the next frame draws every layer and caches again.</summary>

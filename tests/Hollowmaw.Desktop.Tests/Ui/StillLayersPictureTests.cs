@@ -22,9 +22,9 @@ public sealed class StillLayersPictureTests
         {
             var root = UiFactory.CreateCanvas("Menu").Transform;
             Vignette = UiFactory.CreateImage("Vignette", root, EngineColor.White, SpriteFactory.Vignette(64, new EngineColor(0f, 0f, 0f, 0.9f)));
-            var shade = UiFactory.CreateImage("Shade", root, new EngineColor(1f, 1f, 1f, 0.7f),
+            Shade = UiFactory.CreateImage("Shade", root, new EngineColor(1f, 1f, 1f, 0.7f),
                 SpriteFactory.Gradient(8, 64, new EngineColor(0.3f, 0.05f, 0.05f, 0.8f), new EngineColor(0f, 0f, 0f, 0.1f)));
-            shade.Rect().Stretch(0f, 0f, 900f, 0f);
+            Shade.Rect().Stretch(0f, 0f, 900f, 0f);
             Panel = UiFactory.CreatePanel("Panel", root, new EngineColor(0.1f, 0.1f, 0.12f, 0.6f));
             Panel.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 500f));
             UiFactory.CreateText("Title", Panel.Transform, "THREE NIGHTS", 90f, new EngineColor(0.9f, 0.85f, 0.7f, 0.9f));
@@ -33,6 +33,8 @@ public sealed class StillLayersPictureTests
         }
 
         public Image Vignette { get; }
+
+        public Image Shade { get; }
 
         public Image Panel { get; }
 
@@ -73,14 +75,24 @@ public sealed class StillLayersPictureTests
             AssertSame(changed, Shoot(drawn, runtime), "after the panel changed");
             Assert.True(changed[Width / 2 + Height / 3 * Width].R > 60, "the panel's new colour is not on screen");
 
-            // Shown while it settles again, then cached again.
-            menu.Vignette.GameObject.SetActive(false);
+            // The bottom layer changes: drawn as it is while it settles, then kept again.
+            menu.Vignette.Color = new EngineColor(1f, 1f, 1f, 0.6f);
             for (int frame = 6; frame < 9; frame++)
             {
                 menu.Breathe(frame);
-                AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame} without the vignette");
+                AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame} with a fainter vignette");
             }
             Assert.True(cached.LastCachedNodes > 0);
+
+            // A few small still widgets are not worth an image: drawn as they are.
+            menu.Vignette.GameObject.SetActive(false);
+            menu.Shade.GameObject.SetActive(false);
+            for (int frame = 9; frame < 12; frame++)
+            {
+                menu.Breathe(frame);
+                AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame} without the full-screen layers");
+            }
+            Assert.Equal(0, cached.LastCachedNodes);
         }
         finally
         {
