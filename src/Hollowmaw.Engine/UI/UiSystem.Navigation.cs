@@ -21,6 +21,9 @@ public sealed partial class UiSystem
     /// <summary>How far the left stick must lean, 0 to 1, to count as a direction.</summary>
     private const float StickThreshold = 0.5f;
 
+    /// <summary>Window pixels added to the score of a control off to the side of a move, so one in line wins.</summary>
+    private const float OffLinePenalty = 100_000f;
+
     /// <summary>Openers kept for focus to return to; deeper nesting than this forgets the oldest.</summary>
     private const int MaxReturnDepth = 8;
 
@@ -35,7 +38,10 @@ public sealed partial class UiSystem
     private float _heldSeconds;
     private float _nextRepeat;
 
-    private readonly record struct NavCandidate(Selectable Control, Vector2 Center, int Row);
+    private readonly record struct NavCandidate(Selectable Control, UiRect Rect, int Row)
+    {
+        public Vector2 Center => Rect.Center;
+    }
 
     /// <summary>
     /// Whether the player is working the UI with keys or a pad: set by their presses, cleared by a pointer press. While
@@ -321,7 +327,7 @@ public sealed partial class UiSystem
             }
             topCanvas = n.CanvasIndex;
             var c = n.Rect.Center;
-            _candidates.Add(new NavCandidate(n.Handler!, c, (int)MathF.Floor(c.Y / TabRowHeight)));
+            _candidates.Add(new NavCandidate(n.Handler!, n.Rect, (int)MathF.Floor(c.Y / TabRowHeight)));
         }
         _candidates.Sort(ReadingOrder);
     }
@@ -349,7 +355,11 @@ public sealed partial class UiSystem
         return -1;
     }
 
-    /// <summary>The candidate closest along <paramref name="direction"/>, preferring ones straight ahead; -1 when none lies that way.</summary>
+    /// <summary>
+    /// The candidate closest along <paramref name="direction"/>, -1 when none lies that way. One in line with the focused
+    /// control (on the same row for left and right, the same column for up and down) always beats one off to the side,
+    /// so right from a button goes to its neighbour, not to a nearer control a row below.
+    /// </summary>
     private int Nearest(int from, MoveDirection direction)
     {
         var d = direction switch
@@ -359,7 +369,9 @@ public sealed partial class UiSystem
             MoveDirection.Up => new Vector2(0f, -1f),
             _ => new Vector2(0f, 1f),
         };
-        var origin = _candidates[from].Center;
+        var originRect = _candidates[from].Rect;
+        var origin = originRect.Center;
+        bool horizontal = direction is MoveDirection.Left or MoveDirection.Right;
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _candidates.Count; i++)
@@ -375,7 +387,11 @@ public sealed partial class UiSystem
                 continue;
             }
             float across = MathF.Abs(v.X * d.Y - v.Y * d.X);
-            float score = along + across * 2f;
+            var r = _candidates[i].Rect;
+            bool inLine = horizontal
+                ? r.Y < originRect.YMax && r.YMax > originRect.Y
+                : r.X < originRect.XMax && r.XMax > originRect.X;
+            float score = along + across * 2f + (inLine ? 0f : OffLinePenalty);
             if (score < bestScore)
             {
                 bestScore = score;
