@@ -100,9 +100,9 @@ public sealed partial class UiSystem
         {
             // Nothing focused yet: the first key press picks the first control.
             SetFocused(null);
-            if ((tab || move is not null) && _candidates.Count > 0)
+            if (tab || move is not null)
             {
-                SetFocused(_candidates[0].Control);
+                SetFocused(FirstChoice());
             }
             return;
         }
@@ -164,7 +164,7 @@ public sealed partial class UiSystem
             Remember(focused);
         }
         EnsureCandidates();
-        var target = PopReturnTarget() ?? (Navigating && _candidates.Count > 0 ? _candidates[0].Control : null);
+        var target = PopReturnTarget() ?? (Navigating ? FirstChoice() : null);
         SetFocused(target);
         return target is not null;
     }
@@ -233,6 +233,19 @@ public sealed partial class UiSystem
     }
 
     private static bool Alive(Selectable control) => EngineObject.Alive(control);
+
+    /// <summary>The control the focus starts on: one marked <see cref="Selectable.FocusFirst"/>, else the first in reading order.</summary>
+    private Selectable? FirstChoice()
+    {
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i].Control.FocusFirst)
+            {
+                return _candidates[i].Control;
+            }
+        }
+        return _candidates.Count > 0 ? _candidates[0].Control : null;
+    }
 
     /// <summary>This frame's direction: a fresh press of an arrow or the d-pad, the stick leaning past the threshold, or a held one repeating.</summary>
     private MoveDirection? ReadDirection(InputState input)
