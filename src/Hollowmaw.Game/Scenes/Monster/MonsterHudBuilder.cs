@@ -149,12 +149,7 @@ public static partial class MonsterHudBuilder
 
     /// <summary>Raises <paramref name="controls"/> with the banner on windows where it is taller than the room left for it.</summary>
     private static void KeepClear(GameObject canvas, params Component[] controls)
-    {
-        var clearance = canvas.AddComponent<BannerClearance>();
-        clearance.canvas = canvas.GetComponent<Canvas>();
-        clearance.builtClearance = BannerClearance + 10f;
-        clearance.items = Array.ConvertAll(controls, static c => c.Rect());
-    }
+        => global::Hollowmaw.Game.BannerClearance.Keep(canvas.GetComponent<Canvas>()!, BannerClearance + 10f, Array.ConvertAll(controls, static c => c.GameObject));
 
     /// <summary>A round button with an optional icon and label.</summary>
     private static Button RoundButton(Transform parent, string name, Sprite? icon, string? label, Vector2 anchor, Vector2 position, float diameter,

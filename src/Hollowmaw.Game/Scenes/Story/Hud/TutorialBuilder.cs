@@ -76,7 +76,7 @@ public static class TutorialBuilder
                 _ => null,
             };
         }
-        var water = Card(root, "Water Tutorial", TutorialSteps.WaterTitle, TutorialSteps.WaterLine, new Vector2(0f, -530f));
+        var water = WaterCard(canvas, cards);
         // The water card says its piece over the step's card and goes by itself.
         var waterAnimator = water.GetComponent<Animator>()!;
         waterAnimator.AddState("Stay", new AnimationClip("Stay", 7f).Active("", (0f, true), (7f, false)));
@@ -170,8 +170,17 @@ public static class TutorialBuilder
         var card = Card(canvas.Transform, "Reminder", "ANOTHER STORY", "You know the controls. The battery first: the red mark on the map.", new Vector2(0f, -150f));
         card.GetComponent<Animator>()!.AddState("Stay", new AnimationClip("Stay", 8f).Active("", (0f, true), (8f, false)));
         card.SetActive(true);
+        BannerClearance.Keep(canvas, CardBottom, card);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
+    }
+
+    /// <summary>The water card, high over the steps' cards; all of them rise with the banner where it is taller than their margin.</summary>
+    private static GameObject WaterCard(Canvas canvas, GameObject[] cards)
+    {
+        var water = Card(canvas.Transform, "Water Tutorial", TutorialSteps.WaterTitle, TutorialSteps.WaterLine, new Vector2(0f, -530f));
+        BannerClearance.Keep(canvas, CardBottom, [.. cards, water]);
+        return water;
     }
 
     /// <summary>A hidden card with its title and line; it slides in over half a second each time it shows.</summary>
