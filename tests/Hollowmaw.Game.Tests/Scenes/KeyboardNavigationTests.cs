@@ -151,6 +151,24 @@ public sealed class KeyboardNavigationTests
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(GameScenes.Story)]
+    [InlineData(GameScenes.Monster)]
+    public void The_escape_that_closes_an_ad_does_not_pause_the_level_behind_it(int scene)
+    {
+        using var rig = KeyRig.At(scene);
+        AdsManager.instance!.ShowAdmobInterstetial();
+        rig.Run(0.1f);
+        Assert.True(rig.Menu.AdOnScreen);
+        rig.WaitForAdClose();
+
+        // A real press lasts several frames: the first closes the ad, the rest reach a world that runs again.
+        rig.Hold(Key.Escape, 8);
+        Assert.False(rig.Menu.AdOnScreen);
+        Assert.False(rig.Shown("Pause Panel"));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void In_the_story_escape_closes_the_objective_list_before_it_pauses()
     {
