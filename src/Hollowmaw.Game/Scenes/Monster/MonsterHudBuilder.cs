@@ -16,6 +16,16 @@ public static partial class MonsterHudBuilder
     /// <summary>Reference pixels kept free at the bottom for the banner ad, which takes the presses in its strip.</summary>
     public const float BannerClearance = 135f;
 
+    /// <summary>
+    /// Where the off-screen indicator keeps its arrows, as fractions of the screen's height: clear of the pause button along
+    /// the right edge, and clear of the attack cluster (which reaches about 0.6 in from the right) below 0.42 from the top.
+    /// </summary>
+    public const float IndicatorRightMargin = 0.25f;
+
+    public const float IndicatorCornerMargin = 0.65f;
+
+    public const float IndicatorCornerFrom = 0.42f;
+
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopCenter = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 0f);
