@@ -27,7 +27,8 @@ internal static class FrameBench
         }
         if (scene == StoryLevelBench.Scene)
         {
-            return StoryLevelBench.Run(fire: Array.IndexOf(args, "--fire") >= 0, objectivesOpen: Array.IndexOf(args, "--objectives") >= 0);
+            return StoryLevelBench.Run(fire: Array.IndexOf(args, "--fire") >= 0, objectivesOpen: Array.IndexOf(args, "--objectives") >= 0,
+                comfort: Array.IndexOf(args, "--comfort") >= 0);
         }
         if (scene >= 0)
         {
@@ -36,7 +37,7 @@ internal static class FrameBench
         }
         if (scene == -2)
         {
-            Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N [--fire] [--objectives]]");
+            Console.Error.WriteLine("usage: Hollowmaw.Bench frame [--scene N [--fire] [--objectives] [--comfort]]");
             return 2;
         }
         if (Array.IndexOf(args, "--scale") >= 0)

@@ -6,7 +6,7 @@ public static class Program
     /// <summary>One verb a line, so a new bench adds a line of its own.</summary>
     private const string Usage = """
         usage: Hollowmaw.Bench VERB [options]
-          frame [--scene N [--fire] [--objectives] | --scale K]  headless frame cost and allocations; growth with the objects
+          frame [--scene N [--fire] [--objectives] [--comfort] | --scale K]  headless frame cost and allocations; growth with the objects
           scenes [--frames N] [--quality N] [--scene N]  every scene drawn in the window against the empty frame
           startup [--runs N]                 process start to the first frame and to the menu, against a bare window
           render                             our renderer against raw raylib

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Hollowmaw.Desktop.Host;
 using Raylib_cs;
 
@@ -10,7 +11,9 @@ namespace Hollowmaw.Bench;
 /// first-run age gate), timed from the start of the process to the log line of its first presented frame, and
 /// started with --scene 1 to the first frame of the menu, which reads input from that frame on. In the same run,
 /// in turns, the floor: this bench started as a process of the same kind that opens a 1280x720 raylib window and
-/// presents one cleared frame. Five runs each by default (--runs N); prints median and spread.
+/// presents one cleared frame. Five runs each by default (--runs N); prints median and spread. The game is the Release
+/// build as it ships: published for this platform with ReadyToRun code into a folder of the bench's own first
+/// (--game DIR times a game folder published already; --build-output the plain build beside the bench).
 /// </summary>
 internal static class StartupBench
 {
@@ -28,8 +31,14 @@ internal static class StartupBench
             return 2;
         }
         string folder = AppContext.BaseDirectory;
-        string game = Path.Combine(folder, "Hollowmaw.Desktop.dll");
         string bench = Path.Combine(folder, "Hollowmaw.Bench.dll");
+        string? gameFolder = args.Contains("--build-output") ? folder : Options.String(args, "--game") ?? PublishGame(folder);
+        if (gameFolder is null)
+        {
+            return 1;
+        }
+        string game = Path.Combine(gameFolder, "Hollowmaw.Desktop.dll");
+        Console.WriteLine($"game: {(ReferenceEquals(gameFolder, folder) ? "build output (JIT)" : gameFolder)}");
         var firstFrame = new List<double>();
         var menu = new List<double>();
         var floor = new List<double>();
@@ -47,6 +56,43 @@ internal static class StartupBench
         }
         Report(firstFrame, menu, floor, splits, runs);
         return 0;
+    }
+
+    /// <summary>
+    /// Publishes the game for this platform, Release with ReadyToRun code, into a folder beside the bench; returns it,
+    /// or null when the sources are not found or the publish fails.
+    /// </summary>
+    private static string? PublishGame(string benchFolder)
+    {
+        var dir = new DirectoryInfo(benchFolder);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Hollowmaw.slnx")))
+        {
+            dir = dir.Parent;
+        }
+        if (dir is null)
+        {
+            Console.Error.WriteLine("startup bench: the sources are not above the bench; pass --game DIR (a published game) or --build-output.");
+            return null;
+        }
+        string output = Path.Combine(benchFolder, "startup-game");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in new[]
+        {
+            "publish", Path.Combine(dir.FullName, "src", "Hollowmaw.Desktop"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
+            "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output,
+        })
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var publish = Process.Start(info)!;
+        string log = publish.StandardOutput.ReadToEnd();
+        publish.WaitForExit();
+        if (publish.ExitCode != 0)
+        {
+            Console.Error.WriteLine($"startup bench: publishing the game failed:\n{log}");
+            return null;
+        }
+        return output;
     }
 
     /// <summary>The floor's child process: a window of the game's size, one cleared frame presented, then it waits to be ended.</summary>

@@ -14,7 +14,9 @@ namespace Hollowmaw.Bench;
 /// With `--objectives` the player stands instead (moving closes the list), the objective list open and the hint's
 /// marker up, turning slowly on the spot so the off-screen indicator's mark goes round the screen's edge.
 /// The Hollowmaw is awake and hunting him (he cannot die, so the hunt goes on: chase, strikes, backing off, the
-/// return). Prints the frame figures and the share of measured frames the monster spent after him.
+/// return). With `--comfort` the captions, fewer jump scares and reduced flashing are on, and the caption lines
+/// posted in the measured frames are printed. Prints the frame figures and the share of measured frames the monster
+/// spent after him.
 /// </summary>
 internal static class StoryLevelBench
 {
@@ -38,16 +40,11 @@ internal static class StoryLevelBench
 
     /// <param name="fire">The player also fires the crafted shotgun (handed over as on a later day), reloading as he goes.</param>
     /// <param name="objectivesOpen">The player stands with the objective list open and a hint's marker up.</param>
-    public static int Run(bool fire = false, bool objectivesOpen = false)
+    /// <param name="comfort">Captions, fewer jump scares and reduced flashing stored on.</param>
+    public static int Run(bool fire = false, bool objectivesOpen = false, bool comfort = false)
     {
         _fire = fire;
-        var prefs = new MemoryPrefsStore();
-        prefs.SetInt("scene", 0);
-        if (fire)
-        {
-            // Three parts picked on an earlier day: the level hands the shotgun over 1.5 s in.
-            prefs.SetInt("weapon", 3);
-        }
+        var prefs = Stored(fire, comfort);
         using var runtime = new GameRuntime(new RuntimeOptions { Prefs = prefs, Headless = true });
         GameScenes.Register(runtime);
         runtime.LoadScene(Scene);
@@ -77,7 +74,9 @@ internal static class StoryLevelBench
             runtime.RunFor(2.5f, 1f / 60f);
             objects = runtime.ObjectCount;
         }
+        int captionsBefore = CaptionFeed.Of(runtime).Version;
         var figures = FrameBench.Measure(runtime, objectivesOpen ? LookAround : Walk);
+        int captionChanges = CaptionFeed.Of(runtime).Version - captionsBefore;
         if (!(objectivesOpen ? ListIntact(runtime, objects) : IsIntact(runtime, objects)))
         {
             return 1;
@@ -88,8 +87,31 @@ internal static class StoryLevelBench
             Console.WriteLine($"shots: {_shooter?.ShotsFired ?? 0}");
         }
         FrameBench.Report(figures);
+        if (comfort)
+        {
+            Console.WriteLine($"caption_changes: {captionChanges}");
+        }
         Console.WriteLine($"monster_after_player_share: {(float)_hunting / Math.Max(1, _frames):F2}");
         return figures.AllocatedBytesPerFrame == 0 ? 0 : 1;
+    }
+
+    /// <summary>The store the level starts from: the intro seen, and what the run asks for.</summary>
+    private static MemoryPrefsStore Stored(bool fire, bool comfort)
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt("scene", 0);
+        if (comfort)
+        {
+            prefs.SetInt(PlayerSettings.CaptionsKey, 1);
+            prefs.SetInt(PlayerSettings.FewerJumpScaresKey, 1);
+            prefs.SetInt(PlayerSettings.ReduceFlashingKey, 1);
+        }
+        if (fire)
+        {
+            // Three parts picked on an earlier day: the level hands the shotgun over 1.5 s in.
+            prefs.SetInt("weapon", 3);
+        }
+        return prefs;
     }
 
     private static int _hunting;

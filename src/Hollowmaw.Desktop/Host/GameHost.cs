@@ -26,7 +26,7 @@ public sealed class GameHost : IDisposable
     private readonly int _startScene;
     private readonly int _qualityLevel;
     private readonly long _startTimestamp;
-    private readonly WindowControl _window = new();
+    private readonly WindowControl _window;
     private readonly FrameStats _stats = new();
     private readonly StatsOverlay _statsOverlay = new();
     private readonly StartupSplit _startup;
@@ -49,6 +49,7 @@ public sealed class GameHost : IDisposable
         _startScene = startScene;
         _qualityLevel = qualityLevel;
         _startTimestamp = startTimestamp;
+        _window = new WindowControl(keepStartWindow: options.WindowFromCommandLine);
         _statsOverlay.Visible = options.Stats;
         _startup = new StartupSplit(startTimestamp);
         _startup.RuntimeReady();
@@ -64,6 +65,7 @@ public sealed class GameHost : IDisposable
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         OpenWindow();
+        AttachDisplay();
         _startup.WindowOpen();
         try
         {
@@ -117,6 +119,21 @@ public sealed class GameHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // A screenshot run goes as fast as it can; its steps are fixed, so the picture does not depend on speed.
         Raylib.SetTargetFPS(_options.IsCaptureRun ? 0 : TargetFps);
+    }
+
+    /// <summary>
+    /// Hands the window to the game's display settings, which apply the stored mode, size, v-sync and cap at once. A
+    /// screenshot run keeps its fixed window and its uncapped, fixed-step frames.
+    /// </summary>
+    private void AttachDisplay()
+    {
+        if (_options.IsCaptureRun)
+        {
+            return;
+        }
+        var display = Display.Of(_runtime);
+        display.MonitorSize = WindowControl.MonitorSize();
+        display.Host = _window;
     }
 
     private int Loop()
@@ -284,7 +301,7 @@ public sealed class GameHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            _window.ToggleFullScreen();
+            Display.Of(_runtime).ReportMode(_window.ToggleFullScreen());
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {

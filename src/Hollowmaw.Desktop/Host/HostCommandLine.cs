@@ -104,6 +104,7 @@ public sealed class HostCommandLine
             Windowed = true,
             Width = size.Item1,
             Height = size.Item2,
+            WindowFromCommandLine = result.GetResult(_size) is not null || result.GetValue(_windowed),
             DataDir = result.GetResult(_dataDir) is null ? null : result.GetValue(_dataDir),
             Scene = result.GetResult(_scene) is null ? null : result.GetValue(_scene),
             Showcase = result.GetValue(_showcase),

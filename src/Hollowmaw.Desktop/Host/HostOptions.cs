@@ -16,6 +16,12 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>
+    /// True when --windowed or --size was given: this run keeps that window, and the player's stored window mode and
+    /// size wait for a run without them.
+    /// </summary>
+    public bool WindowFromCommandLine { get; init; }
+
     public string? DataDir { get; init; }
 
     public int? Scene { get; init; }

@@ -91,7 +91,7 @@ public sealed partial class SceneRenderer : IDisposable
         PrepareLighting(runtime, env, quality, eye, forward, far);
         Passes?.Mark(RenderPass.Shadows);
         // After the shadow pass, which binds a framebuffer of its own.
-        var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale);
+        var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale, Display.Of(runtime).Gamma);
         Raylib.ClearBackground(ToRaylib(env.BackgroundFor(camera)));
         Passes?.Mark(RenderPass.Clear);
         if (!TryPrograms(out var single, out var instanced))

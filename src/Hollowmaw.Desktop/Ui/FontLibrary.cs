@@ -5,8 +5,9 @@ namespace Hollowmaw.Desktop.Ui;
 
 /// <summary>
 /// The UI's TrueType fonts: a regular and a bold sans-serif face found on the system (fontconfig first, then the
-/// usual folders of Linux, Windows and macOS), each loaded on first use at a few atlas sizes with mipmaps and
-/// trilinear filtering so text stays smooth at any size. raylib's small default font is the last resort.
+/// usual folders of Linux, Windows and macOS) at a few atlas sizes with mipmaps and trilinear filtering so text stays
+/// smooth at any size. raylib's small default font is the last resort. The search and every atlas start on worker
+/// threads as soon as the library is made, while the first scene is built; a face is uploaded on its first use.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -40,6 +41,8 @@ public sealed class FontLibrary : IDisposable
     ];
 
     private readonly FontFace?[] _faces = new FontFace?[BaseSizes.Length * 2];
+    private readonly Task<FontAtlasBake?>[] _bakes = new Task<FontAtlasBake?>[BaseSizes.Length * 2];
+    private readonly Task<(string? Regular, string? Bold)> _search;
     private FontFace? _default;
     private bool _searched;
 
@@ -48,6 +51,20 @@ public sealed class FontLibrary : IDisposable
         RegularPath = regularPath;
         BoldPath = boldPath;
         _searched = regularPath is not null;
+        _search = _searched
+            ? Task.FromResult<(string?, string?)>((regularPath, boldPath))
+            : Task.Run(static () =>
+            {
+                string? regular = Find(RegularCandidates, "sans-serif");
+                return (regular, Find(BoldCandidates, "sans-serif:bold") ?? regular);
+            });
+        for (int i = 0; i < _bakes.Length; i++)
+        {
+            int slot = i;
+            _bakes[i] = _search.ContinueWith(
+                found => (slot % 2 == 1 ? found.Result.Bold : found.Result.Regular) is { } path ? FontAtlasBake.Make(path, BaseSizes[slot / 2], Codepoints) : null,
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
     }
 
     /// <summary>The regular face's file, or null when only raylib's default font is available.</summary>
@@ -65,8 +82,7 @@ public sealed class FontLibrary : IDisposable
         if (!_searched)
         {
             _searched = true;
-            RegularPath = Find(RegularCandidates, "sans-serif");
-            BoldPath = Find(BoldCandidates, "sans-serif:bold") ?? RegularPath;
+            (RegularPath, BoldPath) = _search.Result;
         }
         string? path = bold ? BoldPath : RegularPath;
         if (path is null)
@@ -84,11 +100,16 @@ public sealed class FontLibrary : IDisposable
             }
         }
         int slot = sizeIndex * 2 + (bold ? 1 : 0);
-        return _faces[slot] ??= Load(path, BaseSizes[sizeIndex]);
+        return _faces[slot] ??= Load(slot);
     }
 
     public void Dispose()
     {
+        // Atlases never uploaded are only memory; free them whatever became of the window.
+        foreach (var bake in _bakes)
+        {
+            bake.Result?.Free();
+        }
         if (!Raylib.IsWindowReady())
         {
             return;
@@ -103,14 +124,21 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    private FontFace Load(string path, int size)
+    private FontFace Load(int slot)
     {
-        var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (_bakes[slot].Result is not { } bake)
+        {
+            return _default ??= new FontFace(Raylib.GetFontDefault(), owned: false);
+        }
+        var font = bake.Upload();
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
             return _default ??= new FontFace(Raylib.GetFontDefault(), owned: false);
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontFace(font, owned: true);
     }

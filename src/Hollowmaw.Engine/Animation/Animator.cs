@@ -11,7 +11,8 @@ public sealed partial class Animator : Behaviour
     private readonly List<State> _states = new();
     private readonly Dictionary<string, int> _stateByName = new(StringComparer.Ordinal);
     private readonly List<Transition> _transitions = new();
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    // Sized as the animator is made, so the first trigger, however late in play, allocates nothing.
+    private readonly HashSet<string> _triggers = new(4, StringComparer.Ordinal);
     private float _speed = 1f;
     private int _pendingState = -1;
     private float _pendingTime;
@@ -22,10 +23,14 @@ public sealed partial class Animator : Behaviour
 
         public AnimationClip Clip { get; } = clip;
 
-        public TrackBinding[]? Bindings { get; set; }
+        /// <summary>
+        /// Each track's target, made with the state (as the scene is built) and filled at its first pose, so a state
+        /// first reached late in play allocates nothing then.
+        /// </summary>
+        public TrackBinding[]? Bindings { get; set; } = new TrackBinding[clip.Tracks.Count];
 
-        /// <summary>The bindings must be looked up again before the next pose (the animator was switched back on).</summary>
-        public bool Stale { get; set; }
+        /// <summary>The bindings must be looked up (again) before the next pose: never yet, or the animator was switched back on.</summary>
+        public bool Stale { get; set; } = true;
     }
 
     /// <summary>From -1 is any state; a null trigger means "when the clip ends".</summary>

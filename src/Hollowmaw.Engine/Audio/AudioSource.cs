@@ -34,6 +34,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>The bus it is mixed in; effects unless it plays music.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     /// <summary>Plays <see cref="Clip"/> each time the source becomes active and enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
 

@@ -107,6 +107,12 @@ public sealed partial class AudioSystem
             v.Captioned = source.Captioned;
             baseVolume = source.Mute ? 0f : source.Volume * v.Scale;
         }
+        float mix = _masterVolume * (source is null ? _effectsVolume : source.Bus switch
+        {
+            AudioBus.Music => _musicVolume,
+            AudioBus.Effects => _effectsVolume,
+            _ => 1f,
+        });
         if (!hasListener)
         {
             // Without a listener every voice is heard as if it were 2D.
@@ -119,7 +125,7 @@ public sealed partial class AudioSystem
             v.Gain = AudioMath.Volume(baseVolume, offset.Length(), v.Blend, v.MinDistance, v.MaxDistance);
             v.Pan = AudioMath.Pan(offset, right, v.Blend, v.MinDistance);
         }
-        v.Volume = v.Gain * _masterVolume;
+        v.Volume = v.Gain * mix;
         if (v.Clip!.Startling && v.Volume * v.Clip.PeakLevel > _startleCap)
         {
             // Hold the peak the listener hears at the cap, so a sting cannot jump out above it.

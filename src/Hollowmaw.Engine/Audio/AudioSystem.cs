@@ -38,6 +38,8 @@ public sealed partial class AudioSystem : IFrameSystem
     private long _serial;
     private bool _warnedFull;
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
     private float _startleCap = float.PositiveInfinity;
     private bool _hasListener;
     private Vector3 _ear;
@@ -71,6 +73,32 @@ public sealed partial class AudioSystem : IFrameSystem
     {
         get => _masterVolume;
         set => _masterVolume = float.IsFinite(value) ? MathUtil.Clamp01(value) : 1f;
+    }
+
+    /// <summary>Volume of one bus, 0 to 1, applied with the master volume; <see cref="AudioBus.Master"/> is the master volume.</summary>
+    public float BusVolume(AudioBus bus) => bus switch
+    {
+        AudioBus.Music => _musicVolume,
+        AudioBus.Effects => _effectsVolume,
+        _ => _masterVolume,
+    };
+
+    /// <summary>Sets the volume of <paramref name="bus"/>; heard from the next frame on every voice of the bus.</summary>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        float clamped = float.IsFinite(volume) ? MathUtil.Clamp01(volume) : 1f;
+        switch (bus)
+        {
+            case AudioBus.Music:
+                _musicVolume = clamped;
+                break;
+            case AudioBus.Effects:
+                _effectsVolume = clamped;
+                break;
+            default:
+                _masterVolume = clamped;
+                break;
+        }
     }
 
     /// <summary>Holds every voice whose source does not ignore the listener's pause.</summary>

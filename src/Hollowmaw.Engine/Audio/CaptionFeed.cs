@@ -65,6 +65,22 @@ public sealed class CaptionFeed
         return FadeSeconds <= 0f ? (left > 0f ? 1f : 0f) : MathUtil.Clamp01(left / FadeSeconds);
     }
 
+    /// <summary>
+    /// Composes every text of <paramref name="caption"/> now (each bearing and range), so the first time a sound is
+    /// heard from a new side costs nothing in the frame; a level calls it for its captions while it loads.
+    /// </summary>
+    public void Prepare(string caption)
+    {
+        ArgumentNullException.ThrowIfNull(caption);
+        foreach (var bearing in Enum.GetValues<SoundBearing>())
+        {
+            foreach (var range in Enum.GetValues<SoundRange>())
+            {
+                TextOf(caption, bearing, range);
+            }
+        }
+    }
+
     /// <summary>Shows <paramref name="caption"/> as heard from <paramref name="bearing"/> at <paramref name="range"/>.</summary>
     public void Post(string caption, SoundBearing bearing, SoundRange range)
     {

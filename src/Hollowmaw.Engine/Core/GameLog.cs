@@ -3,8 +3,11 @@ namespace Hollowmaw.Engine;
 /// <summary>The runtime's diagnostics. Keeps the most recent entries for tests and tools and forwards each to an optional sink.</summary>
 public sealed class GameLog
 {
-    /// <summary>Entries kept; older ones are dropped so a chatty session cannot grow memory without end.</summary>
-    public const int Capacity = 4096;
+    /// <summary>
+    /// Entries kept; older ones are dropped. The host's sink writes every entry to the console and the log file, so this
+    /// is only what a test or a late sink reads: small enough that a long session fills it early and then stays flat.
+    /// </summary>
+    public const int Capacity = 1024;
 
     private readonly List<LogEntry> _entries = new();
 

@@ -13,18 +13,30 @@ public sealed partial class CharacterMover
     /// <summary>Contacts facing further down than this (normal Y) are ceilings.</summary>
     private const float CeilingNormalY = -0.5f;
 
-    private readonly List<Collider> _nearby = new(32);
-    private readonly List<Touch> _touches = new(8);
+    // The world's scratch lists, taken at the start of each move (see MoveScratch).
+    private List<Collider> _nearby = null!;
+    private List<Touch> _touches = null!;
     private float _moveRadius;
     private float _moveHalf;
     private Vector3 _moveOffset;
     private float _moveSkin;
 
-    private struct Touch
+    internal struct Touch
     {
         public Collider Other;
         public Vector3 Point;
         public Vector3 Normal;
+    }
+
+    /// <summary>
+    /// The lists a move works in, one set per world: moves never overlap, so every character shares them and they grow
+    /// once, to the biggest crowd met, instead of once per character the first time it is caught in a crowd.
+    /// </summary>
+    internal sealed class MoveScratch
+    {
+        public List<Collider> Nearby { get; } = new(64);
+
+        public List<Touch> Touches { get; } = new(16);
     }
 
     /// <summary>
@@ -38,6 +50,8 @@ public sealed partial class CharacterMover
         {
             return CollisionFlags.None;
         }
+        _nearby = world.MoverScratch.Nearby;
+        _touches = world.MoverScratch.Touches;
         var transform = Transform;
         var start = transform.Position;
         MeasureCapsule(transform);

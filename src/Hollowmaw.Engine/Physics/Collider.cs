@@ -46,6 +46,9 @@ public abstract class Collider : Behaviour
 
     internal int Id { get; }
 
+    /// <summary>Some pair with this collider was ever ignored (and may still be); see <see cref="PhysicsWorld.ForgetIgnored"/>.</summary>
+    internal bool HasIgnoredPairs { get; set; }
+
     internal PhysicsWorld? World { get; set; }
 
     internal int WorldSlot { get; set; } = -1;
@@ -158,6 +161,8 @@ public abstract class Collider : Behaviour
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime).Add(this);
 
     protected internal override void OnDisable() => World?.Remove(this);
+
+    protected internal override void OnDestroy() => Runtime.TryService<PhysicsWorld>()?.ForgetIgnored(this);
 
     /// <summary>Largest absolute component of a scale, for radii that scale with the object.</summary>
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));

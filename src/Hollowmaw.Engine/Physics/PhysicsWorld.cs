@@ -18,8 +18,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly List<Collider> _hierarchyScratch = new(16);
     private readonly SpatialGrid _grid = new();
     private readonly HashSet<long> _ignored = new();
+    private readonly List<long> _forgotten = new();
     private int _stamp;
     private int _pass;
+
+    /// <summary>The lists character moves work in, shared by every mover of this world.</summary>
+    internal CharacterMover.MoveScratch MoverScratch { get; } = new();
 
     private PhysicsWorld(GameRuntime runtime)
     {
@@ -81,7 +85,11 @@ public sealed partial class PhysicsWorld : IFrameSystem
         long key = PairTable.Key(a, b);
         if (ignore)
         {
-            _ignored.Add(key);
+            if (_ignored.Add(key))
+            {
+                a.HasIgnoredPairs = true;
+                b.HasIgnoredPairs = true;
+            }
         }
         else
         {
@@ -97,6 +105,36 @@ public sealed partial class PhysicsWorld : IFrameSystem
             MarkChanged(b);
         }
     }
+
+    /// <summary>
+    /// Drops the ignored pairs of a collider that is destroyed: ids are never reused, so its pairs could never match
+    /// again, and a level that ignores pairs as it plays (hits, pick-ups) would otherwise grow the set for the whole run.
+    /// </summary>
+    internal void ForgetIgnored(Collider collider)
+    {
+        if (!collider.HasIgnoredPairs)
+        {
+            return;
+        }
+        collider.HasIgnoredPairs = false;
+        long id = (uint)collider.Id;
+        _forgotten.Clear();
+        foreach (long key in _ignored)
+        {
+            if (key >> 32 == id || (key & 0xFFFFFFFFL) == id)
+            {
+                _forgotten.Add(key);
+            }
+        }
+        for (int i = 0; i < _forgotten.Count; i++)
+        {
+            _ignored.Remove(_forgotten[i]);
+        }
+        _forgotten.Clear();
+    }
+
+    /// <summary>Pairs ignored now, for tests and tools.</summary>
+    internal int IgnoredPairCount => _ignored.Count;
 
     public bool IsIgnored(Collider a, Collider b) => _ignored.Count > 0 && _ignored.Contains(PairTable.Key(a, b));
 

@@ -24,6 +24,7 @@ public static class GameBoot
         GameControls.Install(runtime);
         HouseAds.Install(runtime);
         GameScenes.Register(runtime);
+        SettingsApplier.Install(runtime);
         return ApplyStoredQuality(runtime);
     }
 

@@ -5,9 +5,10 @@ using Hollowmaw.Engine.UI;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// The caption box in the lower middle of a level's screen, just above the banner's strip: the sounds heard lately,
+/// The caption box in the lower middle of a level's screen, just above the banner's strip (raised with the bottom
+/// controls on a window whose banner is taller): the sounds heard lately,
 /// newest at the bottom, each fading out at the end of its life, on a dark box as wide as its longest line. While
-/// any of <see cref="keepClearOf"/> shows (the tutorial's cards) the box stands above them instead. Texts are
+/// any of <see cref="keepClearOf"/> shows (the tutorial's cards) the box stands above the highest of them. Texts are
 /// rewritten only when the feed changes; a steady frame sets only the fades.
 /// </summary>
 public sealed class CaptionsView : Behaviour
@@ -18,12 +19,17 @@ public sealed class CaptionsView : Behaviour
     /// <summary>The rows of the box, bottom row first.</summary>
     public Text[] rows = [];
 
-    /// <summary>Where the box's bottom middle stands normally, and while something of <see cref="keepClearOf"/> shows.</summary>
+    /// <summary>Where the box's bottom middle stands when nothing is in its way (reference pixels, y down).</summary>
     public Vector2 restPosition;
 
-    public Vector2 raisedPosition;
-
+    /// <summary>Panels anchored at the bottom edge, like the box, that it stands above while they show.</summary>
     public GameObject[] keepClearOf = [];
+
+    /// <summary>Reference pixels between such a panel's top and the box.</summary>
+    public float clearGap = 14f;
+
+    /// <summary>How far the banner pushes the level's bottom controls up on this window; the box rises with them.</summary>
+    public BannerClearance? bannerClearance;
 
     /// <summary>Reference pixels of one row, of the box's margin round the rows, and the narrowest box.</summary>
     public float rowHeight = 44f;
@@ -79,7 +85,10 @@ public sealed class CaptionsView : Behaviour
             strongest = MathF.Max(strongest, opacity);
         }
         box.Color = _boxColor.WithAlpha(boxAlpha * strongest);
-        _boxRect!.AnchoredPosition = Raised() ? raisedPosition : restPosition;
+        float lift = bannerClearance is { } clearance && Alive(clearance) ? clearance.Lift : 0f;
+        var rest = restPosition - new Vector2(0f, lift);
+        // Above the cards that show, and never lower than the banner lets the box stand.
+        _boxRect!.AnchoredPosition = new Vector2(rest.X, MathF.Min(rest.Y, -ClearOfPanels()));
     }
 
     private void Rewrite(CaptionFeed feed, Image frame)
@@ -101,15 +110,18 @@ public sealed class CaptionsView : Behaviour
         _boxRect!.SizeDelta = new Vector2(MathF.Min(width, maxWidth), _shown * rowHeight + 2f * margin);
     }
 
-    private bool Raised()
+    /// <summary>Reference pixels from the bottom edge up to the box's lowest clear place above the panels that show; 0 when none does.</summary>
+    private float ClearOfPanels()
     {
+        float top = 0f;
         foreach (var other in keepClearOf)
         {
-            if (other is not null && other.ActiveInHierarchy)
+            if (other is not null && other.ActiveInHierarchy && other.GetComponent<RectTransform>() is { } rect)
             {
-                return true;
+                // A panel anchored at the bottom edge: its pivot's height above the edge plus the part of it above the pivot.
+                top = MathF.Max(top, -rect.AnchoredPosition.Y + rect.SizeDelta.Y * rect.Pivot.Y + clearGap);
             }
         }
-        return false;
+        return top;
     }
 }

@@ -60,6 +60,7 @@ public sealed class QualitySelector : Behaviour
         {
             Prefs.SetInt(QualityLevelKey, value);
             QualitySettings.SetQualityLevel(value, true);
+            PlayerSettings.Announce(PlayerSetting.Quality);
         }
     }
 

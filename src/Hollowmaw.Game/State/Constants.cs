@@ -91,7 +91,12 @@ public partial class Constants
     public static float Volume
     {
         get => Math.Max(0f, Prefs.GetFloat("vol", DefaultVolume));
-        set => Prefs.SetFloat("vol", value);
+        set
+        {
+            Prefs.SetFloat("vol", value);
+            // The music bus of the levels follows the same stored volume.
+            PlayerSettings.Announce(PlayerSetting.MusicVolume);
+        }
     }
 
     /// <summary>Weapon-part pick-ups in the current story.</summary>

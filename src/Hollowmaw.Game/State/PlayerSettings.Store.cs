@@ -43,6 +43,9 @@ public static partial class PlayerSettings
         }
     }
 
+    /// <summary>For the owners of older keys that write them directly (the quality selector): tells the listeners.</summary>
+    internal static void Announce(PlayerSetting setting) => Raise(setting);
+
     private static SettingsNotifier NotifierOf(GameRuntime runtime) => runtime.Service(static _ => new SettingsNotifier());
 
     private static void Raise(PlayerSetting setting) => NotifierOf(GameRuntime.Require()).Raise(setting);

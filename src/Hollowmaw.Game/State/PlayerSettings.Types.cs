@@ -1,20 +1,5 @@
 namespace Hollowmaw.Game;
 
-/// <summary>How the game's window sits on the desktop.</summary>
-public enum WindowMode
-{
-    Windowed = 0,
-    BorderlessFullScreen = 1,
-    FullScreen = 2,
-}
-
-/// <summary>A window size in pixels.</summary>
-public readonly record struct ScreenResolution(int Width, int Height)
-{
-    public override string ToString() => Width.ToString(System.Globalization.CultureInfo.InvariantCulture) + " x "
-        + Height.ToString(System.Globalization.CultureInfo.InvariantCulture);
-}
-
 /// <summary>One entry of <see cref="PlayerSettings"/>, named by <see cref="PlayerSettings.Changed"/>.</summary>
 public enum PlayerSetting
 {

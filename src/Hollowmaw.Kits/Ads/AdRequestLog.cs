@@ -3,8 +3,11 @@ namespace Hollowmaw.Kits.Ads;
 /// <summary>Every request the network received, oldest first; safe to read and write from any thread.</summary>
 public sealed class AdRequestLog
 {
-    /// <summary>Records kept; older ones are dropped so a long session cannot grow memory without end.</summary>
-    public const int Capacity = 1024;
+    /// <summary>
+    /// Records kept; older ones are dropped. Each holds its request (keywords, extras) and the configuration, so the
+    /// log is kept to what the inspector and a test look at: a long evening of play then fills it early and it stays flat.
+    /// </summary>
+    public const int Capacity = 256;
 
     private readonly Lock _lock = new();
     private readonly List<AdRequestRecord> _records = new();

@@ -86,6 +86,33 @@ public sealed class AnimationEventTests
         Assert.Equal(new[] { "start@0", "custom7" }, events.Calls);
     }
 
+    private class Creature : Behaviour
+    {
+        public List<string> Calls { get; } = new();
+
+        private void Step() => Calls.Add("creature step");
+
+        private void Land(int height) => Calls.Add($"creature land {height}");
+
+        private void Roar() => Calls.Add("creature roar");
+    }
+
+    private sealed class Wolf : Creature
+    {
+        private void Roar() => Calls.Add("wolf roar");
+    }
+
+    [Fact]
+    public void Private_operations_of_a_base_behaviour_are_reached_and_the_nearest_declaration_wins()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("wolf");
+        var wolf = go.AddComponent<Wolf>();
+        go.AddComponent<Animator>().AddState("Run", new AnimationClip("Run", 1f).Event(0f, "Step").Event(0f, "Land", 3).Event(0f, "Roar"));
+        rt.Step(0.1f);
+        Assert.Equal(new[] { "creature step", "creature land 3", "wolf roar" }, wolf.Calls);
+    }
+
     private sealed class Switcher : Behaviour
     {
         public Animator? Target { get; set; }

@@ -188,6 +188,23 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_state_first_reached_late_in_play_poses_without_allocating()
+    {
+        using var rt = new GameRuntime();
+        var animator = Make(out var claw);
+        rt.RunFor(1f, Dt);
+        long before = AllocationMeter.Begin();
+        animator.SetTrigger("attack");
+        for (int i = 0; i < 3; i++)
+        {
+            rt.Step(Dt);
+        }
+        Assert.Equal(0, AllocationMeter.End() - before);
+        Assert.Equal("Attack", animator.CurrentState);
+        Assert.True(claw.Transform.LocalPosition.Z < -0.1f, "the attack clip did not pose the claw");
+    }
+
+    [Fact]
     public void Switching_an_object_off_and_on_again_finds_its_tracks_again_without_allocating()
     {
         using var rt = new GameRuntime();

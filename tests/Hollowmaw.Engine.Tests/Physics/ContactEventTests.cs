@@ -125,6 +125,32 @@ public sealed class ContactEventTests
     }
 
     [Fact]
+    public void The_ignored_pairs_of_a_destroyed_collider_are_forgotten_and_the_others_kept()
+    {
+        using var rt = new GameRuntime();
+        var world = PhysicsWorld.Of(rt);
+        var wall = Box("wall", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 0.3f));
+        var door = Box("door", new Vector3(3f, 1f, 0f), new Vector3(1f, 2f, 0.1f));
+        var player = Player(new Vector3(0f, 0f, 4f));
+        // A level that ignores a pair at each hit: the shards come and go, the player stays.
+        for (int i = 0; i < 20; i++)
+        {
+            var shard = Box("shard", new Vector3(0f, 3f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+            Physics.IgnoreCollision(shard, player);
+            Physics.IgnoreCollision(wall, shard);
+            EngineObject.Destroy(shard.GameObject);
+            rt.Step(Dt);
+        }
+        Physics.IgnoreCollision(door, player);
+
+        Assert.Equal(1, world.IgnoredPairCount);
+        Assert.True(Physics.GetIgnoreCollision(player, door));
+        EngineObject.Destroy(door.GameObject);
+        rt.Step(Dt);
+        Assert.Equal(0, world.IgnoredPairCount);
+    }
+
+    [Fact]
     public void A_character_walking_into_a_wall_raises_collision_enter_once_on_both_sides()
     {
         using var rt = new GameRuntime();

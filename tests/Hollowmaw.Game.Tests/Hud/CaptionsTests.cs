@@ -44,7 +44,7 @@ public sealed class CaptionsTests
         { SoundId.MonsterGrowl, 8f, 8f, "[growl, behind right]" },
         { SoundId.MonsterStep, 3f, 0f, "[heavy footsteps, close behind]" },
         { SoundId.AttackWarning, -10f, 2f, "[attack shriek, ahead]" },
-        { SoundId.DoorCreak, -4f, -4f, "[creak, close ahead left]" },
+        { SoundId.DoorCreak, -4f, -4f, "[door creaks, close ahead left]" },
         { SoundId.EngineSputter, 0f, 35f, "[jeep engine, far right]" },
     };
 
@@ -56,6 +56,19 @@ public sealed class CaptionsTests
         PlayAround(rig.Runtime, id, behind, right);
         Assert.Equal(expected, Shown(rig.Runtime)[0]);
         Assert.True(Box(rig.Runtime).GetComponent<Image>()!.Enabled);
+    }
+
+    [Fact]
+    public void Opening_the_farmhouse_door_from_its_porch_is_captioned_close_ahead()
+    {
+        using var rig = new StorySceneRig(stored: CaptionsOn);
+        var doorway = new Vector3(StoryLayout.Farmhouse.X + 5f, 0f, StoryLayout.Farmhouse.Z);
+        rig.PlacePlayer(doorway + new Vector3(1.8f, 0.2f, 0f));
+        rig.Player.Look!.TurnTowards(doorway + new Vector3(0f, 1.4f, 0f), 0.2f);
+        rig.Run(0.5f);
+        Assert.True(Ui.Click(rig.Manager.doorBtn!));
+        rig.Run(0.2f);
+        Assert.Equal("[door creaks, close ahead]", Shown(rig.Runtime)[0]);
     }
 
     [Fact]
@@ -98,6 +111,20 @@ public sealed class CaptionsTests
         Assert.False(Overlap(raised, cardRect), $"the box at {raised} covers the tutorial card at {cardRect}");
         Assert.False(Overlap(raised, list), $"the box at {raised} covers the objective list at {list}");
 
+        // Taking a weapon early shows its card above the step's: the box goes above both, still clear of the list.
+        int weaponStep = Array.FindIndex(TutorialSteps.All, st => st.Control == TutorialControl.WeaponControls);
+        var weaponCard = rt.FindAnyByName("Tutorial Step " + weaponStep)!;
+        weaponCard.SetActive(true);
+        rig.Run(0.05f);
+        var higher = Ui.ScreenRect(Box(rt), Width, Height);
+        foreach (var shown in new[] { card, weaponCard })
+        {
+            var shownRect = Ui.ScreenRect(shown, Width, Height);
+            Assert.False(Overlap(higher, shownRect), $"the box at {higher} covers '{shown.Name}' at {shownRect}");
+        }
+        Assert.False(Overlap(higher, list), $"the box at {higher} covers the objective list at {list}");
+        weaponCard.SetActive(false);
+
         // Once no card shows, it comes down to just above the banner's strip.
         card.SetActive(false);
         rig.Run(0.05f);
@@ -129,6 +156,42 @@ public sealed class CaptionsTests
         {
             var rect = Ui.ScreenRect(control.GameObject, Width, Height);
             Assert.False(Overlap(box, rect), $"the box at {box} covers '{control.Name}' at {rect}");
+        }
+    }
+
+    // scene, window size
+    public static TheoryData<int, int, int> Windows => new()
+    {
+        { GameScenes.Story, 1280, 720 },
+        { GameScenes.Story, 800, 600 },
+        { GameScenes.Monster, 1280, 720 },
+        { GameScenes.Monster, 800, 600 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Entered_from_the_menu_the_full_box_keeps_a_gap_above_the_banner_and_off_every_control(int scene, int width, int height)
+    {
+        using var rig = KeyRig.At(scene);
+        var rt = rig.Runtime;
+        rt.ScreenWidth = width;
+        rt.ScreenHeight = height;
+        PlayerSettings.Captions = true;
+        FillWithLongLines(rt);
+        rig.Run(0.1f);
+        var banners = new List<BannerView>();
+        rig.Menu.Sdk.Screen.GetVisibleBanners(banners);
+        var banner = Assert.Single(banners).GetRect(width, height);
+        var box = Ui.ScreenRect(Box(rt), width, height);
+        float scale = MathF.Min(width / 1920f, height / 1080f);
+        Assert.True(banner.Y - box.YMax >= BannerClearance.Gap * scale - 1f, $"the box ends {banner.Y - box.YMax:0} px above the banner at {width}x{height}");
+
+        var controls = new List<Selectable>();
+        rt.FindObjectsOfType(controls);
+        foreach (var control in controls.Where(c => c.GameObject.ActiveInHierarchy && c.GetComponentInParent<Canvas>()!.SortOrder < 20))
+        {
+            var rect = Ui.ScreenRect(control.GameObject, width, height);
+            Assert.False(Overlap(box, rect), $"the box at {box} covers '{control.Name}' at {rect} on {width}x{height}");
         }
     }
 

@@ -111,7 +111,9 @@ public class QualitySelectorTests : IDisposable
         using (var first = new MenuRig(new FilePrefsStore(PrefsPath)).StartAtMenu())
         {
             first.Click("Settings Button");
-            first.Click("Settings Panel/Window/High Button");
+            first.Click("Settings Panel/Window/Display Tab");
+            first.Run(0.1f);
+            first.Click("Settings Panel/Window/Display Page/High Button");
             Assert.Equal(4, QualitySettings.GetQualityLevel());
         }
 
@@ -121,8 +123,11 @@ public class QualitySelectorTests : IDisposable
         Assert.Equal(4, QualitySettings.GetQualityLevel());
         Assert.Equal(LightShadows.Soft, selector.directionalLight!.Shadows);
         Assert.Equal(500f, selector.cam!.FarClip);
-        Assert.True(second.Find("Settings Panel/Window/High Button/Mark").ActiveSelf);
-        Assert.False(second.Find("Settings Panel/Window/Medium Button/Mark").ActiveSelf);
+        second.Click("Settings Button");
+        second.Click("Settings Panel/Window/Display Tab");
+        second.Run(0.1f);
+        Assert.True(second.Find("Settings Panel/Window/Display Page/High Button/Mark").ActiveSelf);
+        Assert.False(second.Find("Settings Panel/Window/Display Page/Medium Button/Mark").ActiveSelf);
         Assert.False(second.Find("Quality Dialog").ActiveSelf);
     }
 

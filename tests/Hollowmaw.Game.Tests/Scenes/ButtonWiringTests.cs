@@ -88,6 +88,8 @@ public class ButtonWiringTests
         public void Dispose()
         {
             Time.TimeScale = 1f;
+            SettingsScreen.OpenControls = null;
+            _controlsOpenedFor = null;
             Menu.Dispose();
         }
     }
@@ -146,15 +148,6 @@ public class ButtonWiringTests
                 rig => Assert.Equal(0, rig.Store.GetInt("completed", -1))),
             new(1, "Survival Choice/Window/Close Button", [Menu + "Survival Button"], rig => rig.Store.SetInt("completed", 1), Closes("Survival Choice")),
             new(1, Menu + "Settings Button", [], null, Opens("Settings Panel")),
-            new(1, "Settings Panel/Window/Low Button", [Menu + "Settings Button"], null, rig => Assert.Equal(QualitySelector.Low, rig.Store.GetInt("qualityLevel", -1))),
-            new(1, "Settings Panel/Window/Medium Button", [Menu + "Settings Button", "Settings Panel/Window/Low Button"], null,
-                rig => Assert.Equal(QualitySelector.Medium, rig.Store.GetInt("qualityLevel", -1))),
-            new(1, "Settings Panel/Window/High Button", [Menu + "Settings Button"], null, rig => Assert.Equal(QualitySelector.High, rig.Store.GetInt("qualityLevel", -1))),
-            new(1, "Settings Panel/Window/EASY Difficulty Button", [Menu + "Settings Button"], null, rig => Assert.Equal(0, rig.Store.GetInt(HuntDifficulty.Key, -1))),
-            new(1, "Settings Panel/Window/NORMAL Difficulty Button", [Menu + "Settings Button", "Settings Panel/Window/HARD Difficulty Button"], null,
-                rig => Assert.Equal(1, rig.Store.GetInt(HuntDifficulty.Key, -1))),
-            new(1, "Settings Panel/Window/HARD Difficulty Button", [Menu + "Settings Button"], null, rig => Assert.Equal(2, rig.Store.GetInt(HuntDifficulty.Key, -1))),
-            new(1, "Settings Panel/Window/Close Button", [Menu + "Settings Button"], null, Closes("Settings Panel")),
             new(1, "Quality Dialog/Window/LOW Choice", [], rig => { rig.Store.DeleteKey("FirstQuality"); rig.Runtime.LoadScene(GameScenes.Menu); rig.Run(0.2f); },
                 rig => Assert.Equal(QualitySelector.Low, rig.Store.GetInt("qualityLevel", -1))),
             new(1, "Quality Dialog/Window/MEDIUM Choice", [], rig => { rig.Store.DeleteKey("FirstQuality"); rig.Runtime.LoadScene(GameScenes.Menu); rig.Run(0.2f); },
@@ -189,6 +182,8 @@ public class ButtonWiringTests
             new(2, StoryPanels + "Pause Panel/Pause Panel Card/Resume Button", [Hud + "Pause Button"], null,
                 rig => { Closes(StoryPanels + "Pause Panel")(rig); Assert.Equal(1f, Time.TimeScale); }),
             new(2, StoryPanels + "Pause Panel/Pause Panel Card/Home Button", [Hud + "Pause Button"], null, LoadsScene(GameScenes.Menu)),
+            new(2, StoryPanels + "Pause Panel/Pause Panel Card/Settings Button", [Hud + "Pause Button"], null,
+                rig => { Opens("Settings Panel")(rig); Opens(StoryPanels + "Pause Panel")(rig); Assert.Equal(0f, Time.TimeScale); }),
             new(2, Hud + "Objectives Button", [], null, Opens(Hud + "Objective Panel")),
             new(2, Hud + "Objective Panel/Scroll Down Button", [Hud + "Objectives Button"], null,
                 rig => Assert.Equal(1, rig.Menu.Find<ObjectiveListScroller>(Hud + "Objective Panel").first)),
@@ -217,7 +212,45 @@ public class ButtonWiringTests
             new(2, StoryPanels + "Ending Panel/Ending Panel Card/Ending Home Button", [], rig => rig.Runtime.FindObjectOfType<JeepEscape>(includeInactive: true)!.ShowEnding(),
                 LoadsScene(GameScenes.Menu)),
         };
+        cases.AddRange(SettingsCases(1, [Menu + "Settings Button"]));
+        cases.AddRange(SettingsCases(2, [Hud + "Pause Button", StoryPanels + "Pause Panel/Pause Panel Card/Settings Button"]));
         return [.. cases];
+    }
+
+    private const string SettingsWindow = "Settings Panel/Window/";
+
+    private static SettingsScreen? _controlsOpenedFor;
+
+    /// <summary>The settings screen's buttons, the same in the menu and over the story's pause panel.</summary>
+    private static IEnumerable<Case> SettingsCases(int scene, string[] open)
+    {
+        string[] tabs = ["Sound", "Game", "Display", "Brightness", "Comfort"];
+        foreach (string tab in tabs)
+        {
+            yield return new(scene, SettingsWindow + tab + " Tab", open, null, rig =>
+            {
+                foreach (string other in tabs)
+                {
+                    Assert.Equal(string.Equals(other, tab, StringComparison.Ordinal), rig.Shown(SettingsWindow + other + " Page"));
+                }
+            });
+        }
+        string[] display = [.. open, SettingsWindow + "Display Tab"];
+        yield return new(scene, SettingsWindow + "Display Page/Low Button", display, null, rig => Assert.Equal(QualitySelector.Low, rig.Store.GetInt("qualityLevel", -1)));
+        yield return new(scene, SettingsWindow + "Display Page/Medium Button", [.. display, SettingsWindow + "Display Page/Low Button"], null,
+            rig => Assert.Equal(QualitySelector.Medium, rig.Store.GetInt("qualityLevel", -1)));
+        yield return new(scene, SettingsWindow + "Display Page/High Button", display, null, rig => Assert.Equal(QualitySelector.High, rig.Store.GetInt("qualityLevel", -1)));
+        string[] game = [.. open, SettingsWindow + "Game Tab"];
+        yield return new(scene, SettingsWindow + "Game Page/EASY Difficulty Button", game, null, rig => Assert.Equal(0, rig.Store.GetInt(HuntDifficulty.Key, -1)));
+        yield return new(scene, SettingsWindow + "Game Page/NORMAL Difficulty Button", [.. game, SettingsWindow + "Game Page/HARD Difficulty Button"], null,
+            rig => Assert.Equal(1, rig.Store.GetInt(HuntDifficulty.Key, -1)));
+        yield return new(scene, SettingsWindow + "Game Page/HARD Difficulty Button", game, null, rig => Assert.Equal(2, rig.Store.GetInt(HuntDifficulty.Key, -1)));
+        yield return new(scene, SettingsWindow + "Game Page/Controls Button", game,
+            _ => SettingsScreen.OpenControls = screen => { _controlsOpenedFor = screen; return null; },
+            rig => Assert.Same(rig.Runtime.FindObjectOfType<SettingsScreen>(), _controlsOpenedFor));
+        yield return new(scene, SettingsWindow + "Reset Button", open, rig => rig.Store.SetFloat(PlayerSettings.FieldOfViewKey, 90f),
+            rig => { Assert.False(rig.Store.HasKey(PlayerSettings.FieldOfViewKey)); Assert.Equal(PlayerSettings.DefaultFieldOfView, PlayerSettings.FieldOfView); });
+        yield return new(scene, SettingsWindow + "Close Button", open, null, Closes("Settings Panel"));
     }
 
     /// <summary>Buttons that are not bound yet, each with the reason; a binding that arrives must move its button into the table.</summary>

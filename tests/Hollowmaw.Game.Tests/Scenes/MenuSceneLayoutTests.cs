@@ -139,12 +139,12 @@ public class MenuSceneLayoutTests
         return buttons;
     }
 
-    /// <summary>The window a button sits in (a popup's panel), else its canvas.</summary>
+    /// <summary>The window a button sits in (a popup's panel, a page of the settings), else its canvas.</summary>
     private static GameObject ScreenOf(Button button)
     {
         for (var t = button.Transform.Parent; t is not null; t = t.Parent)
         {
-            if (string.Equals(t.GameObject.Name, "Window", StringComparison.Ordinal) || t.GameObject.GetComponent<Canvas>() is not null || string.Equals(t.GameObject.Name, "Age Panel", StringComparison.Ordinal))
+            if (string.Equals(t.GameObject.Name, "Window", StringComparison.Ordinal) || t.GameObject.Name.EndsWith(" Page", StringComparison.Ordinal) || t.GameObject.GetComponent<Canvas>() is not null || string.Equals(t.GameObject.Name, "Age Panel", StringComparison.Ordinal))
             {
                 return t.GameObject;
             }

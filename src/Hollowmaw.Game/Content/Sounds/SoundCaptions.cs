@@ -15,7 +15,7 @@ public static class SoundCaptions
         SoundId.MonsterRoar => "roar",
         SoundId.AttackWarning => "attack shriek",
         SoundId.Sting => "sting: you are seen",
-        SoundId.DoorCreak => "creak",
+        SoundId.DoorCreak => "door creaks",
         SoundId.EngineSputter => "jeep engine",
         SoundId.PickUp => "pick-up chime",
         SoundId.Gunshot => "gunshot",

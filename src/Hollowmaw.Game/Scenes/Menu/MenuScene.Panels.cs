@@ -18,7 +18,7 @@ public static partial class MenuScene
         var settings = GameSettings.For(runtime);
         menu.survivalOption = BuildSurvivalChoice(root, menu);
         var newGame = BuildNewGameConfirm(root, menu, b);
-        var settingsPanel = BuildSettings(root, menu, backdrop, b);
+        BuildSettings(runtime, root, menu, backdrop, b);
         popups.popupMoreGame = Confirm(root, "More Games Popup", "MORE GAMES",
             "See the other nights we have made, in the store.", "OPEN STORE", menu.OnClickMoreGames);
         popups.popupFacebook = Confirm(root, "Community Popup", "COMMUNITY",
@@ -32,15 +32,16 @@ public static partial class MenuScene
         popups.popupExit = BuildExit(root);
         menu.LoadPanel = BuildLoadPanel(root);
 
+        // The settings screen backs out of itself, after any screen opened over it.
         var back = menu.GameObject.AddComponent<BackKey>();
         back.panels =
         [
-            menu.survivalOption, newGame, settingsPanel, popups.popupMoreGame, popups.popupFacebook,
+            menu.survivalOption, newGame, popups.popupMoreGame, popups.popupFacebook,
             popups.popupPrivcyPolicy, popups.popupFreeCash, menu.crossPromoPanel, popups.popupExit,
         ];
         back.backButtons =
         [
-            BackOf(menu.survivalOption, "Close Button"), BackOf(newGame, "Back Button"), BackOf(settingsPanel, "Close Button"),
+            BackOf(menu.survivalOption, "Close Button"), BackOf(newGame, "Back Button"),
             BackOf(popups.popupMoreGame, "Close Button"), BackOf(popups.popupFacebook, "Close Button"),
             BackOf(popups.popupPrivcyPolicy, "No Button"), BackOf(popups.popupFreeCash, "Close Button"),
             BackOf(menu.crossPromoPanel, "Close Button"), BackOf(popups.popupExit, "No Button"),
@@ -78,42 +79,19 @@ public static partial class MenuScene
     }
 
     /// <summary>
-    /// Graphics, music and looking: the three quality buttons (each marked by its second child), the volume slider and
-    /// the hold-to-look toggle.
+    /// The settings screen, opened by the settings button; the music slider on it is the menu's volume slider. The
+    /// quality selector marks the screen's graphics buttons and offers the quality dialog on the first run.
     /// </summary>
-    private static GameObject BuildSettings(Transform root, MenuManager menu, NightBackdrop.Parts backdrop, Buttons b)
+    private static GameObject BuildSettings(GameRuntime runtime, Transform root, MenuManager menu, NightBackdrop.Parts backdrop, Buttons b)
     {
-        var (panel, t) = MenuStyle.Modal("Settings Panel", root, new Vector2(1180f, 900f), "SETTINGS");
-        MenuStyle.Label("Graphics Label", t, "GRAPHICS", MenuStyle.SmallSize, MenuStyle.Ash, bold: true).Top(140f, 1000f, 50f);
-        var low = QualityButton(t, "Low Button", "LOW", -350f);
-        var medium = QualityButton(t, "Medium Button", "MEDIUM", 0f);
-        var high = QualityButton(t, "High Button", "HIGH", 350f);
-
-        MenuStyle.Label("Music Label", t, "MUSIC VOLUME", MenuStyle.SmallSize, MenuStyle.Ash, bold: true).Top(346f, 1000f, 50f);
-        var slider = UiFactory.CreateSlider("Volume Slider", t, 0f, 1f, 0.5f, fillColor: MenuStyle.Blood);
-        slider.Top(420f, 900f, 44f);
-        menu.volume = slider;
-        slider.OnValueChanged.Add(_ => menu.SetVolume());
-        // The old way of looking, for players who want the cursor free while they play.
-        var holdToLook = UiFactory.CreateToggle("Hold To Look Toggle", t, "LOOK ONLY WHILE THE RIGHT MOUSE BUTTON IS HELD", MouseAim.HoldToLook,
-            MenuStyle.SmallSize);
-        holdToLook.Top(480f, 900f, 56f);
-        holdToLook.OnValueChanged.Add(static on => MouseAim.HoldToLook = on);
-        BuildDifficulty(t);
-        CloseButton(t, panel, "CLOSE");
-        b.Settings.OnClick.Add(() => panel.SetActive(true));
-
         var dialog = BuildQualityDialog(root);
         var quality = new GameObject("Quality Selector").AddComponent<QualitySelector>();
         quality.cam = backdrop.Camera;
         quality.directionalLight = backdrop.Moon;
-        quality.button1 = low.GetComponent<Image>();
-        quality.button2 = medium.GetComponent<Image>();
-        quality.button3 = high.GetComponent<Image>();
         quality.QuaitySettingDB = dialog.Root;
-        low.OnClick.Add(() => quality.SetQualityLevel(QualitySelector.Low));
-        medium.OnClick.Add(() => quality.SetQualityLevel(QualitySelector.Medium));
-        high.OnClick.Add(() => quality.SetQualityLevel(QualitySelector.High));
+        var screen = SettingsScreenBuilder.Build(runtime, menu);
+        b.Settings.OnClick.Add(screen.Open);
+        screen.OnClosed.Add(() => UiSystem.Of(runtime).Focus(b.Settings));
         for (int i = 0; i < dialog.Choices.Length; i++)
         {
             int level = QualityDialogLevels[i];
@@ -123,39 +101,7 @@ public static partial class MenuScene
                 dialog.Root.SetActive(false);
             });
         }
-        return panel;
-    }
-
-    /// <summary>The hunt's three levels under the other settings: how fast the monster is and how far it sees and hears.</summary>
-    private static void BuildDifficulty(Transform t)
-    {
-        MenuStyle.Label("Difficulty Label", t, "THE HUNT", MenuStyle.SmallSize, MenuStyle.Ash, bold: true).Top(560f, 1000f, 50f);
-        var selector = t.GameObject.AddComponent<DifficultySelector>();
-        var buttons = new GameObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var level = (DifficultyLevel)i;
-            var button = QualityButton(t, HuntDifficulty.Label(level) + " Difficulty Button", HuntDifficulty.Label(level), (i - 1) * 350f, 626f);
-            int chosen = i;
-            button.OnClick.Add(() => selector.SetDifficulty(chosen));
-            buttons[i] = button.GameObject;
-        }
-        selector.buttons = buttons;
-    }
-
-    /// <summary>A quality button: child 0 is its label, child 1 the mark shown while it is the chosen level.</summary>
-    private static Button QualityButton(Transform parent, string name, string label, float x, float top = 206f)
-    {
-        var button = MenuStyle.Secondary(name, parent, label, MenuStyle.ButtonTextSize, edge: false);
-        button.Top(top, 320f, MenuStyle.ButtonHeight, x);
-        var mark = UiFactory.CreateImage("Mark", button.Transform, MenuStyle.BloodBright, UiSprites.Of(GameRuntime.Require()).Frame, ImageType.Sliced);
-        mark.RaycastTarget = false;
-        mark.Rect().Stretch(-6f, -6f, -6f, -6f);
-        var bar = UiFactory.CreateImage("Underline", mark.Transform, MenuStyle.BloodBright, UiSprites.Of(GameRuntime.Require()).RoundedSmall, ImageType.Sliced);
-        bar.RaycastTarget = false;
-        bar.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(120f, 8f), new Vector2(0.5f, 1f));
-        mark.GameObject.SetActive(false);
-        return button;
+        return screen.GameObject;
     }
 
     private static readonly int[] QualityDialogLevels = [QualitySelector.Low, QualitySelector.Medium, QualitySelector.High];

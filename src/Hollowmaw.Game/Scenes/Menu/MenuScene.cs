@@ -167,6 +167,8 @@ public static partial class MenuScene
         music.PlayOnAwake = true;
         // The menu's start sets the stored volume before the first frame is heard.
         music.Volume = 0f;
+        // Its own volume is the music setting, which the menu sets; the music bus would scale it twice.
+        music.Bus = AudioBus.Master;
         return music;
     }
 

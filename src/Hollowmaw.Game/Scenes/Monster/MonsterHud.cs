@@ -35,6 +35,11 @@ public sealed class MonsterHud
     public Button Resume = null!;
     public Button PauseRestart = null!;
     public Button PauseHome = null!;
+
+    /// <summary>Opens <see cref="Settings"/> over the pause panel.</summary>
+    public Button PauseSettings = null!;
+
+    public SettingsScreen Settings = null!;
     public GameObject UltiReset = null!;
     public Button UltiResetWatch = null!;
     public Button UltiResetClose = null!;

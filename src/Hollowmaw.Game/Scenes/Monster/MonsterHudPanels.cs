@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game;
 
@@ -31,13 +32,7 @@ public static partial class MonsterHudBuilder
         hud.VictoryHome = PanelButton(victoryCard, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 420f);
         hud.Victory = victory;
 
-        var (pause, pauseCard) = HudCards.Overlay(root, "Pause Panel", new Color(0f, 0f, 0f, 0.7f), new Vector2(700f, 660f));
-        Title(pauseCard, "PAUSED", 80f, StoryPalette.Bone, 40f);
-        Line(pauseCard, "The soldiers hold their breath.", 28f, StoryPalette.BoneDim, 150f);
-        hud.Resume = PanelButton(pauseCard, "Resume Button", "RESUME", StoryPalette.Blood, 230f);
-        hud.PauseRestart = PanelButton(pauseCard, "Restart Button", "RESTART", new Color(0.3f, 0.05f, 0.04f), 360f);
-        hud.PauseHome = PanelButton(pauseCard, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 490f);
-        hud.PausePanel = pause;
+        BuildPause(hud, root);
 
         var (reset, resetCard) = HudCards.Overlay(root, "Ulti Reset Panel", new Color(0f, 0f, 0f, 0.6f), new Vector2(780f, 560f));
         Title(resetCard, "ULTIMATE SPENT", 72f, StoryPalette.BloodBright, 40f);
@@ -51,6 +46,23 @@ public static partial class MonsterHudBuilder
         hud.UltiResetWatch.OnClick.Add(() => reset.SetActive(false));
         hud.UltiResetClose.OnClick.Add(() => reset.SetActive(false));
         hud.UltiReset = reset;
+    }
+
+    /// <summary>The pause panel, with the settings screen it opens.</summary>
+    private static void BuildPause(MonsterHud hud, Transform root)
+    {
+        var (pause, pauseCard) = HudCards.Overlay(root, "Pause Panel", new Color(0f, 0f, 0f, 0.7f), new Vector2(700f, 790f));
+        Title(pauseCard, UiText.Get("pause.title"), 80f, StoryPalette.Bone, 40f);
+        Line(pauseCard, UiText.Get("pause.monster"), 28f, StoryPalette.BoneDim, 150f);
+        hud.Resume = PanelButton(pauseCard, "Resume Button", UiText.Get("pause.resume"), StoryPalette.Blood, 230f);
+        hud.PauseSettings = PanelButton(pauseCard, "Settings Button", UiText.Get("pause.settings"), new Color(0.22f, 0.16f, 0.15f), 360f);
+        hud.PauseRestart = PanelButton(pauseCard, "Restart Button", UiText.Get("pause.restart"), new Color(0.3f, 0.05f, 0.04f), 490f);
+        hud.PauseHome = PanelButton(pauseCard, "Home Button", UiText.Get("pause.home"), new Color(0.16f, 0.15f, 0.16f), 620f);
+        hud.PausePanel = pause;
+        hud.Settings = SettingsScreenBuilder.Build(GameRuntime.Require());
+        hud.PauseSettings.OnClick.Add(hud.Settings.Open);
+        var resume = hud.Resume;
+        hud.Settings.OnClosed.Add(() => UiSystem.Of(GameRuntime.Require()).Focus(resume));
     }
 
     private static GameObject BuildLoading(Transform root)

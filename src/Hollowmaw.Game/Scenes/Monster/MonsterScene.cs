@@ -64,14 +64,13 @@ public static class MonsterScene
         rig.View.ShoulderOffset = 0.9f;
         rig.Camera.FarClip = 260f;
         var avatar = HollowmawAvatarBuilder.Build(rig.Root);
-        rig.Root.AddComponent<MouseAim>();
         rig.Movement.Animator = avatar.Animator;
         // What the guards see and hear of it: a tall shape to aim at, and its heavy steps.
         var sight = rig.Root.AddComponent<SightTarget>();
         sight.AimHeight = 2.2f;
         rig.Root.AddComponent<MovementNoise>();
         // The mouse orbits the camera while the monster is in the level, and its left button claws.
-        rig.Root.AddComponent<MouseAim>();
+        rig.Root.AddComponent<MouseAim>().orbit = rig.View;
         rig.Player.Animator = avatar.Animator;
 
         var hud = MonsterHudBuilder.Build(runtime);

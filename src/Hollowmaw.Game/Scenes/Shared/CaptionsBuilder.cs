@@ -21,10 +21,17 @@ public static class CaptionsBuilder
 
     private const float FontSize = 28f;
 
-    /// <param name="keepClearOf">Panels in the lower middle the box must stand above while they show.</param>
-    /// <param name="raisedBottom">Reference pixels from the bottom edge to the box's bottom while one of them shows.</param>
-    public static CaptionsView Build(GameObject[]? keepClearOf = null, float raisedBottom = 0f)
+    /// <param name="keepClearOf">Panels anchored at the bottom edge in the lower middle that the box must stand above while they show.</param>
+    public static CaptionsView Build(GameObject[]? keepClearOf = null)
     {
+        var feed = CaptionFeed.Of(GameRuntime.Require());
+        foreach (var id in Enum.GetValues<SoundId>())
+        {
+            if (SoundCaptions.Of(id) is { } caption)
+            {
+                feed.Prepare(caption);
+            }
+        }
         var canvas = UiFactory.CreateCanvas("Captions Canvas", sortOrder: 15);
         canvas.KeyboardNavigation = false;
         var sprites = UiSprites.Of(GameRuntime.Require());
@@ -40,7 +47,7 @@ public static class CaptionsBuilder
             var row = UiFactory.CreateText("Caption " + i, box.Transform, "", FontSize, StoryPalette.Bone);
             row.Wrap = false;
             row.AutoSize = true;
-            row.MinFontSize = 20f;
+            row.MinFontSize = 24f;
             row.RaycastTarget = false;
             row.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -(view.margin + i * view.rowHeight)), new Vector2(MaxWidth - 2f * view.margin, view.rowHeight));
             row.Enabled = false;
@@ -49,8 +56,12 @@ public static class CaptionsBuilder
         view.box = box;
         view.rows = rows;
         view.restPosition = rest;
-        view.raisedPosition = keepClearOf is { Length: > 0 } ? new Vector2(0f, -raisedBottom) : rest;
+        view.clearGap = Gap;
         view.keepClearOf = keepClearOf ?? [];
+        var clearance = canvas.GameObject.AddComponent<BannerClearance>();
+        clearance.canvas = canvas;
+        clearance.builtClearance = BannerClearance + Gap;
+        view.bannerClearance = clearance;
         view.maxWidth = MaxWidth;
         return view;
     }

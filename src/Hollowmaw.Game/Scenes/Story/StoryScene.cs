@@ -41,7 +41,7 @@ public static class StoryScene
 
         var manager = StoryWiring.Wire(level, hud, rig, gameplay, IntroCutsceneBuilder.Create());
         var tutorial = TutorialBuilder.Build(level, hud, rig);
-        CaptionsBuilder.Build(tutorial.Cards, TutorialBuilder.CardTop + CaptionsBuilder.Gap);
+        CaptionsBuilder.Build(tutorial.Cards);
         StoryWiring.WireItems(level);
         var objectives = StoryWiring.WireObjectives(level, hud, rig, gameplay, manager);
         StoryWiring.BindButtons(hud, manager);

@@ -29,7 +29,9 @@ public static class StoryWeapons
     public static WeaponRigParts Build(FirstPersonParts rig, StoryHud hud, Manager manager, GameObject gameplay)
     {
         var weapons = PlayerArsenal.Build(rig);
-        rig.Root.AddComponent<MouseAim>();
+        var aim = rig.Root.AddComponent<MouseAim>();
+        aim.look = rig.Look;
+        aim.firstPersonCamera = rig.Camera;
         var weaponHud = WeaponHudBuilder.Build(weapons);
         weaponHud.player = rig.Player;
 

@@ -49,6 +49,9 @@ public sealed class OrbitCamera : Behaviour
     /// <summary>Scale on the look input; 1 takes its degrees as they are.</summary>
     public float Sensitivity { get; set; } = 1f;
 
+    /// <summary>Pushing the look up tilts the view down, as in a flight stick.</summary>
+    public bool InvertY { get; set; }
+
     /// <summary>Degrees of turn per pixel of a drag on free screen (no button or joystick under the press).</summary>
     public float DragDegreesPerPixel { get; set; } = 0.25f;
 
@@ -111,7 +114,7 @@ public sealed class OrbitCamera : Behaviour
             {
                 // Look X turns right, which is a falling yaw; look Y looks up, which is a smaller downward pitch.
                 Yaw = _yaw - look.X;
-                Pitch = _pitch - look.Y;
+                Pitch = InvertY ? _pitch + look.Y : _pitch - look.Y;
             }
         }
         Pose(Runtime.Clock.UnscaledDeltaTime, snap: false);

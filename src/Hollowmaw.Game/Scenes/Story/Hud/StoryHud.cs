@@ -75,6 +75,11 @@ public sealed class StoryHud
     public Button Resume { get; set; } = null!;
     public Button PauseHome { get; set; } = null!;
 
+    /// <summary>Opens <see cref="Settings"/> over the pause panel.</summary>
+    public Button PauseSettings { get; set; } = null!;
+
+    public SettingsScreen Settings { get; set; } = null!;
+
     public GameObject FailedPanel { get; set; } = null!;
     public Button Continue { get; set; } = null!;
     public Button Restart { get; set; } = null!;

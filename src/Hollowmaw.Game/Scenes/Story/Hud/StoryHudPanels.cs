@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Game.Scenes;
 
 namespace Hollowmaw.Game;
 
@@ -11,12 +12,17 @@ public static partial class StoryHudBuilder
 
     private static void BuildPausePanel(StoryHud hud, Transform root)
     {
-        var (panel, card) = HudCards.Overlay(root, "Pause Panel", new Color(0f, 0f, 0f, 0.7f), new Vector2(700f, 560f));
-        Title(card, "PAUSED", 80f, StoryPalette.Bone, 40f);
-        Line(card, "The night waits. It is patient.", 28f, StoryPalette.BoneDim, 150f);
-        hud.Resume = PanelButton(card, "Resume Button", "RESUME", StoryPalette.Blood, 240f);
-        hud.PauseHome = PanelButton(card, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 370f);
+        var (panel, card) = HudCards.Overlay(root, "Pause Panel", new Color(0f, 0f, 0f, 0.7f), new Vector2(700f, 690f));
+        Title(card, UiText.Get("pause.title"), 80f, StoryPalette.Bone, 40f);
+        Line(card, UiText.Get("pause.story"), 28f, StoryPalette.BoneDim, 150f);
+        hud.Resume = PanelButton(card, "Resume Button", UiText.Get("pause.resume"), StoryPalette.Blood, 240f);
+        hud.PauseSettings = PanelButton(card, "Settings Button", UiText.Get("pause.settings"), new Color(0.22f, 0.16f, 0.15f), 370f);
+        hud.PauseHome = PanelButton(card, "Home Button", UiText.Get("pause.home"), new Color(0.16f, 0.15f, 0.16f), 500f);
         hud.PausePanel = panel;
+        hud.Settings = SettingsScreenBuilder.Build(GameRuntime.Require());
+        hud.PauseSettings.OnClick.Add(hud.Settings.Open);
+        var resume = hud.Resume;
+        hud.Settings.OnClosed.Add(() => UiSystem.Of(GameRuntime.Require()).Focus(resume));
     }
 
     private static void BuildFailedPanel(StoryHud hud, Transform root)

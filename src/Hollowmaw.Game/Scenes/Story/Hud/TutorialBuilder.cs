@@ -30,13 +30,6 @@ public static class TutorialBuilder
 {
     private static readonly Vector2 BottomCenter = new(0.5f, 1f);
 
-    /// <summary>Reference pixels from the bottom edge to a step card's bottom, the card's height, and to its top.</summary>
-    public const float CardBottom = 150f;
-
-    public const float CardHeight = 168f;
-
-    public const float CardTop = CardBottom + CardHeight;
-
     /// <summary>Where the crate with the first night's food stands: a few steps ahead and left of the start, off the road.</summary>
     public static readonly Vector3 CratePosition = StoryLayout.PlayerSpawn + new Vector3(-1.8f, 0f, -3.2f);
 
@@ -58,7 +51,7 @@ public static class TutorialBuilder
         {
             var step = steps[i];
             // The weapon's card can show beside the step it interrupts (taking a weapon early), so it sits higher.
-            var spot = step.Control == TutorialControl.WeaponControls ? new Vector2(0f, -340f) : new Vector2(0f, -CardBottom);
+            var spot = step.Control == TutorialControl.WeaponControls ? new Vector2(0f, -340f) : new Vector2(0f, -150f);
             cards[i] = Card(root, "Tutorial Step " + i, step.Title, step.Line, spot);
             keys[i] = step.Key;
             info[i] = step.Info;
@@ -189,7 +182,7 @@ public static class TutorialBuilder
         var sprites = UiSprites.Of(GameRuntime.Require());
         var card = UiFactory.CreateImage(name, root, StoryPalette.PanelSolid, sprites.Rounded, ImageType.Sliced);
         card.RaycastTarget = false;
-        card.Rect().Place(BottomCenter, position, new Vector2(1080f, CardHeight));
+        card.Rect().Place(BottomCenter, position, new Vector2(1080f, 168f));
         var edge = UiFactory.CreateImage("Edge", card.Transform, StoryPalette.Blood.WithAlpha(0.9f), sprites.Frame, ImageType.Sliced);
         edge.RaycastTarget = false;
         var accent = UiFactory.CreateImage("Accent", card.Transform, StoryPalette.BloodBright);
