@@ -30,6 +30,9 @@ public static class TutorialBuilder
 {
     private static readonly Vector2 BottomCenter = new(0.5f, 1f);
 
+    /// <summary>Reference pixels from the screen's bottom to the lowest card's, as the cards are built.</summary>
+    private const float CardBottom = 150f;
+
     /// <summary>Where the crate with the first night's food stands: a few steps ahead and left of the start, off the road.</summary>
     public static readonly Vector3 CratePosition = StoryLayout.PlayerSpawn + new Vector3(-1.8f, 0f, -3.2f);
 
