@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 using EngineTexture = Hollowmaw.Engine.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
@@ -90,8 +91,17 @@ internal class GpuTextureCache : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            // A texture's size is fixed when it is made, so the copy is refilled in place.
-            Refill(ref entry.Gpu, texture);
+            // A texture's size is fixed when it is made, so a plain copy is refilled in place; a mipmapped one is made
+            // again with its levels, so the driver never halves it.
+            if (texture.Smooth)
+            {
+                Raylib.UnloadTexture(entry.Gpu);
+                entry.Gpu = Upload(texture);
+            }
+            else
+            {
+                Refill(entry.Gpu, texture);
+            }
             entry.Version = texture.Version;
         }
         entry.LastUsed = _frame;
@@ -109,42 +119,46 @@ internal class GpuTextureCache : IDisposable
 
     private unsafe RlTexture Upload(EngineTexture source)
     {
+        // Drawn smaller than made (far surfaces, sprites at low resolutions), smooth textures get mipmaps, which keep
+        // them from shimmering; they are halved here and uploaded with the image (see MipChain for why not by the driver).
+        bool mipmapped = source.Smooth && (source.Width > 1 || source.Height > 1);
+        int bytes = mipmapped ? MipChain.TotalBytes(source.Width, source.Height, 4) : source.Pixels.Length;
+        byte[] chain = ArrayPool<byte>.Shared.Rent(bytes);
         RlTexture gpu;
-        fixed (byte* pixels = source.Pixels)
+        try
         {
-            var image = new Image
+            source.Pixels.CopyTo(chain, 0);
+            if (mipmapped)
             {
-                Data = pixels,
-                Width = source.Width,
-                Height = source.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
+                MipChain.Fill(chain.AsSpan(0, bytes), source.Width, source.Height, 4);
+            }
+            fixed (byte* pixels = chain)
+            {
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = source.Width,
+                    Height = source.Height,
+                    Mipmaps = mipmapped ? MipChain.Levels(source.Width, source.Height) : 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
         }
-        if (source.Smooth)
+        finally
         {
-            // Drawn smaller than made (far surfaces, sprites at low resolutions); mipmaps keep them from shimmering.
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            ArrayPool<byte>.Shared.Return(chain);
         }
-        else
-        {
-            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
-        }
+        Raylib.SetTextureFilter(gpu, source.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, _wrap);
         return gpu;
     }
 
-    private static unsafe void Refill(ref RlTexture gpu, EngineTexture source)
+    private static unsafe void Refill(RlTexture gpu, EngineTexture source)
     {
         fixed (byte* pixels = source.Pixels)
         {
             Raylib.UpdateTexture(gpu, pixels);
-        }
-        if (source.Smooth)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
         }
     }
 }

@@ -1,11 +1,11 @@
+using Hollowmaw.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Hollowmaw.Desktop.Ui;
 
 /// <summary>
 /// One font atlas made off the main thread: the glyphs rasterised at one pixel size and packed into an image, which
-/// is what costs (tens of milliseconds a face), and its mipmaps made by halving it with a two-by-two box, as the GL
-/// driver would (a software driver takes a tenth of a second on the largest atlas). Only the texture upload is left
+/// is what costs (tens of milliseconds a face), and its mipmaps (<see cref="MipChain"/>). Only the texture upload is left
 /// for the main thread, which owns the GL context (<see cref="Upload"/>). The same steps, padding and packing as
 /// raylib's own font loading.
 /// </summary>
@@ -72,41 +72,11 @@ internal sealed unsafe class FontAtlasBake
         {
             return atlas;
         }
-        int levels = 1, total = 0;
-        for (int w = atlas.Width, h = atlas.Height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2), levels++)
-        {
-            total += w * h * Bytes;
-            if (w == 1 && h == 1)
-            {
-                break;
-            }
-        }
+        int total = MipChain.TotalBytes(atlas.Width, atlas.Height, Bytes);
         byte* data = (byte*)Raylib.MemAlloc((uint)total);
         Buffer.MemoryCopy(atlas.Data, data, total, atlas.Width * atlas.Height * Bytes);
-        byte* source = data;
-        int sw = atlas.Width, sh = atlas.Height;
-        for (int level = 1; level < levels; level++)
-        {
-            byte* target = source + sw * sh * Bytes;
-            int tw = Math.Max(1, sw / 2), th = Math.Max(1, sh / 2);
-            for (int y = 0; y < th; y++)
-            {
-                int y0 = Math.Min(y * 2, sh - 1) * sw, y1 = Math.Min(y * 2 + 1, sh - 1) * sw;
-                for (int x = 0; x < tw; x++)
-                {
-                    int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
-                    for (int c = 0; c < Bytes; c++)
-                    {
-                        int sum = source[(y0 + x0) * Bytes + c] + source[(y0 + x1) * Bytes + c] + source[(y1 + x0) * Bytes + c] + source[(y1 + x1) * Bytes + c];
-                        // Rounded up: the GL driver's own halving lands there too, give or take a step.
-                        target[(y * tw + x) * Bytes + c] = (byte)((sum + 3) / 4);
-                    }
-                }
-            }
-            source = target;
-            sw = tw;
-            sh = th;
-        }
+        MipChain.Fill(new Span<byte>(data, total), atlas.Width, atlas.Height, Bytes);
+        int levels = MipChain.Levels(atlas.Width, atlas.Height);
         Raylib.UnloadImage(atlas);
         atlas.Data = data;
         atlas.Mipmaps = levels;

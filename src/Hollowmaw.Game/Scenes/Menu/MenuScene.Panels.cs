@@ -19,10 +19,10 @@ public static partial class MenuScene
         menu.survivalOption = BuildSurvivalChoice(root, menu);
         var newGame = BuildNewGameConfirm(root, menu, b);
         BuildSettings(runtime, root, menu, backdrop, b);
-        popups.popupMoreGame = Confirm(root, "More Games Popup", "MORE GAMES",
-            "See the other nights we have made, in the store.", "OPEN STORE", menu.OnClickMoreGames);
-        popups.popupFacebook = Confirm(root, "Community Popup", "COMMUNITY",
-            "Join other survivors, share your nights and hear about updates first.", "OPEN PAGE",
+        popups.popupMoreGame = Confirm(root, "More Games Popup", UiText.Get("menu.moreGames"),
+            UiText.Get("menu.moreGames.body"), UiText.Get("menu.moreGames.open"), menu.OnClickMoreGames);
+        popups.popupFacebook = Confirm(root, "Community Popup", UiText.Get("menu.community"),
+            UiText.Get("menu.community.body"), UiText.Get("menu.community.open"),
             () => menu.OnClickMenuAd(settings.CommunityPage));
         popups.popupPrivcyPolicy = BuildPrivacyPrompt(root);
         var freeCash = BuildFreeCash(root, b);
@@ -54,25 +54,25 @@ public static partial class MenuScene
 
     private static GameObject BuildSurvivalChoice(Transform root, MenuManager menu)
     {
-        var (panel, t) = MenuStyle.Modal("Survival Choice", root, new Vector2(1100f, 600f), "A STORY IS IN PROGRESS");
-        MenuStyle.Label("Body", t, "Carry on where you left off, or start again? A new story forgets every finished task.", MenuStyle.BodySize)
+        var (panel, t) = MenuStyle.Modal("Survival Choice", root, new Vector2(1100f, 600f), UiText.Get("menu.survival.title"));
+        MenuStyle.Label("Body", t, UiText.Get("menu.survival.body"), MenuStyle.BodySize)
             .Top(140f, 960f, 150f);
-        var carryOn = MenuStyle.Primary("Continue Button", t, "CONTINUE").Bottom(184f, 440f, MenuStyle.ButtonHeight, -240f);
+        var carryOn = MenuStyle.Primary("Continue Button", t, UiText.Get("menu.continue")).Bottom(184f, 440f, MenuStyle.ButtonHeight, -240f);
         carryOn.OnClick.Add(menu.OnClickPlay);
-        var fresh = MenuStyle.Secondary("Fresh Start Button", t, "NEW GAME").Bottom(184f, 440f, MenuStyle.ButtonHeight, 240f);
+        var fresh = MenuStyle.Secondary("Fresh Start Button", t, UiText.Get("menu.newGame")).Bottom(184f, 440f, MenuStyle.ButtonHeight, 240f);
         fresh.OnClick.Add(menu.OnClickNewGame);
-        CloseButton(t, panel, "BACK");
+        CloseButton(t, panel, UiText.Get("menu.back"));
         return panel;
     }
 
     /// <summary>The new-game button asks first: one stray click must not wipe a story.</summary>
     private static GameObject BuildNewGameConfirm(Transform root, MenuManager menu, Buttons b)
     {
-        var (panel, t) = MenuStyle.Modal("New Game Confirm", root, new Vector2(1040f, 560f), "START A NEW STORY?");
-        MenuStyle.Label("Body", t, "Every finished task, weapon part and day of the current story will be forgotten.", MenuStyle.BodySize)
+        var (panel, t) = MenuStyle.Modal("New Game Confirm", root, new Vector2(1040f, 560f), UiText.Get("menu.newGame.title"));
+        MenuStyle.Label("Body", t, UiText.Get("menu.newGame.body"), MenuStyle.BodySize)
             .Top(140f, 900f, 150f);
-        MenuStyle.Primary("Start Button", t, "START NEW").Bottom(44f, 400f, MenuStyle.ButtonHeight, -220f).OnClick.Add(menu.OnClickNewGame);
-        var back = MenuStyle.Secondary("Back Button", t, "BACK").Bottom(44f, 400f, MenuStyle.ButtonHeight, 220f);
+        MenuStyle.Primary("Start Button", t, UiText.Get("menu.newGame.start")).Bottom(44f, 400f, MenuStyle.ButtonHeight, -220f).OnClick.Add(menu.OnClickNewGame);
+        var back = MenuStyle.Secondary("Back Button", t, UiText.Get("menu.back")).Bottom(44f, 400f, MenuStyle.ButtonHeight, 220f);
         back.OnClick.Add(() => panel.SetActive(false));
         b.NewGame.OnClick.Add(() => panel.SetActive(true));
         return panel;
@@ -108,21 +108,27 @@ public static partial class MenuScene
 
     private static (GameObject Root, Button[] Choices) BuildQualityDialog(Transform root)
     {
-        var (panel, t) = MenuStyle.Modal("Quality Dialog", root, new Vector2(1260f, 520f), "CHOOSE YOUR GRAPHICS");
-        MenuStyle.Label("Body", t, "Pick what suits your computer. You can change it later in Settings.", MenuStyle.BodySize)
+        var (panel, t) = MenuStyle.Modal("Quality Dialog", root, new Vector2(1260f, 520f), UiText.Get("menu.quality.title"));
+        MenuStyle.Label("Body", t, UiText.Get("menu.quality.body"), MenuStyle.BodySize)
             .Top(130f, 1120f, 110f);
-        (string Label, string Note)[] choices = [("LOW", "Fastest"), ("MEDIUM", "Balanced"), ("HIGH", "Shadows, far view")];
+        // The object names stay as they are; what the player reads comes from the table.
+        (string Name, string Label, string Note)[] choices =
+        [
+            ("LOW", UiText.Get("settings.quality.low"), UiText.Get("menu.quality.lowNote")),
+            ("MEDIUM", UiText.Get("settings.quality.medium"), UiText.Get("menu.quality.mediumNote")),
+            ("HIGH", UiText.Get("settings.quality.high"), UiText.Get("menu.quality.highNote")),
+        ];
         var buttons = new Button[choices.Length];
         for (int i = 0; i < choices.Length; i++)
         {
             float x = (i - 1) * 380f;
             var button = i == 1
-                ? MenuStyle.Primary($"{choices[i].Label} Choice", t, choices[i].Label)
-                : MenuStyle.Secondary($"{choices[i].Label} Choice", t, choices[i].Label);
+                ? MenuStyle.Primary($"{choices[i].Name} Choice", t, choices[i].Label)
+                : MenuStyle.Secondary($"{choices[i].Name} Choice", t, choices[i].Label);
             button.Top(290f, 340f, MenuStyle.ButtonHeight + 8f, x);
             // The balanced choice, marked as the main one, is where the keys start.
             button.FocusFirst = i == 1;
-            MenuStyle.Label($"{choices[i].Label} Note", t, choices[i].Note, MenuStyle.SmallSize, MenuStyle.Ash).Top(412f, 360f, 50f, x);
+            MenuStyle.Label($"{choices[i].Name} Note", t, choices[i].Note, MenuStyle.SmallSize, MenuStyle.Ash).Top(412f, 360f, 50f, x);
             buttons[i] = button;
         }
         return (panel, buttons);
@@ -130,22 +136,22 @@ public static partial class MenuScene
 
     private static GameObject BuildPrivacyPrompt(Transform root)
     {
-        var (panel, t) = MenuStyle.Modal("Privacy Popup", root, SmallWindow, "PRIVACY POLICY");
+        var (panel, t) = MenuStyle.Modal("Privacy Popup", root, SmallWindow, UiText.Get("menu.privacyPolicy"));
         var prompt = panel.AddComponent<PrivacyPolicy>();
-        MenuStyle.Label("Body", t, "Read how Hollowmaw handles your data, in your browser?", MenuStyle.BodySize).Top(140f, 840f, 120f);
-        MenuStyle.Primary("Yes Button", t, "OPEN").Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(prompt.btnYes);
-        MenuStyle.Secondary("No Button", t, "NOT NOW").Bottom(44f, 360f, MenuStyle.ButtonHeight, 200f).OnClick.Add(prompt.btnNo);
+        MenuStyle.Label("Body", t, UiText.Get("menu.privacy.body"), MenuStyle.BodySize).Top(140f, 840f, 120f);
+        MenuStyle.Primary("Yes Button", t, UiText.Get("menu.open")).Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(prompt.btnYes);
+        MenuStyle.Secondary("No Button", t, UiText.Get("menu.notNow")).Bottom(44f, 360f, MenuStyle.ButtonHeight, 200f).OnClick.Add(prompt.btnNo);
         return panel;
     }
 
     private static FreeCash BuildFreeCash(Transform root, Buttons b)
     {
-        var (panel, t) = MenuStyle.Modal("Remove Ads Panel", root, new Vector2(1040f, 600f), "REMOVE ADS");
+        var (panel, t) = MenuStyle.Modal("Remove Ads Panel", root, new Vector2(1040f, 600f), UiText.Get("menu.removeAds"));
         var freeCash = panel.AddComponent<FreeCash>();
         var line = MenuStyle.Label("Description", t, "", MenuStyle.BodySize).Top(140f, 900f, 110f);
-        var thanks = MenuStyle.Label("Reward Note", t, "Thank you for watching!", MenuStyle.SmallSize, MenuStyle.BloodBright).Top(260f, 900f, 50f);
-        MenuStyle.Primary("Watch Button", t, "WATCH A VIDEO").Bottom(188f, 520f, MenuStyle.ButtonHeight).OnClick.Add(freeCash.btnViewAdd);
-        MenuStyle.Secondary("Close Button", t, "CLOSE", MenuStyle.BodySize).Bottom(44f, 320f, MenuStyle.ButtonHeight).OnClick.Add(freeCash.btnClosePopup);
+        var thanks = MenuStyle.Label("Reward Note", t, UiText.Get("menu.removeAds.thanks"), MenuStyle.SmallSize, MenuStyle.BloodBright).Top(260f, 900f, 50f);
+        MenuStyle.Primary("Watch Button", t, UiText.Get("menu.removeAds.watch")).Bottom(188f, 520f, MenuStyle.ButtonHeight).OnClick.Add(freeCash.btnViewAdd);
+        MenuStyle.Secondary("Close Button", t, UiText.Get("menu.close"), MenuStyle.BodySize).Bottom(44f, 320f, MenuStyle.ButtonHeight).OnClick.Add(freeCash.btnClosePopup);
         freeCash.count = VideosToRemoveAds;
         freeCash.decription = line;
         freeCash.popupGetReward = thanks.GameObject;
@@ -155,11 +161,11 @@ public static partial class MenuScene
 
     private static GameObject BuildCrossPromo(Transform root, MenuManager menu, Buttons b)
     {
-        var (panel, t) = MenuStyle.Modal("Cross Promo Panel", root, SmallWindow, "MORE NIGHTMARES");
+        var (panel, t) = MenuStyle.Modal("Cross Promo Panel", root, SmallWindow, UiText.Get("menu.moreNightmares"));
         var name = MenuStyle.Label("Game Name", t, "", 52f, MenuStyle.BloodBright, bold: true).Top(136f, 840f, 70f);
-        MenuStyle.Label("Body", t, "Open this game's page in the store?", MenuStyle.BodySize).Top(220f, 840f, 60f);
-        MenuStyle.Primary("Open Button", t, "OPEN").Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(menu.OpenLink);
-        var close = MenuStyle.Secondary("Close Button", t, "CLOSE").Bottom(44f, 360f, MenuStyle.ButtonHeight, 200f);
+        MenuStyle.Label("Body", t, UiText.Get("menu.crossPromo.body"), MenuStyle.BodySize).Top(220f, 840f, 60f);
+        MenuStyle.Primary("Open Button", t, UiText.Get("menu.open")).Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(menu.OpenLink);
+        var close = MenuStyle.Secondary("Close Button", t, UiText.Get("menu.close")).Bottom(44f, 360f, MenuStyle.ButtonHeight, 200f);
         close.OnClick.Add(() => panel.SetActive(false));
         for (int i = 0; i < b.Promo.Length; i++)
         {
@@ -175,14 +181,14 @@ public static partial class MenuScene
 
     private static GameObject BuildExit(Transform root)
     {
-        var (panel, t) = MenuStyle.Modal("Exit Popup", root, SmallWindow, "LEAVE ALREADY?");
+        var (panel, t) = MenuStyle.Modal("Exit Popup", root, SmallWindow, UiText.Get("menu.exit.title"));
         var exit = panel.AddComponent<popupExit>();
         var line = MenuStyle.Label("Description", t, MenuLayout.ExitLines[0], MenuStyle.BodySize, MenuStyle.Ash).Top(150f, 840f, 110f);
         exit.descritions = [.. MenuLayout.ExitLines];
         exit.showRandomDescriptions = true;
         exit.descriptionText = line;
-        MenuStyle.Secondary("Yes Button", t, "QUIT").Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(exit.btnYes);
-        MenuStyle.Primary("No Button", t, "STAY").Bottom(44f, 360f, MenuStyle.ButtonHeight, 200f).OnClick.Add(exit.btnNo);
+        MenuStyle.Secondary("Yes Button", t, UiText.Get("menu.exit.quit")).Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(exit.btnYes);
+        MenuStyle.Primary("No Button", t, UiText.Get("menu.exit.stay")).Bottom(44f, 360f, MenuStyle.ButtonHeight, 200f).OnClick.Add(exit.btnNo);
         return panel;
     }
 
@@ -192,13 +198,13 @@ public static partial class MenuScene
         var cover = UiFactory.CreateImage("Load Panel", root, MenuStyle.Night);
         var t = cover.Transform;
         MenuStyle.Vignette(t);
-        var title = MenuStyle.Label("Title", t, "HOLLOWMAW", 110f, MenuStyle.Bone, bold: true);
+        var title = MenuStyle.Label("Title", t, UiText.Get("menu.title"), 110f, MenuStyle.Bone, bold: true);
         title.ShadowColor = new Color(0.55f, 0f, 0f, 0.85f);
         title.Top(330f, 1400f, 140f);
-        var caption = MenuStyle.Label("Caption", t, "LOADING", 48f, MenuStyle.Bone, TextAnchor.MiddleLeft, bold: true).Top(560f, 900f, 64f);
+        var caption = MenuStyle.Label("Caption", t, UiText.Get("menu.loading"), 48f, MenuStyle.Bone, TextAnchor.MiddleLeft, bold: true).Top(560f, 900f, 64f);
         var fill = UiFactory.CreateBar("Bar", t, MenuStyle.Blood, new Color(1f, 1f, 1f, 0.08f));
         fill.Transform.Parent!.GameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 636f), new Vector2(900f, 30f), new Vector2(0.5f, 0f));
-        MenuStyle.Label("Tip", t, "Tip: food and water keep you going. Hunger ends a day as surely as the monster.", MenuStyle.SmallSize, MenuStyle.Ash)
+        MenuStyle.Label("Tip", t, UiText.Get("menu.loading.tip"), MenuStyle.SmallSize, MenuStyle.Ash)
             .Top(720f, 1500f, 50f);
         var bar = cover.GameObject.AddComponent<LoadingBar>();
         bar.fill = fill;
@@ -214,7 +220,7 @@ public static partial class MenuScene
         var (panel, t) = MenuStyle.Modal(name, root, SmallWindow, heading);
         MenuStyle.Label("Body", t, body, MenuStyle.BodySize).Top(140f, 840f, 120f);
         MenuStyle.Primary("Action Button", t, action).Bottom(44f, 380f, MenuStyle.ButtonHeight, -210f).OnClick.Add(onAction);
-        var close = MenuStyle.Secondary("Close Button", t, "CLOSE").Bottom(44f, 380f, MenuStyle.ButtonHeight, 210f);
+        var close = MenuStyle.Secondary("Close Button", t, UiText.Get("menu.close")).Bottom(44f, 380f, MenuStyle.ButtonHeight, 210f);
         close.OnClick.Add(() => panel.SetActive(false));
         return panel;
     }

@@ -103,12 +103,12 @@ public static partial class MenuScene
 
     private static void BuildTitle(Transform parent)
     {
-        var title = MenuStyle.Label("Title", parent, "HOLLOWMAW", 140f, MenuStyle.Bone, TextAnchor.MiddleLeft, bold: true);
+        var title = MenuStyle.Label("Title", parent, UiText.Get("menu.title"), 140f, MenuStyle.Bone, TextAnchor.MiddleLeft, bold: true);
         title.Wrap = false;
         title.ShadowColor = new Color(0.55f, 0f, 0f, 0.85f);
         // Pivot near the left so the pulse grows out of the column rather than sideways off the screen.
         title.Rect().Place(TopLeft, new Vector2(Margin - 6f + 1100f * 0.3f, 64f + 85f), new Vector2(1100f, 170f), new Vector2(0.3f, 0.5f));
-        var tagline = MenuStyle.Label("Tagline", parent, "Three nights. Something is hungry.", 38f, MenuStyle.Ash, TextAnchor.MiddleLeft);
+        var tagline = MenuStyle.Label("Tagline", parent, UiText.Get("menu.tagline"), 38f, MenuStyle.Ash, TextAnchor.MiddleLeft);
         tagline.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
         tagline.Rect().Place(TopLeft, new Vector2(Margin + 4f, 226f), new Vector2(1000f, 56f));
         // Faded in by the menu animation.
@@ -117,19 +117,19 @@ public static partial class MenuScene
 
     private static void BuildMainColumn(Transform parent, Buttons b)
     {
-        b.Play = MenuStyle.Primary("Play Button", parent, "PLAY", 54f);
+        b.Play = MenuStyle.Primary("Play Button", parent, UiText.Get("menu.play"), 54f);
         b.Play.FocusFirst = true;
         Left(b.Play, 316f, ColumnWidth, 116f);
-        b.Survival = MenuStyle.Secondary("Survival Button", parent, "SURVIVAL");
+        b.Survival = MenuStyle.Secondary("Survival Button", parent, UiText.Get("menu.survival"));
         Left(b.Survival, 448f, ColumnWidth, MenuStyle.ButtonHeight);
-        b.Monster = MenuStyle.Secondary("Monster Mode Button", parent, "MONSTER MODE");
+        b.Monster = MenuStyle.Secondary("Monster Mode Button", parent, UiText.Get("menu.monsterMode"));
         Left(b.Monster, 568f, ColumnWidth, MenuStyle.ButtonHeight);
         float half = (ColumnWidth - 16f) * 0.5f;
-        b.NewGame = MenuStyle.Secondary("New Game Button", parent, "NEW GAME", 40f);
+        b.NewGame = MenuStyle.Secondary("New Game Button", parent, UiText.Get("menu.newGame"), 40f);
         Left(b.NewGame, 688f, half, MenuStyle.ButtonHeight);
-        b.Settings = MenuStyle.Secondary("Settings Button", parent, "SETTINGS", 40f);
+        b.Settings = MenuStyle.Secondary("Settings Button", parent, UiText.Get("menu.settings"), 40f);
         Left(b.Settings, 688f, half, MenuStyle.ButtonHeight, half + 16f);
-        b.Exit = MenuStyle.Secondary("Exit Button", parent, "EXIT", 40f, edge: false);
+        b.Exit = MenuStyle.Secondary("Exit Button", parent, UiText.Get("menu.exit"), 40f, edge: false);
         Left(b.Exit, 808f, half, SmallHeight);
     }
 
@@ -137,13 +137,13 @@ public static partial class MenuScene
     private static RectTransform[] BuildRightColumn(Transform parent, Buttons b)
     {
         float y = 90f;
-        b.RateUs = Right(MenuStyle.Secondary("Rate Us Button", parent, "RATE US", 36f), ref y);
-        b.MoreGames = Right(MenuStyle.Secondary("More Games Button", parent, "MORE GAMES", 36f), ref y);
-        b.Privacy = Right(MenuStyle.Secondary("Privacy Button", parent, "PRIVACY POLICY", 36f), ref y);
-        b.Community = Right(MenuStyle.Secondary("Community Button", parent, "COMMUNITY", 36f), ref y);
-        b.RemoveAds = Right(MenuStyle.Primary("Remove Ads Button", parent, "REMOVE ADS", 36f), ref y);
+        b.RateUs = Right(MenuStyle.Secondary("Rate Us Button", parent, UiText.Get("menu.rateUs"), 36f), ref y);
+        b.MoreGames = Right(MenuStyle.Secondary("More Games Button", parent, UiText.Get("menu.moreGames"), 36f), ref y);
+        b.Privacy = Right(MenuStyle.Secondary("Privacy Button", parent, UiText.Get("menu.privacyPolicy"), 36f), ref y);
+        b.Community = Right(MenuStyle.Secondary("Community Button", parent, UiText.Get("menu.community"), 36f), ref y);
+        b.RemoveAds = Right(MenuStyle.Primary("Remove Ads Button", parent, UiText.Get("menu.removeAds"), 36f), ref y);
 
-        var heading = MenuStyle.Label("Promo Heading", parent, "MORE NIGHTMARES", 34f, MenuStyle.Ash, TextAnchor.MiddleLeft, bold: true);
+        var heading = MenuStyle.Label("Promo Heading", parent, UiText.Get("menu.moreNightmares"), 34f, MenuStyle.Ash, TextAnchor.MiddleLeft, bold: true);
         heading.Rect().Place(TopRight, new Vector2(-60f, 650f), new Vector2(RightWidth, 50f));
         y = 708f;
         b.Promo = new Button[MenuLayout.CrossPromoNames.Length];

@@ -25,6 +25,7 @@ public static class CaptionsBuilder
     public static CaptionsView Build(GameObject[]? keepClearOf = null)
     {
         var feed = CaptionFeed.Of(GameRuntime.Require());
+        feed.Format = SoundCaptions.Line;
         foreach (var id in Enum.GetValues<SoundId>())
         {
             if (SoundCaptions.Of(id) is { } caption)
