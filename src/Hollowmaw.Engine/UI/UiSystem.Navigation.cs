@@ -399,12 +399,13 @@ public sealed partial class UiSystem
             {
                 continue;
             }
-            float across = MathF.Abs(v.X * d.Y - v.Y * d.X);
-            var r = _candidates[i].Rect;
-            bool inLine = horizontal
-                ? r.Y < originRect.YMax && r.YMax > originRect.Y
-                : r.X < originRect.XMax && r.XMax > originRect.X;
-            float score = along + across * 2f + (inLine ? 0f : OffLinePenalty);
+            // Off the line by the gap between the two controls across the move, so a wide control right under a
+            // narrow one (a long button below a row of three) counts as straight ahead, wherever its middle is; one that
+            // is not in line at all (no overlap across the move) loses to any that is, so right from a button goes to its
+            // neighbour, not to a nearer control a row below. Among controls equally straight ahead, the nearest middle wins.
+            float offset = MathF.Abs(v.X * d.Y - v.Y * d.X);
+            float across = Gap(originRect, _candidates[i].Rect, vertical: !horizontal);
+            float score = along + across * 2f + offset * 0.25f + (across > 0f ? OffLinePenalty : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -413,4 +414,9 @@ public sealed partial class UiSystem
         }
         return best;
     }
+
+    private static float Gap(UiRect a, UiRect b, bool vertical)
+        => vertical
+            ? MathF.Max(0f, MathF.Max(a.X, b.X) - MathF.Min(a.XMax, b.XMax))
+            : MathF.Max(0f, MathF.Max(a.Y, b.Y) - MathF.Min(a.YMax, b.YMax));
 }
