@@ -21,9 +21,6 @@ public sealed partial class UiSystem
     /// <summary>How far the left stick must lean, 0 to 1, to count as a direction.</summary>
     private const float StickThreshold = 0.5f;
 
-    /// <summary>Window pixels added to the score of a control off to the side of a move, so one in line wins.</summary>
-    private const float OffLinePenalty = 100_000f;
-
     /// <summary>Openers kept for focus to return to; deeper nesting than this forgets the oldest.</summary>
     private const int MaxReturnDepth = 8;
 
@@ -369,9 +366,8 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// The candidate closest along <paramref name="direction"/>, -1 when none lies that way. One in line with the focused
-    /// control (on the same row for left and right, the same column for up and down) always beats one off to the side,
-    /// so right from a button goes to its neighbour, not to a nearer control a row below.
+    /// The candidate closest along <paramref name="direction"/>, -1 when none lies that way; left and right look only along
+    /// the focused control's row.
     /// </summary>
     private int Nearest(int from, MoveDirection direction)
     {
@@ -400,12 +396,17 @@ public sealed partial class UiSystem
                 continue;
             }
             // Off the line by the gap between the two controls across the move, so a wide control right under a
-            // narrow one (a long button below a row of three) counts as straight ahead, wherever its middle is; one that
-            // is not in line at all (no overlap across the move) loses to any that is, so right from a button goes to its
-            // neighbour, not to a nearer control a row below. Among controls equally straight ahead, the nearest middle wins.
+            // narrow one (a long button below a row of three) counts as straight ahead, wherever its middle is. Left and
+            // right keep to the row (the controls the focused one overlaps from top to bottom): right from a button goes to
+            // its neighbour, never to a nearer control a row below, and at the row's end the focus stays. Among controls
+            // equally straight ahead, the nearest middle wins.
             float offset = MathF.Abs(v.X * d.Y - v.Y * d.X);
             float across = Gap(originRect, _candidates[i].Rect, vertical: !horizontal);
-            float score = along + across * 2f + offset * 0.25f + (across > 0f ? OffLinePenalty : 0f);
+            if (horizontal && across > 0f)
+            {
+                continue;
+            }
+            float score = along + across * 2f + offset * 0.25f;
             if (score < bestScore)
             {
                 bestScore = score;
