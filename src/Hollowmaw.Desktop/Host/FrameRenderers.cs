@@ -24,11 +24,12 @@ public sealed class FrameRenderers : IDisposable
     private bool _inputReported;
 
     /// <param name="withSound">False for screenshot runs, which need no sound device.</param>
-    public FrameRenderers(GameRuntime runtime, bool withSound)
+    /// <param name="fonts">The UI's fonts when the caller started them early and keeps them; else the UI makes its own.</param>
+    public FrameRenderers(GameRuntime runtime, bool withSound, FontLibrary? fonts = null)
     {
         _runtime = runtime;
         _scene = new SceneRenderer(runtime.Log);
-        _ui = new UiRenderer();
+        _ui = new UiRenderer(fonts);
         _ads = new AdOverlayRenderer(runtime, _ui.Fonts);
         _indicators = new IndicatorPainter(_ui.Fonts);
         _audio = withSound ? new RaylibAudioBackend(runtime.Log) : null;
