@@ -10,12 +10,14 @@ namespace Hollowmaw.Desktop.Host;
 
 /// <summary>
 /// The per-frame device work around a step, in order: input in, then scene, canvases, fade and ad
-/// overlays drawn, then the frame's audio played. Made after the window opens; owns the GPU and audio resources.
+/// overlays drawn, then the frame's audio played. Made after the window opens; owns the GPU and audio resources (the
+/// sound device from the end of the first frame on).
 /// </summary>
 public sealed class FrameRenderers : IDisposable
 {
     private readonly GameRuntime _runtime;
-    private readonly RaylibAudioBackend? _audio;
+    private readonly bool _withSound;
+    private RaylibAudioBackend? _audio;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AdOverlayRenderer _ads;
@@ -32,7 +34,7 @@ public sealed class FrameRenderers : IDisposable
         _ui = new UiRenderer(fonts);
         _ads = new AdOverlayRenderer(runtime, _ui.Fonts);
         _indicators = new IndicatorPainter(_ui.Fonts);
-        _audio = withSound ? new RaylibAudioBackend(runtime.Log) : null;
+        _withSound = withSound;
     }
 
     public SceneRenderer Scene => _scene;
@@ -100,8 +102,17 @@ public sealed class FrameRenderers : IDisposable
         Passes?.Mark(RenderPass.Ads);
     }
 
-    /// <summary>Plays the sounds the frame asked for; runs after the frame is on screen.</summary>
-    public void ApplyAudio() => _audio?.Apply(_runtime);
+    /// <summary>
+    /// Plays the sounds the frame asked for; runs after the frame is on screen. The sound device is opened on the first
+    /// call, so opening it never holds back the first picture; the first frame's sounds still start with it.
+    /// </summary>
+    public void ApplyAudio()
+    {
+        if (_withSound)
+        {
+            (_audio ??= new RaylibAudioBackend(_runtime.Log)).Apply(_runtime);
+        }
+    }
 
     public void Dispose()
     {
