@@ -350,6 +350,7 @@ public sealed partial class GameRuntime : IDisposable
                 }
             }
             _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
+            Lifecycle.ForgetDestroyed();
             Scenes.ActiveIndex = index;
             Scenes.LoadCount++;
             Lifecycle.BeginBuild();

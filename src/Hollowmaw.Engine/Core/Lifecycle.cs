@@ -216,6 +216,19 @@ internal sealed class Lifecycle(GameRuntime runtime)
     }
 
     /// <summary>Closes the holes left by behaviours switched off during the frame.</summary>
+    /// <summary>
+    /// After a scene load: the behaviours of the scene left behind that never started are dropped from the start queue
+    /// and the update lists closed up. Frames held by an ad neither start nor compact, so without this a load behind
+    /// an ad would keep the whole old scene alive until the ad closes.
+    /// </summary>
+    public void ForgetDestroyed()
+    {
+        _pendingStart.RemoveAll(IsGone);
+        Compact();
+    }
+
+    private static readonly Predicate<Behaviour> IsGone = static b => b.IsDestroyed;
+
     public void Compact()
     {
         if (!_listsHaveHoles)

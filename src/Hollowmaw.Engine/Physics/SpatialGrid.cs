@@ -21,8 +21,12 @@ internal sealed class SpatialGrid
     private const int VisitorRoom = 12;
     private readonly List<Collider> _large = new();
 
-    /// <summary>Lists of cells that emptied, handed to the next new cell: a character walking open ground keeps reusing a few.</summary>
-    private readonly Stack<List<Collider>> _spareCells = new();
+    /// <summary>
+    /// Cell lists not in use, of every size: a new cell takes the smallest, and a cell a crowd walks into trades its
+    /// list for a bigger one and back again as the crowd leaves, so characters reuse a few lists wherever they go and
+    /// only the biggest crowd met ever allocates.
+    /// </summary>
+    private readonly List<List<Collider>> _spareLists = new();
     private int _minX = int.MaxValue;
     private int _minZ = int.MaxValue;
     private int _maxX = int.MinValue;
@@ -80,8 +84,12 @@ internal sealed class SpatialGrid
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var cell))
                 {
-                    cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<Collider>(VisitorRoom);
+                    cell = TakeSpare(1) ?? new List<Collider>(VisitorRoom);
                     _cells.Add(key, cell);
+                }
+                if (cell.Count == cell.Capacity)
+                {
+                    cell = Trade(key, cell, TakeSpare(cell.Count * 2) ?? TakeSpare(cell.Count + 1) ?? new List<Collider>(cell.Count * 2));
                 }
                 cell.Add(collider);
                 if (cell.Capacity < cell.Count + VisitorRoom && collider.AttachedRigidbody is null && collider.Character is null)
@@ -125,11 +133,55 @@ internal sealed class SpatialGrid
                     if (cell.Count == 0)
                     {
                         _cells.Remove(key);
-                        _spareCells.Push(cell);
+                        _spareLists.Add(cell);
+                    }
+                    else if (cell.Capacity >= 4 * Math.Max(VisitorRoom / 2, cell.Count) && TakeSpare(Math.Max(VisitorRoom, cell.Count * 2)) is { } smaller)
+                    {
+                        if (smaller.Capacity < cell.Capacity)
+                        {
+                            // The crowd has left: its big list goes back for the next cell it walks into.
+                            Trade(key, cell, smaller);
+                        }
+                        else
+                        {
+                            _spareLists.Add(smaller);
+                        }
                     }
                 }
             }
         }
+    }
+
+    /// <summary>The smallest spare list with room for <paramref name="room"/> colliders, taken out of the spares; null when none has.</summary>
+    private List<Collider>? TakeSpare(int room)
+    {
+        int best = -1;
+        for (int i = 0; i < _spareLists.Count; i++)
+        {
+            int capacity = _spareLists[i].Capacity;
+            if (capacity >= room && (best < 0 || capacity < _spareLists[best].Capacity))
+            {
+                best = i;
+            }
+        }
+        if (best < 0)
+        {
+            return null;
+        }
+        var list = _spareLists[best];
+        _spareLists[best] = _spareLists[^1];
+        _spareLists.RemoveAt(_spareLists.Count - 1);
+        return list;
+    }
+
+    /// <summary>Moves a cell's colliders into <paramref name="other"/>, which becomes the cell's list; the old list goes to the spares.</summary>
+    private List<Collider> Trade(long key, List<Collider> cell, List<Collider> other)
+    {
+        other.AddRange(cell);
+        cell.Clear();
+        _cells[key] = other;
+        _spareLists.Add(cell);
+        return other;
     }
 
     /// <summary>Adds each collider whose cells meet <paramref name="bounds"/> once (marked with <paramref name="stamp"/>).</summary>

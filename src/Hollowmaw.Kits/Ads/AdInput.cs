@@ -7,7 +7,7 @@ namespace Hollowmaw.Kits.Ads;
 /// The player's hands on the ads: a press on a banner opens its page, on a full-screen ad clicks it or, on its
 /// close control once that shows, closes it; Esc or the pad's B close a full-screen ad as its control does; on the page a
 /// banner opened, its call to action (or Enter, Space, A) closes the page and tells the game;
-/// the ad inspector closes from its button. It sees the pointer as the host writes it into the runtime's input
+/// the ad inspector closes from its button, or with Esc or B. It sees the pointer as the host writes it into the runtime's input
 /// and takes it from the game while a full-screen ad or the inspector is up, while it hovers a banner, and for
 /// the whole of a press that began on an ad, so the game's control under a close button is not pressed once
 /// the ad is gone. What a press does is carried out in the SDK's frame step, which runs while the world is held.
@@ -75,8 +75,16 @@ public sealed class AdInput : IPointerOverlay
             screen.PressCallToAction();
             return;
         }
-        // The inspector is in front of everything, so the keys do not reach an ad behind it.
-        if (screen.FullScreen is { CanClose: true } && !_sdk.Inspector.IsOpen
+        // The inspector is in front of everything, so Esc or B close it first, and do not reach an ad behind it.
+        if (_sdk.Inspector.IsOpen)
+        {
+            if (input.GetKeyDown(Key.Escape) || input.Gamepad.GetButtonDown(GamepadButton.East))
+            {
+                _sdk.Inspector.Close();
+            }
+            return;
+        }
+        if (screen.FullScreen is { CanClose: true }
             && (input.GetKeyDown(Key.Escape) || input.Gamepad.GetButtonDown(GamepadButton.East)))
         {
             screen.Close();

@@ -19,7 +19,12 @@ public sealed class SceneLeftBehindTests
     private static readonly NavGridSettings Grid = new() { CellSize = 0.5f, Min = new Vector2(-10f), Max = new Vector2(10f) };
 
     /// <summary>What a case built and did in the scene, and the thing of that scene to watch.</summary>
-    public static TheoryData<string> Cases => new() { "keyboard navigation over its buttons", "a path searched on its grid" };
+    public static TheoryData<string> Cases => new()
+    {
+        "keyboard navigation over its buttons",
+        "a path searched on its grid",
+        "a load while an ad holds the world, before the scene's first frame",
+    };
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -46,7 +51,9 @@ public sealed class SceneLeftBehindTests
     {
         rt.Scenes.Register(Played, "Played", static _ => { });
         rt.LoadScene(Played);
-        object watched = played.StartsWith("keyboard", StringComparison.Ordinal) ? WalkButtons(rt) : SearchPath();
+        object watched = played.StartsWith("keyboard", StringComparison.Ordinal) ? WalkButtons(rt)
+            : played.StartsWith("a path", StringComparison.Ordinal) ? SearchPath()
+            : BuildBehindAnAd(rt);
         return new WeakReference<object>(watched);
     }
 
@@ -72,6 +79,25 @@ public sealed class SceneLeftBehindTests
         rt.Input.SetPointer(new Vector2(40f, 40f), held: false);
         rt.Step(Dt);
         return play;
+    }
+
+    /// <summary>A behaviour built while an ad holds the world, so it never starts before the next load (the hold stays).</summary>
+    private static Behaviour BuildBehindAnAd(GameRuntime rt)
+    {
+        rt.Hold(Ad);
+        var lamp = new GameObject("lamp").AddComponent<Flicker>();
+        rt.Step(Dt);
+        Assert.False(lamp.Started);
+        return lamp;
+    }
+
+    private static readonly object Ad = new();
+
+    private sealed class Flicker : Behaviour
+    {
+        public int Frames { get; private set; }
+
+        protected internal override void Update() => Frames++;
     }
 
     /// <summary>A grid baked round a wall and a path searched across it.</summary>

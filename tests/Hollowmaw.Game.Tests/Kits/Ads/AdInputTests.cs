@@ -125,16 +125,26 @@ public sealed class AdInputTests
         rig.Run(0.5f);
         rig.Sdk.Inspector.Open(null);
 
-        rig.Runtime.Input.SetKey(Key.Escape, true);
-        rig.Run(AdsRig.Dt);
-        rig.Runtime.Input.SetKey(Key.Escape, false);
+        // A tap where the ad's close control is belongs to the inspector in front of it.
         rig.Tap(AdTaps.CloseControl(rig.Runtime));
         Assert.NotNull(rig.Sdk.Screen.FullScreen);
         Assert.True(rig.Sdk.Inspector.IsOpen);
-
         rig.Tap(AdOverlayLayout.Inspector(rig.Runtime.ScreenWidth, rig.Runtime.ScreenHeight).Close.Center);
         Assert.False(rig.Sdk.Inspector.IsOpen);
         Assert.NotNull(rig.Sdk.Screen.FullScreen);
+
+        // Esc and the pad's B back out of the inspector only, so a player without a pointer is never shut in;
+        // the ad behind it closes on the next press.
+        rig.Sdk.Inspector.Open(null);
+        Try(rig, Way.Escape);
+        Assert.False(rig.Sdk.Inspector.IsOpen);
+        Assert.NotNull(rig.Sdk.Screen.FullScreen);
+        rig.Sdk.Inspector.Open(null);
+        Try(rig, Way.PadB);
+        Assert.False(rig.Sdk.Inspector.IsOpen);
+        Assert.NotNull(rig.Sdk.Screen.FullScreen);
+        Try(rig, Way.Escape);
+        Assert.Null(rig.Sdk.Screen.FullScreen);
     }
 
     private static void Try(AdsRig rig, Way way)
