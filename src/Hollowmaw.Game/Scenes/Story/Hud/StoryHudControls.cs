@@ -193,12 +193,7 @@ public static partial class StoryHudBuilder
 
     /// <summary>Raises <paramref name="controls"/> with the banner on windows where it is taller than the room left for it.</summary>
     private static void KeepClear(GameObject canvas, params Component[] controls)
-    {
-        var clearance = canvas.AddComponent<BannerClearance>();
-        clearance.canvas = canvas.GetComponent<Canvas>();
-        clearance.builtClearance = BannerClearance + 10f;
-        clearance.items = Array.ConvertAll(controls, static c => c.Rect());
-    }
+        => global::Hollowmaw.Game.BannerClearance.Keep(canvas.GetComponent<Canvas>()!, BannerClearance + 10f, Array.ConvertAll(controls, static c => c.GameObject));
 
     /// <summary>The action that presses whichever context button shows; its bound key or pad button sits on a badge at the button's shoulder.</summary>
     public const string UseAction = GameActions.Use;
@@ -206,20 +201,7 @@ public static partial class StoryHudBuilder
     private static Button ContextButton(Transform root, string name, Sprite icon, string label, Vector2 position)
     {
         var button = RoundButton(root, name, icon, label, BottomRight, position, 180f, StoryPalette.Blood.WithAlpha(0.88f));
-        var sprites = UiSprites.Of(GameRuntime.Require());
-        var badge = UiFactory.CreateImage("Key Badge", button.Transform, StoryPalette.PanelSolid, sprites.Circle);
-        badge.RaycastTarget = false;
-        badge.Rect().Place(TopLeft, new Vector2(-8f, -8f), new Vector2(60f, 60f));
-        var ring = UiFactory.CreateImage("Key Badge Ring", badge.Transform, StoryPalette.Bone.WithAlpha(0.8f), sprites.Ring);
-        ring.RaycastTarget = false;
-        var key = UiFactory.CreateText("Key", badge.Transform, "E", 32f, StoryPalette.Bone);
-        key.Bold = true;
-        key.Wrap = false;
-        var keyBadge = badge.GameObject.AddComponent<KeyBadge>();
-        keyBadge.action = UseAction;
-        keyBadge.label = key;
-        keyBadge.ring = ring;
-        keyBadge.ringColor = ring.Color;
+        KeyBadge.Attach(button.Transform, UseAction, StoryPalette.PanelSolid, StoryPalette.Bone.WithAlpha(0.8f), StoryPalette.Bone);
         button.GameObject.SetActive(false);
         return button;
     }
