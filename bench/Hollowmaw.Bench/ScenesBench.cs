@@ -45,7 +45,8 @@ internal static class ScenesBench
             int failures = 0;
             int only = Options.Int(args, "--scene", -1, min: 0);
             bool passes = args.Contains("--passes");
-            foreach (int index in SceneIndices())
+            // The showcase is measured only when asked for by number.
+            foreach (int index in SceneIndices(withShowcase: only == GameScenes.Showcase))
             {
                 if (only >= 0 && index != only)
                 {
