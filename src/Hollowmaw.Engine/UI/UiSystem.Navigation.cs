@@ -35,7 +35,7 @@ public sealed partial class UiSystem
     private float _heldSeconds;
     private float _nextRepeat;
 
-    private readonly record struct NavCandidate(Selectable Control, Vector2 Center, int Row);
+    private readonly record struct NavCandidate(Selectable Control, Vector2 Center, int Row, UiRect Rect);
 
     /// <summary>
     /// Whether the player is working the UI with keys or a pad: set by their presses, cleared by a pointer press. While
@@ -321,7 +321,7 @@ public sealed partial class UiSystem
             }
             topCanvas = n.CanvasIndex;
             var c = n.Rect.Center;
-            _candidates.Add(new NavCandidate(n.Handler!, c, (int)MathF.Floor(c.Y / TabRowHeight)));
+            _candidates.Add(new NavCandidate(n.Handler!, c, (int)MathF.Floor(c.Y / TabRowHeight), n.Rect));
         }
         _candidates.Sort(ReadingOrder);
     }
@@ -374,8 +374,12 @@ public sealed partial class UiSystem
             {
                 continue;
             }
-            float across = MathF.Abs(v.X * d.Y - v.Y * d.X);
-            float score = along + across * 2f;
+            // Off the line by the gap between the two controls across the move, so a wide control right under a
+            // narrow one (a long button below a row of three) counts as straight ahead, wherever its middle is.
+            // Among controls equally straight ahead, the one whose middle is nearest wins.
+            float offset = MathF.Abs(v.X * d.Y - v.Y * d.X);
+            float across = Gap(_candidates[from].Rect, _candidates[i].Rect, vertical: d.X == 0f);
+            float score = along + across * 2f + offset * 0.25f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -384,4 +388,9 @@ public sealed partial class UiSystem
         }
         return best;
     }
+
+    private static float Gap(UiRect a, UiRect b, bool vertical)
+        => vertical
+            ? MathF.Max(0f, MathF.Max(a.X, b.X) - MathF.Min(a.XMax, b.XMax))
+            : MathF.Max(0f, MathF.Max(a.Y, b.Y) - MathF.Min(a.YMax, b.YMax));
 }

@@ -51,6 +51,17 @@ public static class GameControls
         }
     }
 
+    /// <summary>The player's map on <paramref name="runtime"/>; installs the controls first if the boot has not (a scene run on its own).</summary>
+    public static ActionMap MapOf(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (ActionMap.Of(runtime) is null)
+        {
+            Install(runtime);
+        }
+        return ActionMap.Of(runtime)!;
+    }
+
     /// <summary>The player's map on <paramref name="runtime"/>, or a map at the defaults when the controls were never installed.</summary>
     public static ActionMap MapOrDefaults(GameRuntime runtime) => ActionMap.Of(runtime) ?? GameActions.CreateMap();
 

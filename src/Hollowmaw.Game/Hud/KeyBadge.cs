@@ -27,7 +27,7 @@ public sealed class KeyBadge : Behaviour
     private int _version = -1;
     private InputDevice _device;
 
-    protected override void Start() => Refresh(force: true);
+    protected override void OnEnable() => Refresh(force: true);
 
     protected override void Update() => Refresh(force: false);
 

@@ -32,6 +32,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ComfortSettings.Follow(runtime);
+        // The settings screens of every scene open the controls list through this.
+        SettingsScreen.OpenControls = ControlsScreen.OpenOver;
         StartupScene.Register(runtime);
         MenuScene.Register(runtime);
         StoryScene.Register(runtime);

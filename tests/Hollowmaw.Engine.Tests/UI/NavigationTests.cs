@@ -57,6 +57,25 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void Down_from_the_end_of_a_row_finds_the_wide_control_right_under_it_before_one_further_down_in_line()
+    {
+        using var f = new UiFixture();
+        // A row of three, a wide button under the right two, and a footer button lined up with the row's last.
+        f.Button("A", new Vector2(-320, -200));
+        f.Button("B", new Vector2(0, -200));
+        f.Button("C", new Vector2(320, -200));
+        var wide = f.Button("Wide", new Vector2(160, -60)).Button;
+        wide.Rect().SizeDelta = new Vector2(620, 100);
+        f.Button("Footer", new Vector2(330, 200));
+        UiSystem.Of(f.Runtime).Focus(f.Runtime.FindAnyByName("C")!.GetComponent<Button>());
+
+        f.Key(Key.Down);
+        Assert.Equal("Wide", FocusedName(f));
+        f.Key(Key.Down);
+        Assert.Equal("Footer", FocusedName(f));
+    }
+
+    [Fact]
     public void Focus_skips_controls_that_are_covered_disabled_or_not_navigable_and_stays_on_the_top_canvas()
     {
         using var f = new UiFixture();

@@ -214,7 +214,42 @@ public class ButtonWiringTests
         };
         cases.AddRange(SettingsCases(1, [Menu + "Settings Button"]));
         cases.AddRange(SettingsCases(2, [Hud + "Pause Button", StoryPanels + "Pause Panel/Pause Panel Card/Settings Button"]));
+        cases.AddRange(ControlsCases(1, [Menu + "Settings Button"], allCells: true));
+        cases.AddRange(ControlsCases(2, [Hud + "Pause Button", StoryPanels + "Pause Panel/Pause Panel Card/Settings Button"], allCells: false));
         return [.. cases];
+    }
+
+    private const string Controls = "Controls Panel/Window/";
+
+    /// <summary>
+    /// The controls screen over the settings screen: its two buttons and, in the menu, each cell of the window's
+    /// action lines, which waits for an input of its column (the look's keyboard cell stays the mouse). The first line
+    /// is the first group's heading.
+    /// </summary>
+    private static IEnumerable<Case> ControlsCases(int scene, string[] openSettings, bool allCells)
+    {
+        string[] open = [.. openSettings, SettingsWindow + "Game Tab", SettingsWindow + "Game Page/Controls Button"];
+        yield return new(scene, Controls + "Back Button", open, null, rig =>
+        {
+            Assert.False(rig.Shown("Controls Panel"));
+            Assert.True(rig.Shown("Settings Panel"));
+        });
+        yield return new(scene, Controls + "Reset Button", open, null,
+            rig => Assert.Equal(ControlsList.ResetConfirmLabel, rig.Menu.Find<Text>(Controls + "Reset Button/Label").Value));
+        if (!allCells)
+        {
+            yield break;
+        }
+        var entries = ControlsScreen.Entries(GameActions.CreateMap());
+        for (int slot = 1; slot < ControlsScreen.VisibleRows; slot++)
+        {
+            var action = entries[slot].Action!;
+            string keysWait = action.FixedKeyboard ?? ControlsList.WaitingForKey;
+            string padWait = action.PadTakesStick ? ControlsList.WaitingForStick : ControlsList.WaitingForButton;
+            string cells = $"{Controls}Controls List/Slot {slot}/";
+            yield return new(scene, cells + "Keys Cell", open, null, rig => Assert.Equal(keysWait, rig.Menu.Find<Text>(cells + "Keys Cell/Label").Value));
+            yield return new(scene, cells + "Pad Cell", open, null, rig => Assert.Equal(padWait, rig.Menu.Find<Text>(cells + "Pad Cell/Label").Value));
+        }
     }
 
     private const string SettingsWindow = "Settings Panel/Window/";

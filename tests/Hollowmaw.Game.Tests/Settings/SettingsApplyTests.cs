@@ -88,6 +88,21 @@ public sealed class SettingsApplyTests
     }
 
     [Fact]
+    public void A_difficulty_picked_during_the_story_changes_the_hunt_at_once()
+    {
+        using var rig = Story();
+        var monster = rig.Runtime.FindObjectOfType<Hollowmaw.Kits.MonsterAI.MonsterAISystem>(includeInactive: true)!;
+        var drain = rig.Runtime.FindObjectOfType<HungerDrain>(includeInactive: true)!;
+        Assert.Equal(1f, monster.SpeedScale);
+
+        PlayerSettings.Difficulty = DifficultyLevel.Hard;
+
+        Assert.Equal(HuntDifficulty.SpeedScale(DifficultyLevel.Hard), monster.SpeedScale);
+        Assert.Equal(HuntDifficulty.SenseScale(DifficultyLevel.Hard), monster.SightScale);
+        Assert.Equal(HuntDifficulty.HardHungerPerSecond, drain.perSecond);
+    }
+
+    [Fact]
     public void The_volumes_reach_the_mixer_each_on_its_own_bus()
     {
         using var rig = Story();

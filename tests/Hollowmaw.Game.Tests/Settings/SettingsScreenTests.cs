@@ -70,4 +70,28 @@ public sealed class SettingsScreenTests
         }
         Assert.Contains(ui.Focused, screen.tabs);
     }
+
+    [Fact]
+    public void An_open_settings_screen_allocates_nothing_in_a_steady_frame()
+    {
+        using var rig = new MenuRig().StartAtMenu();
+        var screen = Open(rig);
+        var slider = rig.Find("Settings Panel/Window/Sound Page/Master Volume Slider");
+        var at = Ui.Center(slider);
+        for (int i = 0; i < 120; i++)
+        {
+            rig.Runtime.Input.SetPointer(at, false);
+            rig.Runtime.Step(MenuRig.Dt);
+        }
+        long before = Hollowmaw.Tests.AllocationMeter.Begin();
+        for (int i = 0; i < 240; i++)
+        {
+            rig.Runtime.Input.SetPointer(at, false);
+            rig.Runtime.Step(MenuRig.Dt);
+        }
+        long allocated = Hollowmaw.Tests.AllocationMeter.End() - before;
+
+        Assert.True(screen.IsOpen);
+        Assert.Equal(0, allocated);
+    }
 }

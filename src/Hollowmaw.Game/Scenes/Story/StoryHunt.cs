@@ -63,6 +63,9 @@ public static class StoryHunt
         var drain = manager.GameObject.AddComponent<HungerDrain>();
         drain.manager = manager;
         drain.perSecond = HuntDifficulty.HungerPerSecond(difficulty);
+        var follower = manager.GameObject.AddComponent<DifficultyFollower>();
+        follower.monster = parts.AI;
+        follower.drain = drain;
 
         SafeZonesBuilder.Build(level);
         Navigation.Bake(Grid);

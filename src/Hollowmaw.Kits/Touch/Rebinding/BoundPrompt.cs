@@ -19,7 +19,7 @@ public sealed class BoundPrompt : Behaviour
     private InputDevice _device;
     private string? _shownTemplate;
 
-    protected override void Start() => Refresh(force: true);
+    protected override void OnEnable() => Refresh(force: true);
 
     protected override void Update() => Refresh(force: false);
 
