@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Collections;
 using System.Diagnostics;
-using System.Numerics;
 using Hollowmaw.Engine;
 
 namespace Hollowmaw.Bench;
@@ -48,7 +46,7 @@ internal static class FrameBench
                 Console.Error.WriteLine("usage: Hollowmaw.Bench frame --scale K (K a whole number from 1)");
                 return 2;
             }
-            return RunScaled(scale);
+            return ScaleBench.Run(scale);
         }
         if (!MeasureSynthetic(1, out var figures))
         {
@@ -56,98 +54,6 @@ internal static class FrameBench
         }
         Report(figures);
         return figures.AllocatedBytesPerFrame == 0 ? 0 : 1;
-    }
-
-    /// <summary>
-    /// The synthetic scene at 1, 2, 4 ... up to <paramref name="scale"/> times its objects, all built at once and
-    /// timed in turns of <see cref="TurnFrames"/> frames, so a busy spell of the machine slows every size alike;
-    /// prints each frame and how much the largest grew against the smallest (linear growth is `growth` = K).
-    /// </summary>
-    private static int RunScaled(int scale)
-    {
-        var scales = new List<int>();
-        for (int k = 1; k < scale; k *= 2)
-        {
-            scales.Add(k);
-        }
-        scales.Add(scale);
-        var runtimes = new List<GameRuntime>();
-        try
-        {
-            foreach (int k in scales)
-            {
-                var runtime = new GameRuntime();
-                runtime.MakeCurrent();
-                SyntheticScene.Build(runtime, k);
-                runtimes.Add(runtime);
-            }
-            var figures = MeasureInTurns(runtimes);
-            for (int i = 0; i < scales.Count; i++)
-            {
-                if (!SyntheticScene.IsIntact(runtimes[i], scales[i]))
-                {
-                    return 1;
-                }
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us_at_{scales[i]}x: {figures[i].MedianMicroseconds:F1}"));
-            }
-            var c = CultureInfo.InvariantCulture;
-            var last = figures[^1];
-            Console.WriteLine(string.Create(c, $"objects: {2 * SyntheticScene.Movers(scale)}"));
-            Report(last);
-            double growth = last.MedianMicroseconds / figures[0].MedianMicroseconds;
-            Console.WriteLine(string.Create(c, $"growth: {growth:F2}"));
-            Console.WriteLine(string.Create(c, $"growth_per_scale: {growth / scale:F3}"));
-            return last.AllocatedBytesPerFrame == 0 ? 0 : 1;
-        }
-        finally
-        {
-            foreach (var runtime in runtimes)
-            {
-                runtime.Dispose();
-            }
-        }
-    }
-
-    private const int TurnFrames = 100;
-
-    /// <summary>Warms every runtime, then times them in turns; allocations are counted per runtime afterwards.</summary>
-    private static FrameFigures[] MeasureInTurns(List<GameRuntime> runtimes)
-    {
-        int frame = 0;
-        var samples = new long[runtimes.Count][];
-        for (int r = 0; r < runtimes.Count; r++)
-        {
-            WarmUp(runtimes[r], null, ref frame);
-            samples[r] = new long[TimedFrames];
-        }
-        for (int turn = 0; turn < TimedFrames / TurnFrames; turn++)
-        {
-            for (int r = 0; r < runtimes.Count; r++)
-            {
-                for (int i = 0; i < TurnFrames; i++)
-                {
-                    long started = Stopwatch.GetTimestamp();
-                    runtimes[r].Step(FrameSeconds);
-                    samples[r][turn * TurnFrames + i] = Stopwatch.GetTimestamp() - started;
-                }
-            }
-        }
-        var figures = new FrameFigures[runtimes.Count];
-        for (int r = 0; r < runtimes.Count; r++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < AllocationFrames; i++)
-            {
-                runtimes[r].Step(FrameSeconds);
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.Sort(samples[r]);
-            figures[r] = new FrameFigures(
-                ToMicroseconds(samples[r][TimedFrames / 2]),
-                ToMicroseconds(samples[r][(int)(TimedFrames * 0.99)]),
-                (allocated + AllocationFrames - 1) / AllocationFrames);
-        }
-        return figures;
     }
 
     private static bool MeasureSynthetic(int scale, out FrameFigures figures)
@@ -205,7 +111,7 @@ internal static class FrameBench
     }
 
     /// <summary>Runs frames until the JIT has settled: at least 600 frames and half a second.</summary>
-    private static void WarmUp(GameRuntime runtime, Action<GameRuntime, int>? input, ref int frame)
+    internal static void WarmUp(GameRuntime runtime, Action<GameRuntime, int>? input, ref int frame)
     {
         var clock = Stopwatch.StartNew();
         while (frame < 600 || clock.Elapsed.TotalSeconds < 0.5)
@@ -216,7 +122,7 @@ internal static class FrameBench
         }
     }
 
-    private static double ToMicroseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+    internal static double ToMicroseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
 
     /// <summary>The number after `--scene`, -1 when absent, -2 when malformed.</summary>
     private static int SceneArgument(string[] args)
@@ -227,109 +133,5 @@ internal static class FrameBench
             return -1;
         }
         return at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int scene) && scene >= 0 ? scene : -2;
-    }
-
-    /// <summary>
-    /// 2,000 objects a unit of scale: 100 roots with 9 moving children each (1,000 movers, each updating its
-    /// transform), one still prop under every mover; a tenth of the movers run looping routines and a tenth
-    /// repeat a delayed call.
-    /// </summary>
-    private static class SyntheticScene
-    {
-        public const int Groups = 100;
-        public const int MoversPerGroup = 10;
-
-        public static int Movers(int scale) => Groups * scale * MoversPerGroup;
-
-        public static void Build(GameRuntime runtime, int scale)
-        {
-            int index = 0;
-            for (int g = 0; g < Groups * scale; g++)
-            {
-                Transform? root = null;
-                for (int m = 0; m < MoversPerGroup; m++, index++)
-                {
-                    var mover = new GameObject("mover" + index);
-                    if (root is null)
-                    {
-                        root = mover.Transform;
-                        mover.Transform.Position = new Vector3(g % 10 * 8f, 0f, g / 10 * -8f);
-                    }
-                    else
-                    {
-                        mover.Transform.SetParent(root, worldPositionStays: false);
-                        mover.Transform.LocalPosition = new Vector3(m, 0.5f, 0f);
-                    }
-                    var spinner = mover.AddComponent<Spinner>();
-                    spinner.Speed = 20f + index % 7 * 5f;
-                    if (index % 10 == 3)
-                    {
-                        spinner.StartCoroutine(spinner.Patrol());
-                    }
-                    if (index % 10 == 7)
-                    {
-                        spinner.InvokeRepeating(nameof(Spinner.Pulse), 0.1f + index % 5 * 0.05f, 0.25f);
-                    }
-
-                    var prop = new GameObject("prop" + index);
-                    prop.Transform.SetParent(mover.Transform, worldPositionStays: false);
-                    prop.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-                }
-            }
-        }
-
-        /// <summary>False, with a message, when the scene no longer holds what the figures claim to measure.</summary>
-        public static bool IsIntact(GameRuntime runtime, int scale)
-        {
-            int movers = Movers(scale);
-            bool intact = runtime.ObjectCount == 2 * movers
-                && runtime.Lifecycle.UpdateCount == movers
-                && runtime.Scheduler.RunningRoutines == movers / 10
-                && runtime.Scheduler.PendingCalls == movers / 10;
-            if (!intact)
-            {
-                Console.Error.WriteLine(
-                    $"frame bench: the scene changed while measured ({runtime.ObjectCount} objects, {runtime.Lifecycle.UpdateCount} updates, "
-                    + $"{runtime.Scheduler.RunningRoutines} routines, {runtime.Scheduler.PendingCalls} delayed calls).");
-            }
-            return intact;
-        }
-    }
-
-    /// <summary>Turns about its up axis, bobs, and reads its world pose, as a lamp or a swinging sign would.</summary>
-    private sealed class Spinner : Behaviour
-    {
-        private static readonly WaitForSeconds Pause = new(0.2f);
-
-        public float Speed = 30f;
-        private float _phase;
-        private Vector3 _home;
-        private Vector3 _lastSeen;
-        private int _pulses;
-        private int _patrolSteps;
-
-        protected internal override void Start() => _home = Transform.LocalPosition;
-
-        protected internal override void Update()
-        {
-            float dt = Time.DeltaTime;
-            _phase += dt;
-            Transform.Rotate(new Vector3(0f, Speed * dt, 0f));
-            Transform.LocalPosition = _home + new Vector3(0f, MathF.Sin(_phase * 2f) * 0.1f, 0f);
-            _lastSeen = Transform.Position + Transform.Forward * 0.01f;
-        }
-
-        public void Pulse() => _pulses++;
-
-        public IEnumerator Patrol()
-        {
-            while (true)
-            {
-                yield return Pause;
-                _patrolSteps++;
-                yield return null;
-                _patrolSteps += _lastSeen.X > 1e9f ? 2 : 1;
-            }
-        }
     }
 }

@@ -16,6 +16,7 @@ public static class Program
           reload [--count N] [--frames N]    menu and story loaded in turn: resident memory stays flat
           crash [--trials N] [--seed S]      a saving process killed at random moments: never a corrupt or lost file
           mix                                the software mixer with every voice, and the story level with --audio-out
+          balance                            the story's moments: each group's level and each cue above the bed (dB)
         """;
 
     public static int Main(string[] args)
@@ -46,6 +47,8 @@ public static class Program
                 return FuzzBench.Run(rest);
             case "mix":
                 return MixBench.Run(rest);
+            case "balance":
+                return BalanceBench.Run(rest);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

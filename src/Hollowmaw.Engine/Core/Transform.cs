@@ -9,11 +9,15 @@ namespace Hollowmaw.Engine;
 public sealed class Transform : Component
 {
     private readonly List<Transform> _children = new(0);
+
+    // The fields a moving child reads and writes every frame come first and together (the runtime lays value fields
+    // out in the order they are declared), so a frame touches one or two cache lines of it and not the whole
+    // matrix in between: with tens of thousands of transforms the frame is bound by those lines, not by the sums.
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
     private bool _rotationDirty = true;
     private int _version;

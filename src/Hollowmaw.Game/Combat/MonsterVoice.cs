@@ -77,11 +77,26 @@ public sealed class MonsterVoice : Behaviour
         {
             return;
         }
-        var random = Runtime.Random;
-        _nextGrowl = random.Range(minGrowlGap, maxGrowlGap) * (ai.State == AIState.Chase ? 0.5f : 1f);
         if (ai.State != AIState.Attack && ai.State != AIState.BackOff)
         {
-            voice.PlayOneShot(growls[random.Range(0, growls.Length)], 0.9f);
+            Growl();
+        }
+        else
+        {
+            _nextGrowl = NextGap();
         }
     }
+
+    /// <summary>One growl now; the next comes a fresh gap later.</summary>
+    public void Growl()
+    {
+        _nextGrowl = NextGap();
+        if (voice is null || growls.Length == 0 || ai is null || ai.IsDead)
+        {
+            return;
+        }
+        voice.PlayOneShot(growls[Runtime.Random.Range(0, growls.Length)], 0.9f);
+    }
+
+    private float NextGap() => Runtime.Random.Range(minGrowlGap, maxGrowlGap) * (ai?.State == AIState.Chase ? 0.5f : 1f);
 }

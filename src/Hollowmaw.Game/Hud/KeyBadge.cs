@@ -27,6 +27,32 @@ public sealed class KeyBadge : Behaviour
     private int _version = -1;
     private InputDevice _device;
 
+    /// <summary>
+    /// Puts a badge for <paramref name="action"/> on <paramref name="button"/>, its top left corner just outside the
+    /// button's (a round badge on a round button's shoulder); it takes no presses.
+    /// </summary>
+    public static KeyBadge Attach(Transform button, string action, Color face, Color ring, Color text)
+    {
+        var sprites = UiSprites.Of(GameRuntime.Require());
+        var badge = UiFactory.CreateImage("Key Badge", button, face, sprites.Circle);
+        badge.RaycastTarget = false;
+        badge.Rect().Place(Vector2.Zero, new Vector2(-8f, -8f), new Vector2(Size, Size));
+        var edge = UiFactory.CreateImage("Key Badge Ring", badge.Transform, ring, sprites.Ring);
+        edge.RaycastTarget = false;
+        // Named at once by the map (or the defaults), so the badge reads right before its first frame.
+        var map = GameControls.MapOrDefaults(GameRuntime.Require());
+        var first = map.Find(action) is { } bound ? BindingPrompt.First(map, bound, InputDevice.KeyboardMouse) : null;
+        var name = UiFactory.CreateText("Key", badge.Transform, first is { } input ? InputNames.Short(input) : "", 32f, text);
+        name.Bold = true;
+        name.Wrap = false;
+        var keyBadge = badge.GameObject.AddComponent<KeyBadge>();
+        keyBadge.action = action;
+        keyBadge.label = name;
+        keyBadge.ring = edge;
+        keyBadge.ringColor = ring;
+        return keyBadge;
+    }
+
     protected override void OnEnable() => Refresh(force: true);
 
     protected override void Update() => Refresh(force: false);

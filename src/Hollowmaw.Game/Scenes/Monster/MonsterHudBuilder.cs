@@ -143,6 +143,12 @@ public static partial class MonsterHudBuilder
         hud.VideoAdIcon = ad.GameObject;
 
         hud.FindEnemy = RoundButton(root, "Find Enemy Button", icons.Eye, "FIND", BottomRight, new Vector2(-300f, -220f + lift), 130f, StoryPalette.Panel);
+        // Each attack button names the key or pad button that presses it, as the player bound it.
+        (Button Button, string Action)[] keyed = [(hud.Claw, GameActions.Attack), (hud.Smash, GameActions.Smash), (hud.Ulti, GameActions.Ultimate), (hud.FindEnemy, GameActions.Radar)];
+        foreach (var (button, action) in keyed)
+        {
+            KeyBadge.Attach(button.Transform, action, StoryPalette.PanelSolid, StoryPalette.Bone.WithAlpha(0.8f), StoryPalette.Bone);
+        }
         var controls = root.GameObject.Transform;
         hud.Sprint = TouchControlsBuilder.CreateButton(controls, TouchControls.Sprint, "RUN", BottomRight, new Vector2(-500f, -20f + lift), 150f, icons.Bolt);
     }

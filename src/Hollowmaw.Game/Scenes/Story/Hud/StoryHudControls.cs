@@ -206,20 +206,7 @@ public static partial class StoryHudBuilder
     private static Button ContextButton(Transform root, string name, Sprite icon, string label, Vector2 position)
     {
         var button = RoundButton(root, name, icon, label, BottomRight, position, 180f, StoryPalette.Blood.WithAlpha(0.88f));
-        var sprites = UiSprites.Of(GameRuntime.Require());
-        var badge = UiFactory.CreateImage("Key Badge", button.Transform, StoryPalette.PanelSolid, sprites.Circle);
-        badge.RaycastTarget = false;
-        badge.Rect().Place(TopLeft, new Vector2(-8f, -8f), new Vector2(60f, 60f));
-        var ring = UiFactory.CreateImage("Key Badge Ring", badge.Transform, StoryPalette.Bone.WithAlpha(0.8f), sprites.Ring);
-        ring.RaycastTarget = false;
-        var key = UiFactory.CreateText("Key", badge.Transform, "E", 32f, StoryPalette.Bone);
-        key.Bold = true;
-        key.Wrap = false;
-        var keyBadge = badge.GameObject.AddComponent<KeyBadge>();
-        keyBadge.action = UseAction;
-        keyBadge.label = key;
-        keyBadge.ring = ring;
-        keyBadge.ringColor = ring.Color;
+        KeyBadge.Attach(button.Transform, UseAction, StoryPalette.PanelSolid, StoryPalette.Bone.WithAlpha(0.8f), StoryPalette.Bone);
         button.GameObject.SetActive(false);
         return button;
     }
