@@ -13,7 +13,7 @@ namespace Hollowmaw.Bench;
 /// step, scene, canvases, fade, ad overlays, present), against the empty frame of the same window (clear and
 /// present) measured in alternating blocks of the same run, so a loaded machine slows both alike.
 /// Options: --frames N (measured frames a scene, 300 by default), --quality N (otherwise the stored default),
-/// --scene N (that scene only), --passes (then each scene's drawing split pass by pass, see <see cref="PassBreakdown"/>).
+/// --scene N (that scene only; 100 measures the renderer showcase, left out otherwise), --passes (then each scene's drawing split pass by pass, see <see cref="PassBreakdown"/>).
 /// </summary>
 internal static class ScenesBench
 {
