@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hollowmaw.Desktop.Audio;
 using Hollowmaw.Desktop.Host;
 using Hollowmaw.Desktop.Platform;
+using Hollowmaw.Desktop.Ui;
 using Hollowmaw.Engine;
 using Hollowmaw.Game;
 using Hollowmaw.Game.Scenes;
@@ -47,6 +48,9 @@ public static class Program
 
     private static int Run(HostOptions options, long start)
     {
+        // First of all: the font search and the atlases run on worker threads while the runtime boots and the window opens.
+        // The host disposes the fonts before its window closes; this covers the runs that never reach it (disposing twice is harmless).
+        using var fonts = new FontLibrary();
         string dataFolder = DataPaths.DataFolder(options.DataDir);
         // Taken before the store is opened, so a second copy neither reads half a save nor removes the first's.
         using var folderLock = DataFolderLock.TryAcquire(dataFolder, out string lockProblem);
@@ -78,7 +82,7 @@ public static class Program
         }
         using (audioOut)
         {
-            using var host = new GameHost(options, runtime, dataFolder, scene.Value, qualityLevel, start);
+            using var host = new GameHost(options, runtime, dataFolder, scene.Value, qualityLevel, start, fonts);
             return host.Run();
         }
     }

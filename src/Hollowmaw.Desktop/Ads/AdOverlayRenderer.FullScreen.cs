@@ -17,7 +17,10 @@ public sealed partial class AdOverlayRenderer
     private const string RewardEarnedText = "Reward earned";
     private const string ForfeitText = "Close now and the reward is lost";
     private const string LandingBadge = AdCreative.Label + " · Advertiser page";
-    private const string LandingNote = "You opened this page from a banner. Close it to go back to the game.";
+    private const string LandingNote = "You opened this page from a banner. Its button takes you there in the game; the cross takes you back.";
+
+    /// <summary>The ring on the page's one button, which Enter or the pad's A press: the same cream as the game's focus ring.</summary>
+    private static readonly Color FocusRing = new(1f, 0.925f, 0.706f, 0.9f);
 
     private static readonly Color Ink = new(0.07f, 0.07f, 0.08f);
 
@@ -40,6 +43,11 @@ public sealed partial class AdOverlayRenderer
         var cta = layout.CallToAction;
         OverlayPainter.Panel(cta, cta.Height * 0.5f, c.Accent);
         _paint.Text(c.CallToAction, AdOverlayLayout.PillLabel(cta), 40f * u, Ink, TextAnchor.MiddleCenter, bold: true);
+        if (shown.IsLandingPage)
+        {
+            var ring = AdOverlayLayout.Grow(cta, 7f * u);
+            OverlayPainter.Outline(ring, ring.Height * 0.5f, MathF.Max(2.5f, 5f * u), FocusRing);
+        }
 
         var badge = layout.Badge;
         OverlayPainter.Panel(badge, badge.Height * 0.5f, new Color(0f, 0f, 0f, 0.55f));

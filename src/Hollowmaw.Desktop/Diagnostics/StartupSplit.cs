@@ -5,7 +5,7 @@ namespace Hollowmaw.Desktop.Diagnostics;
 
 /// <summary>
 /// Where the time to the first frame went, from timestamps the host takes as it starts: process start to Main,
-/// Main to a runtime with its scenes registered, the window, the renderers and audio, the first scene built,
+/// Main to a runtime with its scenes registered, the window, the renderers, the first scene built,
 /// then the first frame's own phases (its drawing compiles shaders, uploads meshes and loads fonts).
 /// </summary>
 public sealed class StartupSplit
@@ -37,7 +37,7 @@ public sealed class StartupSplit
         double sinceMain = Ms(_main, Stopwatch.GetTimestamp());
         return string.Create(CultureInfo.InvariantCulture,
             $"Start-up split (ms): before Main {sinceProcessStartMs - sinceMain:F0}, runtime and scenes {Ms(_main, _runtimeReady):F0}, "
-            + $"window {Ms(_runtimeReady, _windowOpen):F0}, renderers and audio {Ms(_windowOpen, _renderersReady):F0}, "
+            + $"window {Ms(_runtimeReady, _windowOpen):F0}, renderers {Ms(_windowOpen, _renderersReady):F0}, "
             + $"first scene built {Ms(_renderersReady, _sceneLoaded):F0}, first step {firstFrame.PhaseMilliseconds(HostPhase.Update, 100):F0}, "
             + $"first 3D draw {firstFrame.PhaseMilliseconds(HostPhase.Scene, 100):F0}, "
             + $"first UI draw {firstFrame.PhaseMilliseconds(HostPhase.Ui, 100):F0}, "

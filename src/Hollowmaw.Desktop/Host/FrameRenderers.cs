@@ -10,12 +10,14 @@ namespace Hollowmaw.Desktop.Host;
 
 /// <summary>
 /// The per-frame device work around a step, in order: input in, then scene, canvases, fade and ad
-/// overlays drawn, then the frame's audio played. Made after the window opens; owns the GPU and audio resources.
+/// overlays drawn, then the frame's audio played. Made after the window opens; owns the GPU and audio resources (the
+/// sound device from the end of the first frame on).
 /// </summary>
 public sealed class FrameRenderers : IDisposable
 {
     private readonly GameRuntime _runtime;
-    private readonly RaylibAudioBackend? _audio;
+    private readonly bool _withSound;
+    private RaylibAudioBackend? _audio;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AdOverlayRenderer _ads;
@@ -24,14 +26,15 @@ public sealed class FrameRenderers : IDisposable
     private bool _inputReported;
 
     /// <param name="withSound">False for screenshot runs, which need no sound device.</param>
-    public FrameRenderers(GameRuntime runtime, bool withSound)
+    /// <param name="fonts">The UI's fonts when the caller started them early and keeps them; else the UI makes its own.</param>
+    public FrameRenderers(GameRuntime runtime, bool withSound, FontLibrary? fonts = null)
     {
         _runtime = runtime;
         _scene = new SceneRenderer(runtime.Log);
-        _ui = new UiRenderer();
+        _ui = new UiRenderer(fonts);
         _ads = new AdOverlayRenderer(runtime, _ui.Fonts);
         _indicators = new IndicatorPainter(_ui.Fonts);
-        _audio = withSound ? new RaylibAudioBackend(runtime.Log) : null;
+        _withSound = withSound;
     }
 
     public SceneRenderer Scene => _scene;
@@ -99,8 +102,17 @@ public sealed class FrameRenderers : IDisposable
         Passes?.Mark(RenderPass.Ads);
     }
 
-    /// <summary>Plays the sounds the frame asked for; runs after the frame is on screen.</summary>
-    public void ApplyAudio() => _audio?.Apply(_runtime);
+    /// <summary>
+    /// Plays the sounds the frame asked for; runs after the frame is on screen. The sound device is opened on the first
+    /// call, so opening it never holds back the first picture; the first frame's sounds still start with it.
+    /// </summary>
+    public void ApplyAudio()
+    {
+        if (_withSound)
+        {
+            (_audio ??= new RaylibAudioBackend(_runtime.Log)).Apply(_runtime);
+        }
+    }
 
     public void Dispose()
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Hollowmaw.Desktop.Diagnostics;
+using Hollowmaw.Desktop.Ui;
 using Hollowmaw.Engine;
 using Raylib_cs;
 
@@ -30,6 +31,7 @@ public sealed class GameHost : IDisposable
     private readonly FrameStats _stats = new();
     private readonly StatsOverlay _statsOverlay = new();
     private readonly StartupSplit _startup;
+    private readonly FontLibrary _fonts;
     private FrameRenderers? _renderers;
     private bool _windowOpen;
     private bool _hadFocus;
@@ -41,7 +43,10 @@ public sealed class GameHost : IDisposable
 
     /// <param name="qualityLevel">The stored graphics level the game's boot handed over; it decides multisampling.</param>
     /// <param name="startTimestamp">Stopwatch timestamp taken when the process entered Main, for the start-up figure.</param>
-    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, int startScene, int qualityLevel, long startTimestamp)
+    /// <param name="fonts">The UI's fonts, started as early as the caller could (their atlases are made on worker threads
+    /// while the window opens); the host disposes them with the window. Null: made here.</param>
+    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, int startScene, int qualityLevel, long startTimestamp,
+        FontLibrary? fonts = null)
     {
         _options = options;
         _runtime = runtime;
@@ -51,6 +56,7 @@ public sealed class GameHost : IDisposable
         _startTimestamp = startTimestamp;
         _window = new WindowControl(keepStartWindow: options.WindowFromCommandLine);
         _statsOverlay.Visible = options.Stats;
+        _fonts = fonts ?? new FontLibrary();
         _startup = new StartupSplit(startTimestamp);
         _startup.RuntimeReady();
     }
@@ -69,7 +75,7 @@ public sealed class GameHost : IDisposable
         _startup.WindowOpen();
         try
         {
-            _renderers = new FrameRenderers(_runtime, withSound: !_options.IsCaptureRun);
+            _renderers = new FrameRenderers(_runtime, withSound: !_options.IsCaptureRun, _fonts);
             _startup.RenderersReady();
             _runtime.LoadScene(_startScene);
             _startup.SceneLoaded();
@@ -86,6 +92,8 @@ public sealed class GameHost : IDisposable
     {
         _renderers?.Dispose();
         _renderers = null;
+        // Before the window closes, so the fonts' textures go with their context still current.
+        _fonts.Dispose();
         if (_windowOpen)
         {
             Raylib.CloseWindow();

@@ -33,6 +33,9 @@ internal sealed class OutlinePass : IDisposable
 
     public bool IsValid => Raylib.IsShaderValid(_shader);
 
+    /// <summary>Whether <paramref name="runtime"/> has any outline to draw.</summary>
+    public static bool AnyIn(GameRuntime runtime) => runtime.Registry<Outline>().Count > 0;
+
     public void Draw(GameRuntime runtime, int width, int height, GpuMeshCache meshes, Action<MeshRenderer> redraw)
     {
         var outlines = runtime.Registry<Outline>();

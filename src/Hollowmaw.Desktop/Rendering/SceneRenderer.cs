@@ -25,8 +25,9 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly DrawList _opaque = new();
     private readonly LightPicker _lights = new();
     private readonly FrameLighting _frame = new();
-    private readonly ShadowPass _shadows = new();
-    private readonly OutlinePass _outlines = new();
+    // Made on first use, so a view with no shadow or outline compiles no shader for them.
+    private ShadowPass? _shadows;
+    private OutlinePass? _outlines;
     private readonly ParticlePass _particles = new();
     private readonly ScaledTarget _scaled = new();
     private readonly Action<MeshRenderer> _redraw;
@@ -118,7 +119,10 @@ public sealed partial class SceneRenderer : IDisposable
     {
         int drawn = DrawOpaque(_opaque);
         Passes?.Mark(RenderPass.Opaque);
-        _outlines.Draw(runtime, viewWidth, viewHeight, _meshes, _redraw);
+        if (OutlinePass.AnyIn(runtime))
+        {
+            (_outlines ??= new OutlinePass()).Draw(runtime, viewWidth, viewHeight, _meshes, _redraw);
+        }
         Passes?.Mark(RenderPass.Outlines);
         drawn += DrawTransparent(camera.Transform.Position);
         Passes?.Mark(RenderPass.Transparent);
@@ -159,8 +163,8 @@ public sealed partial class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
-        _shadows.Dispose();
-        _outlines.Dispose();
+        _shadows?.Dispose();
+        _outlines?.Dispose();
         _scaled.Dispose();
         _programs.Dispose();
         DisposeViewTargets();
@@ -234,6 +238,7 @@ public sealed partial class SceneRenderer : IDisposable
         f.ShadowParams = Vector4.Zero;
         if (_lights.ShadowLight is { } sun && !_shadowFailed)
         {
+            _shadows ??= new ShadowPass();
             if (!_shadows.IsValid || !_shadows.Render(runtime, sun, eye, forward, quality.ShadowMapSize, quality.SoftShadows, _frameNumber, _meshes, f))
             {
                 _shadowFailed = true;

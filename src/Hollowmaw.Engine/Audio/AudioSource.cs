@@ -48,6 +48,12 @@ public sealed class AudioSource : Behaviour
     /// </summary>
     public bool Captioned { get; set; } = true;
 
+    /// <summary>
+    /// Part of the bed (ambience, music, the dread loops): its voices are lowered by the mixer's duck while a sound the
+    /// player must hear plays (see <see cref="AudioSystem.DuckGain"/>).
+    /// </summary>
+    public bool DucksUnderCues { get; set; }
+
     /// <summary>Keeps playing while <see cref="AudioListener.Paused"/> holds the other sounds (pause menus, popups).</summary>
     public bool IgnoreListenerPause { get; set; }
 

@@ -34,6 +34,8 @@ public sealed partial class AudioSystem
         public float Gain;
         public float Volume;
         public float Pan;
+        /// <summary>Lowered while a cue sounds (its source is part of the bed).</summary>
+        public bool Ducked;
 
         /// <summary>What the backend was last told about this slot.</summary>
         public int SentHandle;
@@ -70,6 +72,8 @@ public sealed partial class AudioSystem
         _earForward = listener is null ? Transform.ForwardAxis : listener.Transform.Forward;
         _earRight = right;
 
+        // First every voice's level, so the bed's duck can follow the cues that sound this very frame.
+        float key = 0f;
         for (int slot = 0; slot < MaxVoices; slot++)
         {
             ref var v = ref _voices[slot];
@@ -77,11 +81,39 @@ public sealed partial class AudioSystem
             {
                 Resolve(ref v, slot, listener is not null, ear, right);
             }
+            if (v.Handle != 0 && IsCue(in v, listenerPaused))
+            {
+                key = MathF.Max(key, v.Volume);
+            }
+        }
+        _ducker.Follow(key / MathF.Max(_masterVolume, 1e-4f), dt);
+        for (int slot = 0; slot < MaxVoices; slot++)
+        {
+            ref var v = ref _voices[slot];
             if (v.Handle != 0)
             {
+                Limit(ref v);
                 Advance(ref v, slot, dt, listenerPaused);
             }
             Report(ref v, slot, listenerPaused);
+        }
+    }
+
+    /// <summary>A sound the player must hear (its clip has a caption and it is not his own), sounding now, not part of the bed.</summary>
+    private static bool IsCue(in Voice v, bool listenerPaused)
+        => v.Clip!.Caption is not null && v.Captioned && !v.Ducked && !v.Paused && (!listenerPaused || v.IgnorePause);
+
+    /// <summary>The bed's duck, then the startle limit: the volume the backend is told.</summary>
+    private void Limit(ref Voice v)
+    {
+        if (v.Ducked)
+        {
+            v.Volume *= _ducker.Gain;
+        }
+        if (v.Clip!.Startling && v.Volume * v.Clip.PeakLevel > _startleCap)
+        {
+            // Hold the peak the listener hears at the cap, so a sting cannot jump out above it.
+            v.Volume = _startleCap / Math.Max(v.Clip.PeakLevel, 1e-4f);
         }
     }
 
@@ -105,6 +137,7 @@ public sealed partial class AudioSystem
             v.Loop = v.IsMain && source.Loop;
             v.IgnorePause = source.IgnoreListenerPause;
             v.Captioned = source.Captioned;
+            v.Ducked = source.DucksUnderCues;
             baseVolume = source.Mute ? 0f : source.Volume * v.Scale;
         }
         float mix = _masterVolume * (source is null ? _effectsVolume : source.Bus switch
@@ -126,11 +159,6 @@ public sealed partial class AudioSystem
             v.Pan = AudioMath.Pan(offset, right, v.Blend, v.MinDistance);
         }
         v.Volume = v.Gain * mix;
-        if (v.Clip!.Startling && v.Volume * v.Clip.PeakLevel > _startleCap)
-        {
-            // Hold the peak the listener hears at the cap, so a sting cannot jump out above it.
-            v.Volume = _startleCap / Math.Max(v.Clip.PeakLevel, 1e-4f);
-        }
     }
 
     /// <summary>Posts the caption of a voice that has just started, with where it came from.</summary>

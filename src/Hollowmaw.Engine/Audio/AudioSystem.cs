@@ -41,6 +41,7 @@ public sealed partial class AudioSystem : IFrameSystem
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
     private float _startleCap = float.PositiveInfinity;
+    private AudioDucker _ducker = new(DefaultDuckGain);
     private bool _hasListener;
     private Vector3 _ear;
     private Vector3 _earForward;
@@ -100,6 +101,23 @@ public sealed partial class AudioSystem : IFrameSystem
                 break;
         }
     }
+
+    /// <summary>The bed's gain under a cue heard at full strength: about -8 dB.</summary>
+    public const float DefaultDuckGain = 0.4f;
+
+    /// <summary>
+    /// Gain, 0 to 1, of the bed (sources that <see cref="AudioSource.DucksUnderCues"/>) while a sound the player must
+    /// hear is heard at <see cref="AudioDucker.FullAt"/> or louder; a fainter cue lowers it in proportion, and 1 turns
+    /// the duck off. The duck acts on the volumes of the commands, so every backend plays it alike.
+    /// </summary>
+    public float DuckGain
+    {
+        get => _ducker.Depth;
+        set => _ducker.Depth = float.IsFinite(value) ? MathUtil.Clamp01(value) : DefaultDuckGain;
+    }
+
+    /// <summary>What the bed is multiplied by now: 1 with no cue, down to <see cref="DuckGain"/> under a loud one.</summary>
+    public float BedGain => _ducker.Gain;
 
     /// <summary>Holds every voice whose source does not ignore the listener's pause.</summary>
     public bool Paused { get; set; }

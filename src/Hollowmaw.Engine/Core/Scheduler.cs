@@ -175,7 +175,17 @@ internal sealed class Scheduler(GameRuntime runtime)
                 Advance(routine);
             }
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        // A loop, not RemoveAll: it reads each routine once, with no call through a delegate for every one of them.
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsDone)
+            {
+                _routines[kept++] = routine;
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private bool IsAwake(Coroutine routine)

@@ -8,7 +8,8 @@ namespace Hollowmaw.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = new(0);
+    /// <summary>Made with the first child: most transforms are leaves, and a list each would only spread them out in memory.</summary>
+    private List<Transform>? _children;
 
     // The fields a moving child reads and writes every frame come first and together (the runtime lays value fields
     // out in the order they are declared), so a frame touches one or two cache lines of it and not the whole
@@ -37,9 +38,10 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index)
+        => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "The transform has no children.");
 
     public Transform Root
     {
@@ -241,11 +243,15 @@ public sealed class Transform : Component
 
     public Transform? Find(string childName)
     {
-        for (int i = 0; i < _children.Count; i++)
+        if (_children is not { } children)
         {
-            if (string.Equals(_children[i].Name, childName, StringComparison.Ordinal))
+            return null;
+        }
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (string.Equals(children[i].Name, childName, StringComparison.Ordinal))
             {
-                return _children[i];
+                return children[i];
             }
         }
         return null;
@@ -316,14 +322,14 @@ public sealed class Transform : Component
             return;
         }
         _observed = false;
-        if (_observedChildren == 0)
+        if (_observedChildren == 0 || _children is not { } children)
         {
             return;
         }
         _observedChildren = 0;
-        for (int i = 0; i < _children.Count; i++)
+        for (int i = 0; i < children.Count; i++)
         {
-            var child = _children[i];
+            var child = children[i];
             if (child._observed)
             {
                 child.MarkSubtreeDirty();
@@ -338,13 +344,13 @@ public sealed class Transform : Component
         {
             Parent._observedChildren--;
         }
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
         if (parent is null)
         {
             return;
         }
-        parent._children.Add(this);
+        (parent._children ??= new List<Transform>(4)).Add(this);
         if (_observed)
         {
             parent._observedChildren++;

@@ -36,6 +36,9 @@ public abstract class Selectable : Behaviour
     /// <summary>Whether Tab and the arrows can move the keyboard focus onto this control.</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>Where the focus lands first when its screen or popup comes up (the main action, or the safe one), rather than the top-left control.</summary>
+    public bool FocusFirst { get; set; }
+
     public bool IsHovered { get; internal set; }
 
     public bool IsPressed { get; internal set; }

@@ -35,7 +35,10 @@ public sealed partial class UiSystem
     private float _heldSeconds;
     private float _nextRepeat;
 
-    private readonly record struct NavCandidate(Selectable Control, Vector2 Center, int Row, UiRect Rect);
+    private readonly record struct NavCandidate(Selectable Control, UiRect Rect, int Row)
+    {
+        public Vector2 Center => Rect.Center;
+    }
 
     /// <summary>
     /// Whether the player is working the UI with keys or a pad: set by their presses, cleared by a pointer press. While
@@ -94,9 +97,9 @@ public sealed partial class UiSystem
         {
             // Nothing focused yet: the first key press picks the first control.
             SetFocused(null);
-            if ((tab || move is not null) && _candidates.Count > 0)
+            if (tab || move is not null)
             {
-                SetFocused(_candidates[0].Control);
+                SetFocused(FirstChoice());
             }
             return;
         }
@@ -158,7 +161,7 @@ public sealed partial class UiSystem
             Remember(focused);
         }
         EnsureCandidates();
-        var target = PopReturnTarget() ?? (Navigating && _candidates.Count > 0 ? _candidates[0].Control : null);
+        var target = PopReturnTarget() ?? (Navigating ? FirstChoice() : null);
         SetFocused(target);
         return target is not null;
     }
@@ -227,6 +230,19 @@ public sealed partial class UiSystem
     }
 
     private static bool Alive(Selectable control) => EngineObject.Alive(control);
+
+    /// <summary>The control the focus starts on: one marked <see cref="Selectable.FocusFirst"/>, else the first in reading order.</summary>
+    private Selectable? FirstChoice()
+    {
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i].Control.FocusFirst)
+            {
+                return _candidates[i].Control;
+            }
+        }
+        return _candidates.Count > 0 ? _candidates[0].Control : null;
+    }
 
     /// <summary>This frame's direction: a fresh press of an arrow or the d-pad, the stick leaning past the threshold, or a held one repeating.</summary>
     private MoveDirection? ReadDirection(InputState input)
@@ -321,7 +337,7 @@ public sealed partial class UiSystem
             }
             topCanvas = n.CanvasIndex;
             var c = n.Rect.Center;
-            _candidates.Add(new NavCandidate(n.Handler!, c, (int)MathF.Floor(c.Y / TabRowHeight), n.Rect));
+            _candidates.Add(new NavCandidate(n.Handler!, n.Rect, (int)MathF.Floor(c.Y / TabRowHeight)));
         }
         _candidates.Sort(ReadingOrder);
     }
@@ -349,7 +365,10 @@ public sealed partial class UiSystem
         return -1;
     }
 
-    /// <summary>The candidate closest along <paramref name="direction"/>, preferring ones straight ahead; -1 when none lies that way.</summary>
+    /// <summary>
+    /// The candidate closest along <paramref name="direction"/>, -1 when none lies that way; left and right look only along
+    /// the focused control's row.
+    /// </summary>
     private int Nearest(int from, MoveDirection direction)
     {
         var d = direction switch
@@ -359,7 +378,9 @@ public sealed partial class UiSystem
             MoveDirection.Up => new Vector2(0f, -1f),
             _ => new Vector2(0f, 1f),
         };
-        var origin = _candidates[from].Center;
+        var originRect = _candidates[from].Rect;
+        var origin = originRect.Center;
+        bool horizontal = direction is MoveDirection.Left or MoveDirection.Right;
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _candidates.Count; i++)
@@ -375,10 +396,16 @@ public sealed partial class UiSystem
                 continue;
             }
             // Off the line by the gap between the two controls across the move, so a wide control right under a
-            // narrow one (a long button below a row of three) counts as straight ahead, wherever its middle is.
-            // Among controls equally straight ahead, the one whose middle is nearest wins.
+            // narrow one (a long button below a row of three) counts as straight ahead, wherever its middle is. Left and
+            // right keep to the row (the controls the focused one overlaps from top to bottom): right from a button goes to
+            // its neighbour, never to a nearer control a row below, and at the row's end the focus stays. Among controls
+            // equally straight ahead, the nearest middle wins.
             float offset = MathF.Abs(v.X * d.Y - v.Y * d.X);
-            float across = Gap(_candidates[from].Rect, _candidates[i].Rect, vertical: d.X == 0f);
+            float across = Gap(originRect, _candidates[i].Rect, vertical: !horizontal);
+            if (horizontal && across > 0f)
+            {
+                continue;
+            }
             float score = along + across * 2f + offset * 0.25f;
             if (score < bestScore)
             {

@@ -5,7 +5,8 @@ namespace Hollowmaw.Game;
 
 /// <summary>
 /// The one call a host makes to start the game on a runtime, before its first scene loads: the settings file of
-/// the data folder, the game's device controls, its house ads, every scene, and the stored graphics level.
+/// the data folder, the game's device controls, its house ads, every scene, and the stored graphics level; with a
+/// window to come, the sounds start being made on a worker thread.
 /// </summary>
 public static class GameBoot
 {
@@ -20,6 +21,11 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        if (!runtime.Options.Headless)
+        {
+            // While the host opens its window: the start-up screen's two sounds, then the menu's music, then the rest.
+            _ = SoundBank.MakeInBackground(SoundId.UiClick, SoundId.AdChime, SoundId.MenuMusic);
+        }
         GameSettings.Install(runtime, GameSettings.Load(dataFolder, runtime.Log));
         GameControls.Install(runtime);
         HouseAds.Install(runtime);

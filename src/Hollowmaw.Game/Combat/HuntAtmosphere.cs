@@ -33,6 +33,14 @@ public sealed class HuntAtmosphere : Behaviour
 
     public float nearDistance = 4f;
 
+    /// <summary>
+    /// Volume of the heartbeat and of the breathing at full dread: under the monster's growl and steps at a chase's
+    /// distance, so the pulse tells how near it is without hiding where it is.
+    /// </summary>
+    public float heartbeatVolume = 0.55f;
+
+    public float breathingVolume = 0.5f;
+
     /// <summary>Seconds before another sting can play.</summary>
     public float stingGap = 20f;
 
@@ -89,8 +97,8 @@ public sealed class HuntAtmosphere : Behaviour
         }
         // The pulse climbs fast and settles slowly, as a frightened one does.
         _dread = MathUtil.MoveTowards(_dread, target, (target > _dread ? 0.8f : 0.15f) * dt);
-        SetLoop(heartbeat, _dread, 0.9f + 0.7f * _dread);
-        SetLoop(breathing, MathF.Max(0f, _dread - 0.25f) * 1.2f, 0.9f + 0.3f * _dread);
+        SetLoop(heartbeat, _dread * heartbeatVolume, 0.9f + 0.7f * _dread);
+        SetLoop(breathing, MathUtil.Clamp01(MathF.Max(0f, _dread - 0.25f) * 1.2f) * breathingVolume, 0.9f + 0.3f * _dread);
 
         _seenGlow = seen ? 1f : MathF.Max(0f, _seenGlow - dt / 1.2f);
         _heardGlow = heard ? 1f : MathF.Max(0f, _heardGlow - dt / 1.5f);

@@ -6,7 +6,8 @@ using Hollowmaw.Kits.Ads;
 namespace Hollowmaw.Game;
 
 /// <summary>
-/// Keeps the bottom controls of a level (joystick, run, attack and context buttons) a clear gap above the banner ad,
+/// Keeps the bottom controls and cards of a level (joystick, run, attack and context buttons, tutorial cards, the intro's
+/// story line) a clear gap above the banner ad,
 /// however tall the banner is on this window: the banner grows with the window's height while the HUD scales with the
 /// smaller of width and height, so no fixed margin fits both 16:9 and 4:3. The controls are built <see cref="builtClearance"/>
 /// above the bottom edge and only ever raised from there.
@@ -28,6 +29,16 @@ public sealed class BannerClearance : Behaviour
     private readonly List<BannerView> _banners = new(2);
     private Vector2[] _builtAt = [];
     private float _applied = float.NaN;
+
+    /// <summary>Keeps <paramref name="items"/> of <paramref name="canvas"/>, whose lowest edge was built <paramref name="built"/> reference pixels up, clear of the banner.</summary>
+    public static BannerClearance Keep(Canvas canvas, float built, params GameObject[] items)
+    {
+        var clearance = canvas.GameObject.AddComponent<BannerClearance>();
+        clearance.canvas = canvas;
+        clearance.builtClearance = built;
+        clearance.items = Array.ConvertAll(items, static i => i.GetComponent<RectTransform>()!);
+        return clearance;
+    }
 
     /// <summary>Reference pixels the controls are raised by this frame.</summary>
     public float Lift => float.IsNaN(_applied) ? 0f : _applied;

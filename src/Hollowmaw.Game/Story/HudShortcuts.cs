@@ -56,7 +56,9 @@ public sealed class HudShortcuts : Behaviour
         {
             Press(hintButton);
         }
-        if (input.GetButtonDown(TouchControls.Pause) && !(Alive(backKey) && input.GetKeyDown(Key.Escape)))
+        // Held, not just pressed: an Escape that closed an ad is still down when the world starts again, and the named button
+        // only sees it then; it must not pause the level the ad was covering.
+        if (input.GetButtonDown(TouchControls.Pause) && !(Alive(backKey) && input.GetKey(Key.Escape)))
         {
             bool paused = pausePanel is not null && pausePanel.ActiveInHierarchy;
             var target = paused ? resumeButton : pauseButton;

@@ -330,7 +330,7 @@ public sealed partial class Manager
 
     /// <summary>The pick-up chime, placed where <paramref name="item"/> was, so it comes from where the hand went.</summary>
     private void PlayPickup(GameObject item)
-        => AudioSource.PlayClipAtPoint(pickupSound, item.Transform.Position, 0.8f, 1f, 1f, 1f, 500f);
+        => AudioSource.PlayClipAtPoint(pickupSound, item.Transform.Position, 1f, 1f, 1f, 2f, 500f);
 
     /// <summary>Shows <paramref name="text"/> on the notification line, hidden 3 s after the last notice.</summary>
     private void Notify(string text)

@@ -24,6 +24,15 @@ public sealed class OffScreenIndicator : Behaviour
     /// </summary>
     public float RightMargin { get; set; } = 0.07f;
 
+    /// <summary>
+    /// The right border's margin below <see cref="LowerRightFrom"/>, as a fraction of the screen's height: where a HUD keeps
+    /// a wide cluster of buttons in its bottom-right corner. Not above <see cref="RightMargin"/>: unused.
+    /// </summary>
+    public float LowerRightMargin { get; set; }
+
+    /// <summary>Where the lower right band starts, as a fraction of the screen's height from its top.</summary>
+    public float LowerRightFrom { get; set; } = 1f;
+
     /// <summary>Size of an arrow or ring, as a fraction of the screen's height.</summary>
     public float MarkSize { get; set; } = 0.05f;
 
@@ -60,7 +69,7 @@ public sealed class OffScreenIndicator : Behaviour
             {
                 continue;
             }
-            var mark = Place(new Vector2(viewport.X, 1f - viewport.Y), viewport.Z, aspect, EdgeMargin, RightMargin);
+            var mark = Place(new Vector2(viewport.X, 1f - viewport.Y), viewport.Z, aspect, EdgeMargin, RightMargin, LowerRightMargin, LowerRightFrom);
             if (mark.OnScreen && !target.ShowOnScreen)
             {
                 continue;
@@ -81,6 +90,37 @@ public sealed class OffScreenIndicator : Behaviour
     /// round: the arrow shows the side to turn to.
     /// </summary>
     public static IndicatorMark Place(Vector2 screen, float depth, float aspect, float margin) => Place(screen, depth, aspect, margin, margin);
+
+    /// <summary>
+    /// As <see cref="Place(Vector2, float, float, float, float)"/>, with a wider right margin below <paramref name="lowerFrom"/>
+    /// (a fraction of the height from the top): the arrows keep out of the bottom-right corner, and one whose line crosses into
+    /// that corner stops on its top edge.
+    /// </summary>
+    public static IndicatorMark Place(Vector2 screen, float depth, float aspect, float margin, float rightMargin, float lowerRightMargin,
+        float lowerFrom)
+    {
+        var mark = Place(screen, depth, aspect, margin, rightMargin);
+        if (lowerRightMargin <= rightMargin || mark.Position.Y <= lowerFrom)
+        {
+            return mark;
+        }
+        float limit = 1f - Math.Clamp(lowerRightMargin, 0f, 0.45f * MathF.Max(aspect, 0.1f)) / MathF.Max(aspect, 0.1f);
+        if (mark.Position.X <= limit)
+        {
+            return mark;
+        }
+        // In the corner: the same direction, against the corner's wider margin.
+        var wide = Place(screen, depth, aspect, margin, lowerRightMargin);
+        if (wide.Position.Y >= lowerFrom)
+        {
+            return wide;
+        }
+        // The line passes over the corner's top edge: stop where it crosses it, between the two margins.
+        var centre = new Vector2(0.5f, 0.5f);
+        var along = mark.Position - centre;
+        float t = along.Y != 0f ? (lowerFrom - 0.5f) / along.Y : 1f;
+        return mark with { Position = centre + along * t, OnScreen = false };
+    }
 
     /// <summary>As <see cref="Place(Vector2, float, float, float)"/>, with the right border's own margin (a fraction of the height).</summary>
     public static IndicatorMark Place(Vector2 screen, float depth, float aspect, float margin, float rightMargin)

@@ -112,6 +112,26 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void Left_and_right_keep_to_the_row_and_stop_at_its_end()
+    {
+        // Two wide answers side by side and a link under their gap, as on the consent question.
+        using var f = new UiFixture();
+        f.Button("Yes", new Vector2(-280, 0)).Button.Rect().SizeDelta = new Vector2(520, 100);
+        f.Button("No", new Vector2(280, 0)).Button.Rect().SizeDelta = new Vector2(520, 100);
+        f.Button("Link", new Vector2(0, 130));
+        f.Button("Far", new Vector2(750, 300));
+        f.Key(Key.Tab);
+        Assert.Equal("Yes", FocusedName(f));
+        f.Key(Key.Right);
+        Assert.Equal("No", FocusedName(f));
+        // At the row's end the focus stays, rather than jumping to a control below it.
+        f.Key(Key.Right);
+        Assert.Equal("No", FocusedName(f));
+        f.Key(Key.Down);
+        Assert.Equal("Link", FocusedName(f));
+    }
+
+    [Fact]
     public void A_canvas_without_keyboard_navigation_keeps_the_arrows_and_space_for_the_game()
     {
         using var f = new UiFixture();

@@ -76,6 +76,21 @@ public sealed class PopupFocusTests
     }
 
     [Fact]
+    public void A_control_marked_to_take_the_focus_first_gets_it_on_the_first_key_and_when_its_popup_opens()
+    {
+        using var f = new UiFixture();
+        var m = new Menu(f);
+        m.Other.FocusFirst = true;
+        m.No.FocusFirst = true;
+        f.Key(Key.Down);
+        Assert.Same(m.Other, Focused(f));
+        f.Key(Key.Left);
+        f.Key(Key.Enter);
+        Assert.True(m.Popup.ActiveSelf);
+        Assert.Same(m.No, Focused(f));
+    }
+
+    [Fact]
     public void A_popup_opened_with_the_mouse_leaves_the_focus_alone_until_a_key_is_pressed()
     {
         using var f = new UiFixture();

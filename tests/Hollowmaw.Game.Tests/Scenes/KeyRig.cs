@@ -14,6 +14,8 @@ public sealed class KeyRig : IDisposable
     private KeyRig()
     {
         Menu = new MenuRig(realStory: true);
+        // The game's key and pad table, as the boot installs it: Escape is also the named pause button.
+        GameControls.Install(Menu.Runtime);
         // The real monster level in place of the menu rig's stand-in.
         MonsterScene.Register(Menu.Runtime);
         Menu.Store.SetInt("scene", 0);
@@ -99,6 +101,18 @@ public sealed class KeyRig : IDisposable
     {
         Runtime.Input.SetKey(key, true);
         Step();
+        Runtime.Input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>Holds <paramref name="key"/> down over <paramref name="frames"/> frames, as a real key press lasts, then lets go.</summary>
+    public void Hold(Key key, int frames)
+    {
+        Runtime.Input.SetKey(key, true);
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+        }
         Runtime.Input.SetKey(key, false);
         Step();
     }

@@ -54,6 +54,12 @@ public sealed class KeyboardNavigationTests
         new("survival choice", GameScenes.Menu, "Survival Choice", rig => rig.Press("Survival Button"), Closed("Survival Choice"), "Survival Button"),
         new("new game", GameScenes.Menu, "New Game Confirm", rig => rig.Press("New Game Button"), Closed("New Game Confirm"), "New Game Button"),
         new("settings", GameScenes.Menu, "Settings Panel", rig => rig.Press("Settings Button"), Closed("Settings Panel"), "Settings Button"),
+        new("settings: sound", GameScenes.Menu, "Settings Panel", rig => OpenSettingsPage(rig, "Sound Tab"), Closed("Settings Panel"), "Settings Button"),
+        new("settings: game", GameScenes.Menu, "Settings Panel", rig => OpenSettingsPage(rig, "Game Tab"), Closed("Settings Panel"), "Settings Button"),
+        new("settings: display", GameScenes.Menu, "Settings Panel", rig => OpenSettingsPage(rig, "Display Tab"), Closed("Settings Panel"), "Settings Button"),
+        new("settings: brightness", GameScenes.Menu, "Settings Panel", rig => OpenSettingsPage(rig, "Brightness Tab"), Closed("Settings Panel"),
+            "Settings Button"),
+        new("settings: comfort", GameScenes.Menu, "Settings Panel", rig => OpenSettingsPage(rig, "Comfort Tab"), Closed("Settings Panel"), "Settings Button"),
         new("more games", GameScenes.Menu, "More Games Popup", rig => rig.Press("More Games Button"), Closed("More Games Popup"), "More Games Button"),
         new("community", GameScenes.Menu, "Community Popup", rig => rig.Press("Community Button"), Closed("Community Popup"), "Community Button"),
         new("privacy", GameScenes.Menu, "Privacy Popup", rig => rig.Press("Privacy Button"), Closed("Privacy Popup"), "Privacy Button"),
@@ -63,9 +69,13 @@ public sealed class KeyboardNavigationTests
         new("exit", GameScenes.Menu, "Exit Popup", rig => { rig.Press("Exit Button"); rig.CloseAdWithEscape(); }, Closed("Exit Popup"), "Exit Button"),
         new("message popup", GameScenes.Menu, "Complete Popup", rig => rig.ShowMessage(), Closed("Complete Popup")),
         new("story pause", GameScenes.Story, "Pause Panel", rig => rig.Tap(Key.Escape), Resumed),
+        new("story settings", GameScenes.Story, "Settings Panel", rig => { rig.Tap(Key.Escape); rig.Press("Pause Panel Card/Settings Button"); },
+            ClosedInto("Settings Panel", "Pause Panel")),
         new("day lost", GameScenes.Story, "Failed Panel", rig => rig.LoseStoryDay(), GoesHome),
         new("story ending", GameScenes.Story, "Ending Panel", rig => rig.Show("Ending Panel"), GoesHome),
         new("monster pause", GameScenes.Monster, "Pause Panel", rig => rig.Tap(Key.Escape), Resumed),
+        new("monster settings", GameScenes.Monster, "Settings Panel", rig => { rig.Tap(Key.Escape); rig.Press("Pause Panel Card/Settings Button"); },
+            ClosedInto("Settings Panel", "Pause Panel")),
         new("base cleared", GameScenes.Monster, "Base Cleared Panel", rig => rig.Show("Base Cleared Panel"), Closed("Base Cleared Panel")),
         new("ultimate spent", GameScenes.Monster, "Ulti Reset Panel", rig => rig.Show("Ulti Reset Panel"), Closed("Ulti Reset Panel")),
         new("monster death", GameScenes.Monster, "Death Panel", rig => rig.Show("Death Panel"), GoesHome),
@@ -151,6 +161,24 @@ public sealed class KeyboardNavigationTests
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(GameScenes.Story)]
+    [InlineData(GameScenes.Monster)]
+    public void The_escape_that_closes_an_ad_does_not_pause_the_level_behind_it(int scene)
+    {
+        using var rig = KeyRig.At(scene);
+        AdsManager.instance!.ShowAdmobInterstetial();
+        rig.Run(0.1f);
+        Assert.True(rig.Menu.AdOnScreen);
+        rig.WaitForAdClose();
+
+        // A real press lasts several frames: the first closes the ad, the rest reach a world that runs again.
+        rig.Hold(Key.Escape, 8);
+        Assert.False(rig.Menu.AdOnScreen);
+        Assert.False(rig.Shown("Pause Panel"));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void In_the_story_escape_closes_the_objective_list_before_it_pauses()
     {
@@ -164,6 +192,13 @@ public sealed class KeyboardNavigationTests
         rig.Tap(Key.Escape);
         Assert.False(rig.Shown("Objective Panel"));
         Assert.False(rig.Shown("Pause Panel"));
+    }
+
+    /// <summary>The settings screen from the menu's button, then one of its pages from its tab, all by the keys.</summary>
+    private static void OpenSettingsPage(KeyRig rig, string tab)
+    {
+        rig.Press("Settings Button");
+        rig.Press("Settings Panel/Window/" + tab);
     }
 
     private static void AssertArrowsAdjust(KeyRig rig, Selectable control)

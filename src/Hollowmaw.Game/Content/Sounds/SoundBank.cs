@@ -5,8 +5,8 @@ namespace Hollowmaw.Game;
 
 /// <summary>
 /// The game's generated sounds, each made once and shared by every runtime (clips are immutable). Generation
-/// takes from a few milliseconds (clicks) to a few hundred (the menu music): call <see cref="Preload"/> from a
-/// worker thread at start-up to keep it out of the first frames.
+/// takes from a few milliseconds (clicks) to a few hundred (the menu music): the boot starts
+/// <see cref="MakeInBackground"/> to keep it out of the first frames.
 /// </summary>
 public static class SoundBank
 {
@@ -41,8 +41,38 @@ public static class SoundBank
         => id is SoundId.FootstepDirt or SoundId.FootstepGrass or SoundId.MonsterGrowl or SoundId.MeleeSwish or SoundId.MeleeHit
             or SoundId.MonsterStep;
 
+    /// <summary>
+    /// Starts making every sound on one worker thread, <paramref name="first"/> first in that order, then the pieces of
+    /// music, then the rest; a scene that asks for a sound meanwhile gets it at once when it is made, or waits only for
+    /// the rest of that one. One thread, so the start-up's own work keeps the other cores. Returns when all are made.
+    /// </summary>
+    public static Task MakeInBackground(params SoundId[] first)
+    {
+        var order = new List<(SoundId Id, int Variant)>();
+        foreach (var id in first)
+        {
+            order.Add((id, 0));
+        }
+        var rest = AllKeys();
+        rest.RemoveAll(key => order.Contains(key));
+        order.AddRange(rest);
+        return Task.Factory.StartNew(() =>
+        {
+            foreach (var (id, variant) in order)
+            {
+                Get(id, variant);
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
     /// <summary>Makes every sound now, spread over the machine's cores (safe on any thread).</summary>
     public static void Preload()
+    {
+        Parallel.ForEach(AllKeys(), static key => Get(key.Id, key.Variant));
+    }
+
+    /// <summary>Every sound and variation, the longest (the loops and pieces of music) first.</summary>
+    private static List<(SoundId Id, int Variant)> AllKeys()
     {
         var all = new List<(SoundId Id, int Variant)>();
         foreach (var id in Enum.GetValues<SoundId>())
@@ -54,6 +84,6 @@ public static class SoundBank
         }
         // The longest first, so the pieces of music do not finish last on a single core.
         all.Sort(static (a, b) => SoundRecipes.IsLoopable(b.Id).CompareTo(SoundRecipes.IsLoopable(a.Id)));
-        Parallel.ForEach(all, static key => Get(key.Id, key.Variant));
+        return all;
     }
 }

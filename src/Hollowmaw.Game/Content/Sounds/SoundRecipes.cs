@@ -39,7 +39,7 @@ public static partial class SoundRecipes
             SoundId.UiHover => Finish(name, Click(random, hover: true), 0.25f),
             SoundId.AmbientNight => Finish(name, AmbientNight(random), 0.7f, loop: true),
             SoundId.MenuMusic => Finish(name, MenuMusic(random), 0.8f, loop: true),
-            SoundId.DoorCreak => Finish(name, DoorCreak(random), 0.7f),
+            SoundId.DoorCreak => Finish(name, DoorCreak(random), 0.85f),
             SoundId.EngineSputter => Finish(name, EngineSputter(random), 0.85f),
             SoundId.AdChime => Finish(name, Chime(random, [84f, 88f, 91f, 96f], 0.07f, ratio: 1f, index: 1.5f, room: 0.3f), 0.6f),
             SoundId.MonsterStep => Finish(name, MonsterStep(random), 0.8f),

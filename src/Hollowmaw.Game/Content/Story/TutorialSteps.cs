@@ -37,7 +37,7 @@ public static class TutorialSteps
     [
         new(TutorialControl.None, "THE FIRST NIGHT", "The jeep is dead. Learn to move before the dark learns you.", "", false),
         new(TutorialControl.Joystick, "MOVE", "Walk with " + GameActions.MoveToken + ", or push the stick on the screen.", "", false),
-        new(TutorialControl.LookPad, "LOOK AROUND", "Look around: {look}. Or drag on the right of the screen.", "", false),
+        new(TutorialControl.LookPad, "LOOK AROUND", "Look around ({look}), or drag on the right of the screen.", "", false),
         new(TutorialControl.Sprint, "RUN", "Hold {sprint} or the bolt button to run. Running spends stamina: the yellow bar.", TouchControls.Sprint, false),
         new(TutorialControl.Crosshair, "USE", "Aim the dot at a thing and press {use}, or tap the button that shows.", TouchControls.Use, true),
         new(TutorialControl.ObjectiveList, "OBJECTIVES", "The list button (or {objectives}) shows what the night asks of you.", ObjectivesButton, true),

@@ -126,6 +126,8 @@ public static partial class MenuScene
                 ? MenuStyle.Primary($"{choices[i].Name} Choice", t, choices[i].Label)
                 : MenuStyle.Secondary($"{choices[i].Name} Choice", t, choices[i].Label);
             button.Top(290f, 340f, MenuStyle.ButtonHeight + 8f, x);
+            // The balanced choice, marked as the main one, is where the keys start.
+            button.FocusFirst = i == 1;
             MenuStyle.Label($"{choices[i].Name} Note", t, choices[i].Note, MenuStyle.SmallSize, MenuStyle.Ash).Top(412f, 360f, 50f, x);
             buttons[i] = button;
         }

@@ -118,6 +118,7 @@ public static partial class MenuScene
     private static void BuildMainColumn(Transform parent, Buttons b)
     {
         b.Play = MenuStyle.Primary("Play Button", parent, UiText.Get("menu.play"), 54f);
+        b.Play.FocusFirst = true;
         Left(b.Play, 316f, ColumnWidth, 116f);
         b.Survival = MenuStyle.Secondary("Survival Button", parent, UiText.Get("menu.survival"));
         Left(b.Survival, 448f, ColumnWidth, MenuStyle.ButtonHeight);

@@ -16,6 +16,16 @@ public static partial class MonsterHudBuilder
     /// <summary>Reference pixels kept free at the bottom for the banner ad, which takes the presses in its strip.</summary>
     public const float BannerClearance = 135f;
 
+    /// <summary>
+    /// Where the off-screen indicator keeps its arrows, as fractions of the screen's height: clear of the pause button along
+    /// the right edge, and clear of the attack cluster (which reaches about 0.6 in from the right) below 0.42 from the top.
+    /// </summary>
+    public const float IndicatorRightMargin = 0.25f;
+
+    public const float IndicatorCornerMargin = 0.65f;
+
+    public const float IndicatorCornerFrom = 0.42f;
+
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopCenter = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 0f);
@@ -155,12 +165,7 @@ public static partial class MonsterHudBuilder
 
     /// <summary>Raises <paramref name="controls"/> with the banner on windows where it is taller than the room left for it.</summary>
     private static void KeepClear(GameObject canvas, params Component[] controls)
-    {
-        var clearance = canvas.AddComponent<BannerClearance>();
-        clearance.canvas = canvas.GetComponent<Canvas>();
-        clearance.builtClearance = BannerClearance + 10f;
-        clearance.items = Array.ConvertAll(controls, static c => c.Rect());
-    }
+        => global::Hollowmaw.Game.BannerClearance.Keep(canvas.GetComponent<Canvas>()!, BannerClearance + 10f, Array.ConvertAll(controls, static c => c.GameObject));
 
     /// <summary>A round button with an optional icon and label.</summary>
     private static Button RoundButton(Transform parent, string name, Sprite? icon, string? label, Vector2 anchor, Vector2 position, float diameter,

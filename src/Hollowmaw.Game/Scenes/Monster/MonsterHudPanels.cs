@@ -40,6 +40,8 @@ public static partial class MonsterHudBuilder
         Line(resetCard, "with one use more than before.", 30f, StoryPalette.Bone, 194f);
         hud.UltiResetWatch = PanelButton(resetCard, "Watch Button", "WATCH VIDEO", new Color(0.75f, 0.55f, 0.08f), 280f);
         hud.UltiResetClose = PanelButton(resetCard, "Close Button", "NO THANKS", new Color(0.16f, 0.15f, 0.16f), 410f);
+        // It comes up in the middle of a fight: a stray Enter or A must not start a video.
+        hud.UltiResetClose.FocusFirst = true;
         // Closing also follows a watch: the ad covers the game, and the panel must not wait behind it.
         hud.UltiResetWatch.OnClick.Add(() => reset.SetActive(false));
         hud.UltiResetClose.OnClick.Add(() => reset.SetActive(false));

@@ -79,7 +79,9 @@ public static class MonsterScene
         MonsterWiring.BindButtons(hud, manager, avatar.Attacks, rig);
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
         indicator.ViewCamera = rig.Camera;
-        indicator.RightMargin = StoryHudBuilder.IndicatorRightMargin;
+        indicator.RightMargin = MonsterHudBuilder.IndicatorRightMargin;
+        indicator.LowerRightMargin = MonsterHudBuilder.IndicatorCornerMargin;
+        indicator.LowerRightFrom = MonsterHudBuilder.IndicatorCornerFrom;
         LevelQuality.Add(rig.Camera, moon);
         Navigation.Bake(Grid);
         // The manager shows the camp when it is created.

@@ -100,6 +100,7 @@ public static partial class IntroCutsceneBuilder
         var panel = UiFactory.CreatePanel("Story Panel", root, new Color(0.02f, 0.015f, 0.02f, 0.8f));
         panel.RaycastTarget = false;
         panel.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1500f, 110f));
+        BannerClearance.Keep(root.GetComponent<Canvas>()!, 150f, panel.GameObject);
         var text = UiFactory.CreateText("Story Text", panel.Transform, "", 42f, StoryPalette.Bone);
         text.Rect().Stretch(40f, 10f, 40f, 10f);
         text.ShadowColor = new Color(0f, 0f, 0f, 0.9f);

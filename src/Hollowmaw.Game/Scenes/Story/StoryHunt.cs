@@ -55,8 +55,11 @@ public static class StoryHunt
         atmosphere.monster = parts.AI;
         atmosphere.player = player;
         atmosphere.sign = sign;
+        // The dread loops are the bed of the hunt: they dip under the monster's own sounds so those are heard.
         atmosphere.heartbeat = Loop(rig.Camera.GameObject, SoundBank.Get(SoundId.Heartbeat));
+        atmosphere.heartbeat.DucksUnderCues = true;
         atmosphere.breathing = Loop(rig.Camera.GameObject, SoundBank.Get(SoundId.Breathing));
+        atmosphere.breathing.DucksUnderCues = true;
         atmosphere.sting = Loop(rig.Camera.GameObject, null);
         atmosphere.stingClip = SoundBank.Get(SoundId.Sting);
 

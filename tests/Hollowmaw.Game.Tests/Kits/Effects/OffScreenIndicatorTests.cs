@@ -49,6 +49,31 @@ public class OffScreenIndicatorTests
         Assert.Equal(markY, mark.Position.Y, 3);
     }
 
+    // screen x, y, expected mark x, y: a 2:1 screen, right margin 0.2 of the height, 0.6 below 0.6 from the top
+    public static TheoryData<float, float, float, float> CornerCases => new()
+    {
+        // Straight right, above the corner: the ordinary right margin.
+        { 3f, 0.5f, 0.9f, 0.5f },
+        // Right and down into the corner: against the corner's wider margin.
+        { 3f, 3f, 0.7f, 0.7f },
+        // A shallow line that would meet the right edge in the corner crosses the corner's top edge first: it stops there.
+        { 3f, 1.5f, 0.75f, 0.6f },
+        // Down and only a little right: the bottom edge, left of the corner, as without it.
+        { 1.5f, 3f, 0.66f, 0.9f },
+        // In view but under the corner's buttons: an arrow beside them.
+        { 0.95f, 0.8f, 0.7f, 0.6333f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CornerCases))]
+    public void A_wider_margin_in_the_bottom_right_corner_keeps_arrows_out_of_it(float x, float y, float markX, float markY)
+    {
+        var mark = OffScreenIndicator.Place(new Vector2(x, y), 5f, 2f, Margin, 0.2f, 0.6f, 0.6f);
+        Assert.False(mark.OnScreen);
+        Assert.Equal(markX, mark.Position.X, 3);
+        Assert.Equal(markY, mark.Position.Y, 3);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_target_in_view_gets_a_ring_on_it_and_one_out_of_view_an_arrow_on_the_edge_towards_it(

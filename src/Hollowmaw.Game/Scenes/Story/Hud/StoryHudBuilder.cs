@@ -21,7 +21,7 @@ public static partial class StoryHudBuilder
 
     /// <summary>
     /// How far in from the right edge, as a fraction of the screen's height, the off-screen indicator keeps its arrows: the
-    /// HUD's right-hand buttons (pause, list, hint, the context and attack buttons) reach about 0.25 in, and an arrow needs
+    /// HUD's right-hand buttons (pause, list, hint, the context buttons and the run button) reach about 0.25 in, and an arrow needs
     /// room beside them.
     /// </summary>
     public const float IndicatorRightMargin = 0.3f;

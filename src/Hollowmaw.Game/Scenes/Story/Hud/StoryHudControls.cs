@@ -193,12 +193,7 @@ public static partial class StoryHudBuilder
 
     /// <summary>Raises <paramref name="controls"/> with the banner on windows where it is taller than the room left for it.</summary>
     private static void KeepClear(GameObject canvas, params Component[] controls)
-    {
-        var clearance = canvas.AddComponent<BannerClearance>();
-        clearance.canvas = canvas.GetComponent<Canvas>();
-        clearance.builtClearance = BannerClearance + 10f;
-        clearance.items = Array.ConvertAll(controls, static c => c.Rect());
-    }
+        => global::Hollowmaw.Game.BannerClearance.Keep(canvas.GetComponent<Canvas>()!, BannerClearance + 10f, Array.ConvertAll(controls, static c => c.GameObject));
 
     /// <summary>The action that presses whichever context button shows; its bound key or pad button sits on a badge at the button's shoulder.</summary>
     public const string UseAction = GameActions.Use;

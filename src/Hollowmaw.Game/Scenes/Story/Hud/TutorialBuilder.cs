@@ -30,6 +30,9 @@ public static class TutorialBuilder
 {
     private static readonly Vector2 BottomCenter = new(0.5f, 1f);
 
+    /// <summary>Reference pixels from the screen's bottom to the lowest card's, as the cards are built.</summary>
+    private const float CardBottom = 150f;
+
     /// <summary>Where the crate with the first night's food stands: a few steps ahead and left of the start, off the road.</summary>
     public static readonly Vector3 CratePosition = StoryLayout.PlayerSpawn + new Vector3(-1.8f, 0f, -3.2f);
 
@@ -69,7 +72,7 @@ public static class TutorialBuilder
                 _ => null,
             };
         }
-        var water = Card(root, "Water Tutorial", TutorialSteps.WaterTitle, TutorialSteps.WaterLine, new Vector2(0f, -530f));
+        var water = WaterCard(canvas, cards);
         // The water card says its piece over the step's card and goes by itself.
         var waterAnimator = water.GetComponent<Animator>()!;
         waterAnimator.AddState("Stay", new AnimationClip("Stay", 7f).Active("", (0f, true), (7f, false)));
@@ -163,8 +166,17 @@ public static class TutorialBuilder
         var card = Card(canvas.Transform, "Reminder", "ANOTHER STORY", "You know the controls. The battery first: the red mark on the map.", new Vector2(0f, -150f));
         card.GetComponent<Animator>()!.AddState("Stay", new AnimationClip("Stay", 8f).Active("", (0f, true), (8f, false)));
         card.SetActive(true);
+        BannerClearance.Keep(canvas, CardBottom, card);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
+    }
+
+    /// <summary>The water card, high over the steps' cards; all of them rise with the banner where it is taller than their margin.</summary>
+    private static GameObject WaterCard(Canvas canvas, GameObject[] cards)
+    {
+        var water = Card(canvas.Transform, "Water Tutorial", TutorialSteps.WaterTitle, TutorialSteps.WaterLine, new Vector2(0f, -530f));
+        BannerClearance.Keep(canvas, CardBottom, [.. cards, water]);
+        return water;
     }
 
     /// <summary>A hidden card with its title and line; it slides in over half a second each time it shows.</summary>

@@ -50,7 +50,9 @@ public static class DoorBuilder
         creak.Clip = SoundBank.Get(SoundId.DoorCreak);
         creak.PlayOnAwake = false;
         creak.SpatialBlend = 1f;
-        creak.MaxDistance = 25f;
+        // Full at arm's length from the hinge, where the player stands to open it.
+        creak.MinDistance = 3f;
+        creak.MaxDistance = 30f;
 
         // The grid treats the leaf as an obstacle that moves, and its swing is heard across the yard.
         go.AddComponent<NavObstacle>();

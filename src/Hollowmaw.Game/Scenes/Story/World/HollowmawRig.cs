@@ -148,8 +148,9 @@ public static class HollowmawRig
     {
         var voice = root.AddComponent<MonsterVoice>();
         voice.ai = ai;
-        voice.voice = Source(root, "Voice", new Vector3(0f, 2.7f, -0.9f), 60f);
-        voice.feet = Source(root, "Feet", new Vector3(0f, 0.1f, 0f), 35f);
+        // A big animal's voice and tread carry: full within a few metres, still clear across the yard.
+        voice.voice = Source(root, "Voice", new Vector3(0f, 2.7f, -0.9f), 5f, 80f);
+        voice.feet = Source(root, "Feet", new Vector3(0f, 0.1f, 0f), 5f, 45f);
         voice.growls = SoundBank.Variations(SoundId.MonsterGrowl);
         voice.steps = SoundBank.Variations(SoundId.MonsterStep);
         voice.roar = SoundBank.Get(SoundId.MonsterRoar);
@@ -157,7 +158,7 @@ public static class HollowmawRig
         return voice;
     }
 
-    private static AudioSource Source(GameObject root, string name, Vector3 at, float maxDistance)
+    private static AudioSource Source(GameObject root, string name, Vector3 at, float minDistance, float maxDistance)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -165,7 +166,7 @@ public static class HollowmawRig
         var source = go.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = 1f;
-        source.MinDistance = 2f;
+        source.MinDistance = minDistance;
         source.MaxDistance = maxDistance;
         return source;
     }
