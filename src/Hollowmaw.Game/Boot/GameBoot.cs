@@ -21,17 +21,19 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        if (!runtime.Options.Headless)
-        {
-            // While the host opens its window: the start-up screen's two sounds, then the menu's music, then the rest.
-            _ = SoundBank.MakeInBackground(SoundId.UiClick, SoundId.AdChime, SoundId.MenuMusic);
-        }
         GameSettings.Install(runtime, GameSettings.Load(dataFolder, runtime.Log));
         GameControls.Install(runtime);
         HouseAds.Install(runtime);
         GameScenes.Register(runtime);
         SettingsApplier.Install(runtime);
-        return ApplyStoredQuality(runtime);
+        int level = ApplyStoredQuality(runtime);
+        if (!runtime.Options.Headless)
+        {
+            // Last, so the worker's first work overlaps the host opening its window rather than the boot itself: the
+            // start-up screen's two sounds, then the menu's music, then the rest.
+            _ = SoundBank.MakeInBackground(SoundId.UiClick, SoundId.AdChime, SoundId.MenuMusic);
+        }
+        return level;
     }
 
     private static int ApplyStoredQuality(GameRuntime runtime)

@@ -273,6 +273,8 @@ public sealed partial class MonsterAISystem : Behaviour, IAICharacter
         Target ??= _events?.CombatTarget;
         PlayerWeapons ??= WeaponInventory.FindPlayers();
         SyncPerceptionTargets();
+        // The senses follow the radii from the first look: the perception may look before this character's first update.
+        TuneSenses();
         if (IsDead)
         {
             Die();

@@ -48,17 +48,14 @@ public static class SoundBank
     /// </summary>
     public static Task MakeInBackground(params SoundId[] first)
     {
-        var order = new List<(SoundId Id, int Variant)>();
-        foreach (var id in first)
-        {
-            order.Add((id, 0));
-        }
-        var rest = AllKeys();
-        rest.RemoveAll(key => order.Contains(key));
-        order.AddRange(rest);
+        // The order is worked out on the worker too: sorting and comparing keys is generic code the caller would compile.
         return Task.Factory.StartNew(() =>
         {
-            foreach (var (id, variant) in order)
+            foreach (var id in first)
+            {
+                Get(id);
+            }
+            foreach (var (id, variant) in AllKeys())
             {
                 Get(id, variant);
             }

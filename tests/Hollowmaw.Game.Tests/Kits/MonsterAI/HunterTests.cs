@@ -38,6 +38,24 @@ public sealed class HunterTests
     }
 
     [Fact]
+    public void A_hunter_sees_no_further_than_its_own_radius_from_its_first_frame()
+    {
+        using var rt = new GameRuntime();
+        Floor();
+        Bake();
+        var ai = Hunter(Vector3.Zero);
+        ai.DetectionRadius = 6;
+        Target(new Vector3(0f, 0f, -14f));
+        rt.Step(Dt);
+        Assert.False(ai.Perception!.CanSeeTarget);
+        Assert.NotEqual(AIState.Chase, ai.State);
+
+        ai.DetectionRadius = 25;
+        rt.RunFor(0.5f);
+        Assert.Equal(AIState.Chase, ai.State);
+    }
+
+    [Fact]
     public void A_noise_sends_a_prowling_hunter_to_look_and_a_calmed_one_ignores_it()
     {
         using var rt = new GameRuntime();
