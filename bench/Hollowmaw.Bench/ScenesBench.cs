@@ -13,7 +13,7 @@ namespace Hollowmaw.Bench;
 /// step, scene, canvases, fade, ad overlays, present), against the empty frame of the same window (clear and
 /// present) measured in alternating blocks of the same run, so a loaded machine slows both alike.
 /// Options: --frames N (measured frames a scene, 300 by default), --quality N (otherwise the stored default),
-/// --scene N (that scene only), --passes (then each scene's drawing split pass by pass, see <see cref="PassBreakdown"/>).
+/// --scene N (that scene only; 100 measures the renderer showcase, left out otherwise), --passes (then each scene's drawing split pass by pass, see <see cref="PassBreakdown"/>).
 /// </summary>
 internal static class ScenesBench
 {
@@ -45,7 +45,8 @@ internal static class ScenesBench
             int failures = 0;
             int only = Options.Int(args, "--scene", -1, min: 0);
             bool passes = args.Contains("--passes");
-            foreach (int index in SceneIndices())
+            // The showcase is measured only when asked for by number.
+            foreach (int index in SceneIndices(withShowcase: only == GameScenes.Showcase))
             {
                 if (only >= 0 && index != only)
                 {

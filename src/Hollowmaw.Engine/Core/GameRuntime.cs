@@ -351,6 +351,10 @@ public sealed partial class GameRuntime : IDisposable
             }
             _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
             Lifecycle.ForgetDestroyed();
+            foreach (object service in _services.Values)
+            {
+                (service as ISceneLeftListener)?.SceneLeft();
+            }
             Scenes.ActiveIndex = index;
             Scenes.LoadCount++;
             Lifecycle.BeginBuild();

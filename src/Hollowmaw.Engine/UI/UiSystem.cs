@@ -7,7 +7,7 @@ namespace Hollowmaw.Engine.UI;
 /// keeps hover and press states, turns a press and a release over the same control into a click, drags sliders and
 /// touch controls, and moves the keyboard focus. Made by the first canvas that is enabled.
 /// </summary>
-public sealed partial class UiSystem : IFrameSystem
+public sealed partial class UiSystem : IFrameSystem, ISceneLeftListener
 {
     private readonly GameRuntime _runtime;
     private readonly UiTree _tree = new();
@@ -102,6 +102,22 @@ public sealed partial class UiSystem : IFrameSystem
         }
         reason = string.Empty;
         return control.OnPointerClick();
+    }
+
+    /// <summary>
+    /// The layouts point at every canvas of the scene they were made in; after a load behind an ad no frame rebuilds
+    /// them until the ad closes, so they are let go at once.
+    /// </summary>
+    void ISceneLeftListener.SceneLeft()
+    {
+        _tree.Clear();
+        _queryTree.Clear();
+        _candidates.Clear();
+        _candidatesFresh = false;
+        _returnTo.Clear();
+        Hovered = null;
+        Pressed = null;
+        Focused = null;
     }
 
     /// <summary>Drops a control that is going away from hover, press and focus.</summary>

@@ -96,9 +96,9 @@ public sealed class ControlsList : Behaviour
     {
         _capture?.Cancel();
         _resetArmed = 0f;
-        if (resetButton is not null)
+        if (MenuLabel(resetButton) is { } label)
         {
-            MenuLabel(resetButton).Value = ResetLabel;
+            label.Value = ResetLabel;
         }
     }
 
@@ -167,17 +167,17 @@ public sealed class ControlsList : Behaviour
         if (_resetArmed <= 0f)
         {
             _resetArmed = ResetConfirmTime;
-            if (resetButton is not null)
+            if (MenuLabel(resetButton) is { } armed)
             {
-                MenuLabel(resetButton).Value = ResetConfirmLabel;
+                armed.Value = ResetConfirmLabel;
             }
             SetStatus("Every control goes back to its default. Press again to confirm.", capturingText);
             return;
         }
         _resetArmed = 0f;
-        if (resetButton is not null)
+        if (MenuLabel(resetButton) is { } label)
         {
-            MenuLabel(resetButton).Value = ResetLabel;
+            label.Value = ResetLabel;
         }
         Map.ResetToDefaults();
         ClearConflict();
@@ -218,9 +218,9 @@ public sealed class ControlsList : Behaviour
             return;
         }
         _resetArmed -= dt;
-        if (_resetArmed <= 0f && resetButton is not null)
+        if (_resetArmed <= 0f && MenuLabel(resetButton) is { } label)
         {
-            MenuLabel(resetButton).Value = ResetLabel;
+            label.Value = ResetLabel;
             SetStatus(DefaultStatus, cellText);
         }
     }
@@ -495,5 +495,10 @@ public sealed class ControlsList : Behaviour
         }
     }
 
-    private static Text MenuLabel(Button button) => button.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+    /// <summary>
+    /// The button's label, or null once the button is going: as the scene is unloaded it may already have lost its
+    /// children when this screen hears it is switched off.
+    /// </summary>
+    private static Text? MenuLabel(Button? button)
+        => Alive(button) && button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
 }

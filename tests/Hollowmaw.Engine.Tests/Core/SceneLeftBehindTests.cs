@@ -24,6 +24,7 @@ public sealed class SceneLeftBehindTests
         "keyboard navigation over its buttons",
         "a path searched on its grid",
         "a load while an ad holds the world, before the scene's first frame",
+        "a load while an ad holds the world over its menu",
     };
 
     [Theory]
@@ -53,6 +54,7 @@ public sealed class SceneLeftBehindTests
         rt.LoadScene(Played);
         object watched = played.StartsWith("keyboard", StringComparison.Ordinal) ? WalkButtons(rt)
             : played.StartsWith("a path", StringComparison.Ordinal) ? SearchPath()
+            : played.EndsWith("menu", StringComparison.Ordinal) ? MenuBehindAnAd(rt)
             : BuildBehindAnAd(rt);
         return new WeakReference<object>(watched);
     }
@@ -89,6 +91,21 @@ public sealed class SceneLeftBehindTests
         rt.Step(Dt);
         Assert.False(lamp.Started);
         return lamp;
+    }
+
+    /// <summary>A menu the frame has laid out and pointed at, then an ad in front of it that stays.</summary>
+    private static Button MenuBehindAnAd(GameRuntime rt)
+    {
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        var play = UiFactory.CreateButton("Play", canvas.Transform, "Play");
+        play.Rect().Place(new(0.5f, 0.5f), Vector2.Zero, new(300, 100));
+        rt.Input.SetPointer(new Vector2(640f, 360f), held: false);
+        rt.Step(Dt);
+        rt.Step(Dt);
+        Assert.Same(play, UiSystem.Of(rt).Hovered);
+        rt.Hold(Ad);
+        rt.Step(Dt);
+        return play;
     }
 
     private static readonly object Ad = new();

@@ -42,6 +42,24 @@ public sealed class ControlsScreenTests
         rig.Run(0f);
     }
 
+    // Found by the monkey (start-up, seed 1, an hour): the menu left with the controls screen open, its reset armed.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_menu_with_the_controls_screen_open_logs_no_exception(bool resetArmed)
+    {
+        using var rig = OpenControls();
+        if (resetArmed)
+        {
+            rig.Click(Window + "/Reset Button");
+        }
+        rig.Runtime.LoadScene(Hollowmaw.Game.Scenes.GameScenes.AdsTest);
+        rig.Run(0f);
+
+        Assert.Equal(Hollowmaw.Game.Scenes.GameScenes.AdsTest, rig.Scene);
+        Assert.False(rig.Runtime.Log.Contains(LogLevel.Error, "Exception"), string.Join("\n", rig.Runtime.Log.Entries.Select(e => e.Text)));
+    }
+
     [Fact]
     public void A_pressed_cell_waits_for_a_key_binds_it_and_esc_backs_out_one_window_at_a_time()
     {
