@@ -31,11 +31,9 @@ public static class GameActions
     public const string Right = "right";
     public const string Look = "look";
     public const string Sprint = "sprint";
-    public const string Jump = "jump";
     public const string Pause = "pause";
     public const string Use = "use";
     public const string Fire = "fire";
-    public const string Aim = "aim";
     public const string Reload = "reload";
     public const string Switch = "switch";
     public const string Flashlight = "flashlight";
@@ -71,12 +69,10 @@ public static class GameActions
             RebindableAction.Axis(Right, "Move right", all, TouchControls.MoveX, 1f, stickY: false).Keys(K(Key.D), K(Key.Right)).Pad(leftStick),
             RebindableAction.Look(Look, "Look", all, "Mouse").Pad(BoundInput.Of(StickSide.Right)),
             RebindableAction.Button(Sprint, "Sprint", all, TouchControls.Sprint).Keys(K(Key.LeftShift), K(Key.RightShift)).Pad(P(GamepadButton.LeftStickPress)),
-            RebindableAction.Button(Jump, "Jump", all, TouchControls.Jump).Keys(K(Key.Space)).Pad(P(GamepadButton.South)),
             RebindableAction.Button(Pause, "Pause", all, TouchControls.Pause).Keys(K(Key.Escape)).Pad(P(GamepadButton.Start)),
             RebindableAction.Button(Use, "Use", foot, TouchControls.Use).Keys(K(Key.E)).Pad(P(GamepadButton.West)),
             RebindableAction.Button(Fire, "Fire", foot, TouchControls.Fire).Keys(BoundInput.Of(PointerButton.Left), K(Key.F))
                 .Pad(P(GamepadButton.RightTrigger), P(GamepadButton.RightShoulder)),
-            RebindableAction.Button(Aim, "Aim", foot, TouchControls.Aim).Keys(K(Key.Q)).Pad(P(GamepadButton.LeftTrigger)),
             RebindableAction.Button(Reload, "Reload", foot, WeaponShooter.ReloadButton).Keys(K(Key.R)).Pad(P(GamepadButton.DpadDown)),
             RebindableAction.Button(Switch, "Switch weapon", foot, WeaponShooter.SwitchButton).Keys(K(Key.Tab))
                 .Pad(P(GamepadButton.North), P(GamepadButton.DpadRight)),

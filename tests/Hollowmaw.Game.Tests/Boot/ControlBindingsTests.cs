@@ -81,7 +81,7 @@ public sealed class ControlBindingsTests
     {
         { GameActions.Use, BoundInput.Of(Key.LeftShift), GameActions.Sprint },
         { GameActions.Sprint, BoundInput.Of(Key.R), GameActions.Reload },
-        { GameActions.Jump, BoundInput.Of(Key.G), GameActions.Smash },
+        { GameActions.Pause, BoundInput.Of(Key.G), GameActions.Smash },
         { GameActions.Use, BoundInput.Of(PointerButton.Left), GameActions.Fire },
         { GameActions.Radar, BoundInput.Of(GamepadButton.North), GameActions.Ultimate },
         { GameActions.Forward, BoundInput.Of(Key.D), GameActions.Right },
@@ -163,11 +163,11 @@ public sealed class ControlBindingsTests
         using var rt = Runtime();
         var map = ActionMap.Of(rt)!;
         map.Rebind(Action(rt, GameActions.Use), BindingColumn.KeyboardMouse, BoundInput.Of(Key.V));
-        map.Rebind(Action(rt, GameActions.Jump), BindingColumn.KeyboardMouse, BoundInput.Of(Key.E));
+        map.Rebind(Action(rt, GameActions.Flashlight), BindingColumn.KeyboardMouse, BoundInput.Of(Key.E));
 
         var result = map.RestoreDefault(Action(rt, GameActions.Use), BindingColumn.KeyboardMouse);
 
-        Assert.Equal((RebindOutcome.Conflict, GameActions.Jump), (result.Outcome, result.Other?.Id));
+        Assert.Equal((RebindOutcome.Conflict, GameActions.Flashlight), (result.Outcome, result.Other?.Id));
         Assert.True(Drives(rt, Key.V, TouchControls.Use));
     }
 
@@ -189,7 +189,7 @@ public sealed class ControlBindingsTests
         Assert.Equal("Middle Mouse", BindingPrompt.Names(loaded, Action(rt, GameActions.Use), BindingColumn.KeyboardMouse));
         Assert.Equal("I", BindingPrompt.Names(loaded, Action(rt, GameActions.Forward), BindingColumn.KeyboardMouse));
         Assert.Equal("L3", BindingPrompt.Names(loaded, Action(rt, GameActions.Fire), BindingColumn.Gamepad));
-        Assert.Equal("A", BindingPrompt.Names(loaded, Action(rt, GameActions.Jump), BindingColumn.Gamepad));
+        Assert.Equal("X", BindingPrompt.Names(loaded, Action(rt, GameActions.Use), BindingColumn.Gamepad));
         Assert.Equal(StickSide.Right, loaded.MoveStick);
         rt.Input.SetKey(Key.I, true);
         rt.Step(Dt);

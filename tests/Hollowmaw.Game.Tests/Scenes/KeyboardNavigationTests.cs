@@ -60,6 +60,8 @@ public sealed class KeyboardNavigationTests
         new("settings: brightness", GameScenes.Menu, "Settings Panel", rig => OpenSettingsPage(rig, "Brightness Tab"), Closed("Settings Panel"),
             "Settings Button"),
         new("settings: comfort", GameScenes.Menu, "Settings Panel", rig => OpenSettingsPage(rig, "Comfort Tab"), Closed("Settings Panel"), "Settings Button"),
+        new("controls list", GameScenes.Menu, "Controls Panel", rig => { OpenSettingsPage(rig, "Game Tab"); rig.Press("Controls Button"); },
+            ClosedInto("Controls Panel", "Settings Panel"), "Controls Button"),
         new("more games", GameScenes.Menu, "More Games Popup", rig => rig.Press("More Games Button"), Closed("More Games Popup"), "More Games Button"),
         new("community", GameScenes.Menu, "Community Popup", rig => rig.Press("Community Button"), Closed("Community Popup"), "Community Button"),
         new("privacy", GameScenes.Menu, "Privacy Popup", rig => rig.Press("Privacy Button"), Closed("Privacy Popup"), "Privacy Button"),
@@ -107,8 +109,15 @@ public sealed class KeyboardNavigationTests
         Assert.NotEmpty(controls);
 
         var reached = new HashSet<Selectable>();
-        for (int i = 0; i < controls.Count + 2; i++)
+        // A scrolling list walks its rows before the focus moves on, so allow more presses than there are controls;
+        // two more after the last one is reached show the focus wrapping round inside the screen.
+        int afterAll = 0;
+        for (int i = 0; i < 4 * controls.Count + 64 && afterAll < 2; i++)
         {
+            if (reached.Count == controls.Count)
+            {
+                afterAll++;
+            }
             rig.Tap(Key.Tab);
             var focused = rig.Ui.Focused;
             Assert.NotNull(focused);

@@ -51,9 +51,7 @@ public sealed class InputBindingsTests
     [InlineData(Key.RightShift, TouchControls.Sprint)]
     [InlineData(Key.E, TouchControls.Use)]
     [InlineData(Key.Escape, TouchControls.Pause)]
-    [InlineData(Key.Space, TouchControls.Jump)]
     [InlineData(Key.F, TouchControls.Fire)]
-    [InlineData(Key.Q, TouchControls.Aim)]
     [InlineData(Key.X, TouchControls.Ulti)]
     [InlineData(Key.R, TouchControls.Radar)]
     public void Keys_hold_named_buttons_with_down_and_up_edges(Key key, string button)
@@ -99,12 +97,12 @@ public sealed class InputBindingsTests
         using var rt = Runtime();
         var pad = rt.Input.Gamepad;
         pad.LeftStick = new Vector2(0.1f, 0.575f);
-        pad.SetButton(GamepadButton.South, true);
+        pad.SetButton(GamepadButton.West, true);
         rt.Step(Dt);
         Assert.Equal(0f, rt.Input.GetAxis(TouchControls.MoveX));
         // (0.575 - 0.15) / 0.85 = 0.5: half way, as far as the game's "moving" threshold.
         Assert.Equal(0.5f, rt.Input.GetAxis(TouchControls.MoveY), 4);
-        Assert.True(rt.Input.GetButton(TouchControls.Jump));
+        Assert.True(rt.Input.GetButton(TouchControls.Use));
     }
 
     [Fact]
@@ -158,14 +156,14 @@ public sealed class InputBindingsTests
     {
         using var rt = Runtime();
         var controls = TouchControls.Of(rt);
-        controls.Bindings.Unbind(TouchControls.Jump);
-        controls.Bindings.BindKey(Key.J, TouchControls.Jump);
-        rt.Input.SetKey(Key.Space, true);
+        controls.Bindings.Unbind(TouchControls.Use);
+        controls.Bindings.BindKey(Key.J, TouchControls.Use);
+        rt.Input.SetKey(Key.E, true);
         rt.Step(Dt);
-        Assert.False(rt.Input.GetButton(TouchControls.Jump));
+        Assert.False(rt.Input.GetButton(TouchControls.Use));
         rt.Input.SetKey(Key.J, true);
         rt.Step(Dt);
-        Assert.True(rt.Input.GetButton(TouchControls.Jump));
+        Assert.True(rt.Input.GetButton(TouchControls.Use));
     }
 
     private sealed class AxisProbe : Behaviour
