@@ -38,7 +38,13 @@ public sealed class TouchControls : IFrameSystem
         public float Value;
         public bool Held;
         public bool Owned;
+
+        /// <summary>Down on its device when the world started again; it drives nothing until it is let go.</summary>
+        public bool Latched;
     }
+
+    /// <summary>The frame this system last stepped; -1 before its first.</summary>
+    private long _lastStepFrame = -1;
 
     private TouchControls(GameRuntime runtime)
     {
@@ -94,6 +100,11 @@ public sealed class TouchControls : IFrameSystem
     {
         var input = _runtime.Input;
         var bindings = Bindings;
+        // Frames went by without this step when the world stood still (an ad held it, the app was in the background).
+        // A button still down from then, such as the Esc or B that closed the ad, must be let go before it counts again.
+        long frame = _runtime.Clock.FrameCount;
+        bool resumed = _lastStepFrame >= 0 && frame > _lastStepFrame + 1;
+        _lastStepFrame = frame;
         for (int i = 0; i < _axes.Count; i++)
         {
             _axes[i].Value = 0f;
@@ -114,7 +125,9 @@ public sealed class TouchControls : IFrameSystem
             for (int i = 0; i < bindings.ButtonNames.Count; i++)
             {
                 var slot = ButtonSlot(bindings.ButtonNames[i]);
-                slot.Held |= bindings.ReadButton(slot.Name, input, pointerFree);
+                bool down = bindings.ReadButton(slot.Name, input, pointerFree);
+                slot.Latched = down && (slot.Latched || resumed);
+                slot.Held |= down && !slot.Latched;
             }
             input.Look += LookFrom(input, bindings);
         }

@@ -152,6 +152,31 @@ public sealed class InputBindingsTests
     }
 
     [Fact]
+    public void A_button_held_while_the_world_stood_still_counts_only_once_it_is_pressed_again()
+    {
+        using var rt = Runtime();
+        var pad = rt.Input.Gamepad;
+        rt.Step(Dt);
+        var ad = new object();
+        rt.Hold(ad);
+        rt.Step(Dt);
+        // The pad button that closes the ad is still down when the world runs again.
+        pad.SetButton(GamepadButton.Start, true);
+        rt.Step(Dt);
+        rt.Release(ad);
+        rt.Step(Dt);
+        Assert.False(rt.Input.GetButton(TouchControls.Pause));
+        rt.Step(Dt);
+        Assert.False(rt.Input.GetButton(TouchControls.Pause));
+
+        pad.SetButton(GamepadButton.Start, false);
+        rt.Step(Dt);
+        pad.SetButton(GamepadButton.Start, true);
+        rt.Step(Dt);
+        Assert.True(rt.Input.GetButton(TouchControls.Pause));
+    }
+
+    [Fact]
     public void Rebinding_replaces_a_name_s_devices()
     {
         using var rt = Runtime();
