@@ -123,16 +123,7 @@ public sealed class TextureMipmapTests
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, 2f, side, side), Vector2.Zero, 0f, Color.White);
             x += side + 3f;
         }
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var pixels = new Color[width * height];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            pixels[i] = Raylib.GetImageColor(image, i % width, i / width);
-        }
-        Raylib.UnloadImage(image);
-        return pixels;
+        return ScreenReadback.EndAndRead(width, height);
     }
 
     private static void AssertSamePicture(Color[] ours, Color[] driver, int width)

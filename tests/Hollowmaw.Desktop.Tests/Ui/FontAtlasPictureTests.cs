@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmaw.Desktop.Host;
 using Hollowmaw.Desktop.Ui;
+using Hollowmaw.Desktop.Tests.Rendering;
 using Raylib_cs;
 
 namespace Hollowmaw.Desktop.Tests.Ui;
@@ -61,15 +62,6 @@ public sealed class FontAtlasPictureTests
             Raylib.DrawTextEx(font, "Hollowmaw: three nights 0123", new Vector2(3.3f, y), size, 0.5f, Color.White);
             y += size + 4f;
         }
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var pixels = new Color[width * height];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            pixels[i] = Raylib.GetImageColor(image, i % width, i / width);
-        }
-        Raylib.UnloadImage(image);
-        return pixels;
+        return ScreenReadback.EndAndRead(width, height);
     }
 }

@@ -3,6 +3,7 @@ using Hollowmaw.Desktop.Host;
 using Hollowmaw.Desktop.Ui;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Desktop.Tests.Rendering;
 using Raylib_cs;
 using EngineColor = Hollowmaw.Engine.Color;
 using Image = Hollowmaw.Engine.UI.Image;
@@ -117,15 +118,6 @@ public sealed class StillLayersPictureTests
         Raylib.ClearBackground(new Raylib_cs.Color(40, 90, 140, 255));
         Raylib.DrawRectangle(0, 0, Width / 3, Height, new Raylib_cs.Color(200, 180, 60, 255));
         ui.Draw(runtime, Width, Height);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var pixels = new Raylib_cs.Color[Width * Height];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            pixels[i] = Raylib.GetImageColor(image, i % Width, i / Width);
-        }
-        Raylib.UnloadImage(image);
-        return pixels;
+        return ScreenReadback.EndAndRead(Width, Height);
     }
 }
