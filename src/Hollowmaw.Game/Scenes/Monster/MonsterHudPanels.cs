@@ -59,10 +59,7 @@ public static partial class MonsterHudBuilder
         hud.PauseRestart = PanelButton(pauseCard, "Restart Button", UiText.Get("pause.restart"), new Color(0.3f, 0.05f, 0.04f), 490f);
         hud.PauseHome = PanelButton(pauseCard, "Home Button", UiText.Get("pause.home"), new Color(0.16f, 0.15f, 0.16f), 620f);
         hud.PausePanel = pause;
-        hud.Settings = SettingsScreenBuilder.Build(GameRuntime.Require());
-        hud.PauseSettings.OnClick.Add(hud.Settings.Open);
-        var resume = hud.Resume;
-        hud.Settings.OnClosed.Add(() => UiSystem.Of(GameRuntime.Require()).Focus(resume));
+        hud.Settings = SettingsScreenBuilder.BuildForPause(hud.PauseSettings, hud.Resume);
     }
 
     private static GameObject BuildLoading(Transform root)

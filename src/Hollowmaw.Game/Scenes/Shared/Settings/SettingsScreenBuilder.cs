@@ -28,6 +28,17 @@ public static partial class SettingsScreenBuilder
     private static readonly string[] PageNames = ["Sound Page", "Game Page", "Display Page", "Brightness Page", "Comfort Page"];
     private static readonly string[] TabNames = ["Sound Tab", "Game Tab", "Display Tab", "Brightness Tab", "Comfort Tab"];
 
+    /// <summary>A level's pause panel's screen: <paramref name="opener"/> opens it, and closing it gives the focus to <paramref name="focusOnClose"/>.</summary>
+    public static SettingsScreen BuildForPause(Button opener, Selectable focusOnClose)
+    {
+        ArgumentNullException.ThrowIfNull(opener);
+        var runtime = GameRuntime.Require();
+        var screen = Build(runtime);
+        opener.OnClick.Add(screen.Open);
+        screen.OnClosed.Add(() => UiSystem.Of(runtime).Focus(focusOnClose));
+        return screen;
+    }
+
     /// <summary>
     /// The screen, closed. In the menu, pass its <paramref name="menu"/>: the music slider is then the menu's volume
     /// slider and drives its music as it always has.

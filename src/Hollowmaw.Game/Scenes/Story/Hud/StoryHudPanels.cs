@@ -19,10 +19,7 @@ public static partial class StoryHudBuilder
         hud.PauseSettings = PanelButton(card, "Settings Button", UiText.Get("pause.settings"), new Color(0.22f, 0.16f, 0.15f), 370f);
         hud.PauseHome = PanelButton(card, "Home Button", UiText.Get("pause.home"), new Color(0.16f, 0.15f, 0.16f), 500f);
         hud.PausePanel = panel;
-        hud.Settings = SettingsScreenBuilder.Build(GameRuntime.Require());
-        hud.PauseSettings.OnClick.Add(hud.Settings.Open);
-        var resume = hud.Resume;
-        hud.Settings.OnClosed.Add(() => UiSystem.Of(GameRuntime.Require()).Focus(resume));
+        hud.Settings = SettingsScreenBuilder.BuildForPause(hud.PauseSettings, hud.Resume);
     }
 
     private static void BuildFailedPanel(StoryHud hud, Transform root)
