@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Game.Scenes;
 using Hollowmaw.Kits.Touch;
 
 namespace Hollowmaw.Game.Tests.Menu;
@@ -40,6 +41,35 @@ public sealed class ControlsScreenTests
         rig.Run(0f);
         rig.Runtime.Input.SetKey(key, false);
         rig.Run(0f);
+    }
+
+    [Fact]
+    public void Each_runtime_opens_its_own_controls_screen_when_another_is_registered_beside_it()
+    {
+        using var rig = new MenuRig();
+        var asked = new List<SettingsScreen>();
+        ControlsOpener.Of(rig.Runtime).Open = s =>
+        {
+            asked.Add(s);
+            return null;
+        };
+        // A second game in the same process registers its scenes, and with them its own controls screen.
+        using (var other = new GameRuntime())
+        {
+            GameScenes.Register(other);
+            Assert.NotNull(ControlsOpener.Of(other).Open);
+        }
+        rig.Runtime.MakeCurrent();
+        GameControls.Install(rig.Runtime);
+        rig.StartAtMenu();
+        rig.Click("Settings Button");
+        rig.Click("Settings Panel/Window/Game Tab");
+        rig.Run(0f);
+        rig.Click("Settings Panel/Window/Game Page/Controls Button");
+        rig.Run(0f);
+
+        Assert.Same(rig.Find<SettingsScreen>("Settings Panel"), Assert.Single(asked));
+        Assert.Null(rig.Runtime.FindAnyByName(ControlsScreen.RootName));
     }
 
     // Found by the monkey (start-up, seed 1, an hour): the menu left with the controls screen open, its reset armed.
