@@ -158,6 +158,9 @@ public sealed partial class SceneRenderer : IDisposable
         return false;
     }
 
+    /// <summary>Records a frame whose 3D view was left undrawn because something opaque covers the whole window.</summary>
+    public void SkipFrame() => LastStats = default;
+
     /// <summary>Covers the screen with the runtime's <see cref="ScreenFade"/>; call it last, after the UI.</summary>
     public static void DrawScreenFade(GameRuntime runtime, int width, int height)
     {
