@@ -171,6 +171,9 @@ public sealed partial class SceneRenderer : IDisposable
         => _frame.Version > 0 && _programs.TryGet(new LitVariant(_frame.Directional, LitShaderSet.RoundLocal(_frame.Local), _frame.ShadowMode, _frame.FogMode,
             Textured: true, Shiny: true, instanced), out var program) ? program : null;
 
+    /// <summary>Records a frame whose 3D view was left undrawn because something opaque covers the whole window.</summary>
+    public void SkipFrame() => LastStats = default;
+
     /// <summary>Covers the screen with the runtime's <see cref="ScreenFade"/>; call it last, after the UI.</summary>
     public static void DrawScreenFade(GameRuntime runtime, int width, int height)
     {

@@ -1,12 +1,37 @@
+using System.Text.RegularExpressions;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
 using Hollowmaw.Game.Tests.Menu;
 
 namespace Hollowmaw.Game.Tests.Settings;
 
-/// <summary>The table of texts: every key the screens ask for is in it.</summary>
+/// <summary>The table of texts: every key the screens ask for is in it, and every word they show comes from it.</summary>
 public sealed class UiTextTests
 {
+    [Theory]
+    [InlineData(1)]
+    public void Every_word_a_scene_shows_comes_from_the_table(int scene)
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { Prefs = new MemoryPrefsStore() });
+        Hollowmaw.Game.Scenes.GameScenes.Register(rt);
+        rt.LoadScene(scene);
+        rt.Step(1f / 60f);
+        // Every text is written in the scene, shown or not, so its popups' lines count as well as its buttons.
+        var texts = new List<Text>();
+        rt.FindObjectsOfType(texts, includeInactive: true);
+        var popup = rt.FindObjectOfType<popupExit>(includeInactive: true);
+        var shown = texts.Select(t => t.Value).Concat(popup?.descritions ?? []);
+
+        var values = new HashSet<string>(UiText.Table.Values, StringComparer.Ordinal);
+        var formats = UiText.Table.Values.Where(v => v.Contains("{0}", StringComparison.Ordinal))
+            .Select(v => new Regex("^" + Regex.Escape(v).Replace("\\{0}", ".+", StringComparison.Ordinal) + "$", RegexOptions.ExplicitCapture, TimeSpan.FromSeconds(1)))
+            .ToList();
+        // A word is two letters in a row: "1.00x" and "1280 x 720" are figures, not words to translate.
+        var word = new Regex("[A-Za-z]{2}", RegexOptions.ExplicitCapture, TimeSpan.FromSeconds(1));
+        var written = shown.Where(v => word.IsMatch(v) && !values.Contains(v) && !formats.Exists(f => f.IsMatch(v))).Distinct().ToList();
+        Assert.True(written.Count == 0, "written in the scene, not in the table: " + string.Join(" | ", written));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -17,14 +17,11 @@ public static partial class MonsterHudBuilder
     public const float BannerClearance = 135f;
 
     /// <summary>
-    /// Where the off-screen indicator keeps its arrows, as fractions of the screen's height: clear of the pause button along
-    /// the right edge, and clear of the attack cluster (which reaches about 0.6 in from the right) below 0.42 from the top.
+    /// How far in from the right edge, as a fraction of the screen's height, the off-screen indicator keeps its arrows: clear
+    /// of the pause button. The bottom corners, under the joystick and the attack cluster, are kept clear by
+    /// <see cref="IndicatorClearance"/> from where those controls stand.
     /// </summary>
     public const float IndicatorRightMargin = 0.25f;
-
-    public const float IndicatorCornerMargin = 0.65f;
-
-    public const float IndicatorCornerFrom = 0.42f;
 
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopCenter = new(0.5f, 0f);
@@ -162,6 +159,11 @@ public static partial class MonsterHudBuilder
         var controls = root.GameObject.Transform;
         hud.Sprint = TouchControlsBuilder.CreateButton(controls, TouchControls.Sprint, "RUN", BottomRight, new Vector2(-500f, -20f + lift), 150f, icons.Bolt);
     }
+
+    /// <summary>The controls of the bottom-right corner the indicator's arrows keep out of: the attack cluster with the ultimate's badges.</summary>
+    public static GameObject[] LowerRightControls(MonsterHud hud)
+        => [hud.Claw.GameObject, hud.Smash.GameObject, hud.Ulti.GameObject, hud.UltiCount.Transform.Parent!.GameObject, hud.VideoAdIcon,
+            hud.FindEnemy.GameObject, hud.Sprint.GameObject];
 
     /// <summary>Raises <paramref name="controls"/> with the banner on windows where it is taller than the room left for it.</summary>
     private static void KeepClear(GameObject canvas, params Component[] controls)
