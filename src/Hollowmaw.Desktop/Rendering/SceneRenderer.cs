@@ -279,13 +279,13 @@ public sealed partial class SceneRenderer : IDisposable
     {
         int drawn = 0;
         var white = WhiteTexture();
-        bool wide = false;
+        bool ground = false;
         foreach (var batch in opaque.Active)
         {
-            if (batch.Wide && !wide)
+            if (batch.Material.Ground && !ground)
             {
-                // The wide batches come last, out of their place near to far.
-                wide = true;
+                // The ground comes last, out of its place near to far.
+                ground = true;
                 DepthTies.ToEarlierDraw();
             }
             bool many = batch.Count > 1;
@@ -310,7 +310,7 @@ public sealed partial class SceneRenderer : IDisposable
             _vertices += (long)gpu.VertexCount * batch.Count;
             drawn += batch.Count;
         }
-        if (wide)
+        if (ground)
         {
             DepthTies.ToLaterDraw();
         }
