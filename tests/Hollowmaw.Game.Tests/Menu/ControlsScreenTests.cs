@@ -132,6 +132,26 @@ public sealed class ControlsScreenTests
     }
 
     [Fact]
+    public void Pause_given_another_key_shows_esc_beside_it_as_its_fixed_key()
+    {
+        using var rig = OpenControls();
+        var ui = UiSystem.Of(rig.Runtime);
+        ui.Focus(Slot(rig, GameActions.Forward).Keys);
+        for (int i = 0; i < 12 && !List(rig).slots.Any(s => string.Equals(s.Action?.Id, GameActions.Pause, StringComparison.Ordinal) && s.Root.ActiveInHierarchy); i++)
+        {
+            Tap(rig, Key.Down);
+        }
+        Assert.Equal("Esc", CellLabel(rig, GameActions.Pause, BindingColumn.KeyboardMouse).Value);
+
+        ClickCell(rig, GameActions.Pause, BindingColumn.KeyboardMouse);
+        rig.Run(0f);
+        Tap(rig, Key.P);
+
+        Assert.Equal("P / Esc (fixed)", CellLabel(rig, GameActions.Pause, BindingColumn.KeyboardMouse).Value);
+        Assert.Equal("PAUSE is now P, and Esc as always.", List(rig).status!.Value);
+    }
+
+    [Fact]
     public void Reset_asks_once_more_then_puts_every_control_back()
     {
         using var rig = OpenControls();

@@ -66,6 +66,18 @@ public static class WeaponHudBuilder
         return hud;
     }
 
+    /// <summary>The fire, reload and switch buttons of a HUD this builder made.</summary>
+    public static RectTransform[] Buttons(WeaponHud hud)
+    {
+        var holder = hud.content!.Transform.Find("Weapon Buttons")!;
+        var buttons = new RectTransform[holder.ChildCount];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            buttons[i] = holder.GetChild(i).GameObject.GetComponent<RectTransform>()!;
+        }
+        return buttons;
+    }
+
     private static void BuildButtons(Transform root)
     {
         var buttons = UiFactory.CreateRect("Weapon Buttons", root).Stretch();
