@@ -19,7 +19,7 @@ internal static class FillBench
 
     private delegate void FrameBody(in Resources r);
 
-    private readonly record struct Resources(Texture2D Texture, RenderTexture2D Target);
+    private readonly record struct Resources(Texture2D Texture, RenderTexture2D Target, RenderTexture2D Still);
 
     public static int Run(string[] args)
     {
@@ -34,11 +34,7 @@ internal static class FillBench
         Raylib.SetTargetFPS(0);
         try
         {
-            var image = Raylib.GenImageGradientLinear(64, 64, 0, new Color(200, 30, 30, 255), new Color(20, 20, 40, 255));
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            var target = Raylib.LoadRenderTexture(Width, Height);
-            var r = new Resources(texture, target);
+            var r = MakeResources();
             var cases = Cases();
             var times = new List<double>[cases.Length];
             for (int c = 0; c < cases.Length; c++)
@@ -72,14 +68,29 @@ internal static class FillBench
                 Console.WriteLine(string.Create(ci, $"{cases[c].Name}_ms: {ms:F3}"));
                 Console.WriteLine(string.Create(ci, $"{cases[c].Name}_ratio_to_empty: {ms / empty:F2}"));
             }
-            Raylib.UnloadRenderTexture(target);
-            Raylib.UnloadTexture(texture);
+            Raylib.UnloadRenderTexture(r.Target);
+            Raylib.UnloadRenderTexture(r.Still);
+            Raylib.UnloadTexture(r.Texture);
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static Resources MakeResources()
+    {
+        var image = Raylib.GenImageGradientLinear(64, 64, 0, new Color(200, 30, 30, 255), new Color(20, 20, 40, 255));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        var target = Raylib.LoadRenderTexture(Width, Height);
+        var still = Raylib.LoadRenderTexture(Width, Height);
+        Raylib.BeginTextureMode(still);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, new Color(255, 255, 255, 160));
+        Raylib.EndTextureMode();
+        return new Resources(texture, target, still);
     }
 
     private static (string Name, FrameBody Body)[] Cases()
@@ -104,9 +115,15 @@ internal static class FillBench
                     Quad(res.Texture, 60);
                 }
             }),
+            ("image_quad", static (in Resources res) =>
+            {
+                // A layer drawn into an image once and laid over each frame, as the UI's still layers are.
+                var t = res.Still.Texture;
+                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, new Color(255, 255, 255, 128));
+            }),
             ("render_target_quad", static (in Resources res) =>
             {
-                // A layer drawn into an image and laid over: the target switch and a full-screen quad from it.
+                // A layer drawn into an image every frame and laid over: the target switch and a full-screen quad from it.
                 Rlgl.DrawRenderBatchActive();
                 Raylib.BeginTextureMode(res.Target);
                 Raylib.ClearBackground(new Color(0, 0, 0, 0));
