@@ -52,6 +52,8 @@ internal sealed class DrawList
             batch.Count = 0;
             batch.First = renderer;
             batch.Nearest = float.MaxValue;
+            batch.Min = new Vector3(float.MaxValue);
+            batch.Max = new Vector3(float.MinValue);
             _active.Add(batch);
         }
         if (batch.Count == batch.Transforms.Length)
@@ -59,7 +61,11 @@ internal sealed class DrawList
             Array.Resize(ref batch.Transforms, batch.Count * 2);
             Array.Resize(ref batch.Distances, batch.Count * 2);
         }
-        float distance = MathF.Max(0f, Vector3.Distance(renderer.WorldBoundsCenter, _eye) - renderer.WorldBoundsRadius);
+        var center = renderer.WorldBoundsCenter;
+        float radius = renderer.WorldBoundsRadius;
+        batch.Min = Vector3.Min(batch.Min, center - new Vector3(radius));
+        batch.Max = Vector3.Max(batch.Max, center + new Vector3(radius));
+        float distance = MathF.Max(0f, Vector3.Distance(center, _eye) - radius);
         batch.Nearest = MathF.Min(batch.Nearest, distance);
         batch.Distances[batch.Count] = distance;
         // raylib multiplies column vectors, System.Numerics row vectors: hand it the transpose.
@@ -118,6 +124,11 @@ internal sealed class Batch(EngineMesh mesh, EngineMaterial material)
 
     /// <summary>The smallest of <see cref="Distances"/>: how near the batch's nearest copy is.</summary>
     public float Nearest;
+
+    /// <summary>Corners of a world box round every copy's bounds this frame, metres.</summary>
+    public Vector3 Min;
+
+    public Vector3 Max;
 
     public MeshRenderer? First;
 

@@ -69,7 +69,8 @@ public static class GameActions
             RebindableAction.Axis(Right, "Move right", all, TouchControls.MoveX, 1f, stickY: false).Keys(K(Key.D), K(Key.Right)).Pad(leftStick),
             RebindableAction.Look(Look, "Look", all, "Mouse").Pad(BoundInput.Of(StickSide.Right)),
             RebindableAction.Button(Sprint, "Sprint", all, TouchControls.Sprint).Keys(K(Key.LeftShift), K(Key.RightShift)).Pad(P(GamepadButton.LeftStickPress)),
-            RebindableAction.Button(Pause, "Pause", all, TouchControls.Pause).Keys(K(Key.Escape)).Pad(P(GamepadButton.Start)),
+            // Esc pauses whatever else the player gives the pause: it is the desktop's back key, and the levels' back key answers it.
+            RebindableAction.Button(Pause, "Pause", all, TouchControls.Pause).Keys(K(Key.Escape)).Always(K(Key.Escape)).Pad(P(GamepadButton.Start)),
             RebindableAction.Button(Use, "Use", foot, TouchControls.Use).Keys(K(Key.E)).Pad(P(GamepadButton.West)),
             RebindableAction.Button(Fire, "Fire", foot, TouchControls.Fire).Keys(BoundInput.Of(PointerButton.Left), K(Key.F))
                 .Pad(P(GamepadButton.RightTrigger), P(GamepadButton.RightShoulder)),

@@ -275,7 +275,10 @@ public sealed class ControlsList : Behaviour
         switch (result.Outcome)
         {
             case RebindOutcome.Bound:
-                SetStatus(capture.LastEnd == CaptureEnd.Restored ? $"{name} is back to its default." : $"{name} is now {input}.", cellText);
+                SetStatus(capture.LastEnd == CaptureEnd.Restored ? $"{name} is back to its default."
+                    : action.AlwaysKey is { } always && always != result.Input && capture.Column == BindingColumn.KeyboardMouse
+                        ? $"{name} is now {input}, and {InputNames.Of(always)} as always."
+                        : $"{name} is now {input}.", cellText);
                 break;
             case RebindOutcome.SticksSwapped:
                 SetStatus($"The sticks swapped: moving is on the {InputNames.Of(BoundInput.Of(Map.MoveStick))}, looking on the {InputNames.Of(BoundInput.Of(Map.LookStick))}.", cellText);

@@ -28,7 +28,9 @@ public static class BindingPrompt
             return action.FixedKeyboard!;
         }
         var list = map.Bindings(action, column);
-        if (list.Count == 1)
+        // The action's own key shows after the player's, marked as one they cannot take away.
+        var always = column == BindingColumn.KeyboardMouse && action.AlwaysKey is { } key && !Contains(list, key) ? action.AlwaysKey : null;
+        if (list.Count == 1 && always is null)
         {
             return InputNames.Of(list[0]);
         }
@@ -37,7 +39,26 @@ public static class BindingPrompt
         {
             sb.Append(i > 0 ? " / " : string.Empty).Append(InputNames.Of(list[i]));
         }
-        return list.Count == 0 ? "-" : sb.ToString();
+        if (always is { } fixedKey)
+        {
+            sb.Append(list.Count > 0 ? " / " : string.Empty).Append(InputNames.Of(fixedKey)).Append(FixedMark);
+        }
+        return sb.Length == 0 ? "-" : sb.ToString();
+    }
+
+    /// <summary>Follows the name of an action's own key in the controls list.</summary>
+    public const string FixedMark = " (fixed)";
+
+    private static bool Contains(IReadOnlyList<BoundInput> list, BoundInput input)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == input)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public static string Format(ActionMap map, string template, InputDevice device)
