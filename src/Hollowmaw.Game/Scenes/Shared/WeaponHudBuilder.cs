@@ -83,8 +83,8 @@ public static class WeaponHudBuilder
         var buttons = UiFactory.CreateRect("Weapon Buttons", root).Stretch();
         // Fire beside the sprint button, above the banner strip like it; reload and switch stacked to the left of the
         // weapon button, above the bottom band where the tutorial's cards stand.
-        TouchControlsBuilder.CreateButton(buttons.Transform, TouchControls.Fire, "FIRE", BottomRight, new Vector2(-268f, -150f), 160f);
-        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.ReloadButton, "RELOAD", BottomRight, new Vector2(-500f, -400f), 160f);
-        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.SwitchButton, "SWITCH", BottomRight, new Vector2(-500f, -580f), 160f);
+        TouchControlsBuilder.CreateButton(buttons.Transform, TouchControls.Fire, UiText.Get("weapon.fire"), BottomRight, new Vector2(-268f, -150f), 160f);
+        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.ReloadButton, UiText.Get("weapon.reload"), BottomRight, new Vector2(-500f, -400f), 160f);
+        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.SwitchButton, UiText.Get("weapon.switch"), BottomRight, new Vector2(-500f, -580f), 160f);
     }
 }
