@@ -19,7 +19,7 @@ internal static class FillBench
 
     private delegate void FrameBody(in Resources r);
 
-    private readonly record struct Resources(Texture2D Texture, RenderTexture2D Target, RenderTexture2D Still);
+    private readonly record struct Resources(Texture2D Texture, RenderTexture2D Target, RenderTexture2D Still, Shader Falloff);
 
     public static int Run(string[] args)
     {
@@ -48,26 +48,25 @@ internal static class FillBench
                     Frame(body, r);
                 }
             }
+            var cpu = new TimeSpan[cases.Length];
+            using var self = Process.GetCurrentProcess();
             for (int done = 0; done < frames; done += BlockFrames)
             {
                 for (int c = 0; c < cases.Length; c++)
                 {
+                    self.Refresh();
+                    var before = self.TotalProcessorTime;
                     for (int i = 0; i < BlockFrames; i++)
                     {
                         long start = Stopwatch.GetTimestamp();
                         Frame(cases[c].Body, r);
                         times[c].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                     }
+                    self.Refresh();
+                    cpu[c] += self.TotalProcessorTime - before;
                 }
             }
-            var ci = CultureInfo.InvariantCulture;
-            double empty = Median(times[0]);
-            for (int c = 0; c < cases.Length; c++)
-            {
-                double ms = Median(times[c]);
-                Console.WriteLine(string.Create(ci, $"{cases[c].Name}_ms: {ms:F3}"));
-                Console.WriteLine(string.Create(ci, $"{cases[c].Name}_ratio_to_empty: {ms / empty:F2}"));
-            }
+            Print(cases, times, cpu);
             Raylib.UnloadRenderTexture(r.Target);
             Raylib.UnloadRenderTexture(r.Still);
             Raylib.UnloadTexture(r.Texture);
@@ -76,6 +75,21 @@ internal static class FillBench
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Each case's median frame and processor time of all threads a frame (steadier on a busy machine), and both over the empty frame's.</summary>
+    private static void Print((string Name, FrameBody Body)[] cases, List<double>[] times, TimeSpan[] cpu)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        double empty = Median(times[0]);
+        for (int c = 0; c < cases.Length; c++)
+        {
+            double ms = Median(times[c]);
+            Console.WriteLine(string.Create(ci, $"{cases[c].Name}_ms: {ms:F3}"));
+            Console.WriteLine(string.Create(ci, $"{cases[c].Name}_ratio_to_empty: {ms / empty:F2}"));
+            Console.WriteLine(string.Create(ci, $"{cases[c].Name}_cpu_ms: {cpu[c].TotalMilliseconds / times[c].Count:F3}"));
+            Console.WriteLine(string.Create(ci, $"{cases[c].Name}_cpu_ratio_to_empty: {cpu[c] / cpu[0]:F2}"));
         }
     }
 
@@ -90,7 +104,19 @@ internal static class FillBench
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, new Color(255, 255, 255, 160));
         Raylib.EndTextureMode();
-        return new Resources(texture, target, still);
+        var falloff = Raylib.LoadShaderFromMemory(null, """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            out vec4 finalColor;
+            void main()
+            {
+                float d = min(1.0, length(fragTexCoord * 2.0 - 1.0));
+                float a = (1.0 - d) * (1.0 - d);
+                finalColor = vec4(fragColor.rgb, fragColor.a * a);
+            }
+            """);
+        return new Resources(texture, target, still, falloff);
     }
 
     private static (string Name, FrameBody Body)[] Cases()
@@ -114,6 +140,12 @@ internal static class FillBench
                 {
                     Quad(res.Texture, 60);
                 }
+            }),
+            ("analytic_quad", static (in Resources res) =>
+            {
+                Raylib.BeginShaderMode(res.Falloff);
+                Quad(res.Texture, 128);
+                Raylib.EndShaderMode();
             }),
             ("image_quad", static (in Resources res) =>
             {
