@@ -21,7 +21,7 @@ public sealed class IndicatorClearance : Behaviour
     /// <summary>The controls in the bottom-left corner.</summary>
     public RectTransform[] lowerLeft = [];
 
-    /// <summary>The controls in the bottom-right corner.</summary>
+    /// <summary>The controls in the bottom-right corner; those hidden (a weapon's buttons while none is held) do not count.</summary>
     public RectTransform[] lowerRight = [];
 
     /// <summary>Adds the clearance to <paramref name="indicator"/>'s object for the controls of each corner.</summary>
@@ -48,19 +48,16 @@ public sealed class IndicatorClearance : Behaviour
             return;
         }
         float room = indicator.MarkSize * ArrowRoom;
-        if (Extent(lowerLeft, width, height, out float left, out float right, out float top))
-        {
-            indicator.LowerLeftMargin = right / height + room;
-            indicator.LowerLeftFrom = top / height - room;
-        }
-        if (Extent(lowerRight, width, height, out left, out right, out top))
-        {
-            indicator.LowerRightMargin = (width - left) / height + room;
-            indicator.LowerRightFrom = top / height - room;
-        }
+        // A corner with none of its controls showing is left free to the arrows.
+        bool any = Extent(lowerLeft, width, height, out float left, out float right, out float top);
+        indicator.LowerLeftMargin = any ? right / height + room : 0f;
+        indicator.LowerLeftFrom = any ? top / height - room : 1f;
+        any = Extent(lowerRight, width, height, out left, out right, out top);
+        indicator.LowerRightMargin = any ? (width - left) / height + room : 0f;
+        indicator.LowerRightFrom = any ? top / height - room : 1f;
     }
 
-    /// <summary>The left, right and top edges, in window pixels, of the controls of one corner; false when none is alive.</summary>
+    /// <summary>The left, right and top edges, in window pixels, of the controls of one corner that show; false when none does.</summary>
     private static bool Extent(RectTransform[] controls, int width, int height, out float left, out float right, out float top)
     {
         left = float.MaxValue;
@@ -69,7 +66,7 @@ public sealed class IndicatorClearance : Behaviour
         bool any = false;
         for (int i = 0; i < controls.Length; i++)
         {
-            if (!Alive(controls[i]))
+            if (!Alive(controls[i]) || !controls[i].GameObject.ActiveInHierarchy)
             {
                 continue;
             }

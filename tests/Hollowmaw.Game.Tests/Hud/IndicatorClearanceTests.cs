@@ -1,13 +1,16 @@
 using System.Numerics;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Game.Tests.Monster;
+using Hollowmaw.Game.Tests.Scenes;
 using Hollowmaw.Kits.Effects;
 
-namespace Hollowmaw.Game.Tests.Monster;
+namespace Hollowmaw.Game.Tests.Hud;
 
 /// <summary>
-/// Monster mode's off-screen arrows, with their distances, stay off the HUD's controls (the joystick on the left, the
-/// attack cluster and pause on the right) whichever way a target lies, on a wide window and on a 4:3 one.
+/// Both levels' off-screen arrows, with their distances, stay off the HUD's controls (the joystick on the left; the
+/// attack cluster, or the weapon's and the run buttons, and the pause on the right) whichever way a target lies, on a
+/// wide window and on a 4:3 one.
 /// </summary>
 public class IndicatorClearanceTests
 {
@@ -16,28 +19,37 @@ public class IndicatorClearanceTests
     private const float LabelOffset = 1.25f;
     private const float LabelHalfWidth = 0.8f;
 
-    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 800, 600 } };
+    // scene, window width, height
+    public static TheoryData<int, int, int> Windows => new()
+    {
+        { Hollowmaw.Game.Scenes.GameScenes.Monster, 1280, 720 },
+        { Hollowmaw.Game.Scenes.GameScenes.Monster, 800, 600 },
+        { Hollowmaw.Game.Scenes.GameScenes.Story, 1280, 720 },
+        { Hollowmaw.Game.Scenes.GameScenes.Story, 800, 600 },
+    };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void No_arrow_or_its_distance_lands_on_a_control(int width, int height)
+    public void No_arrow_or_its_distance_lands_on_a_control(int scene, int width, int height)
     {
-        using var rig = new MonsterRig();
-        rig.Runtime.ScreenWidth = width;
-        rig.Runtime.ScreenHeight = height;
-        rig.Runtime.Step(MonsterRig.Dt);
-        var indicator = rig.Runtime.FindObjectOfType<OffScreenIndicator>()!;
+        // A returning player's story HUD, every control shown.
+        using IDisposable level = scene == Hollowmaw.Game.Scenes.GameScenes.Story ? new StorySceneRig(stored: s => s.SetInt("tuto", 1)) : new MonsterRig();
+        var runtime = level is StorySceneRig story ? story.Runtime : ((MonsterRig)level).Runtime;
+        runtime.ScreenWidth = width;
+        runtime.ScreenHeight = height;
+        runtime.RunFor(0.2f);
+        var indicator = runtime.FindObjectOfType<OffScreenIndicator>()!;
         var camera = indicator.ViewCamera!;
         var selectables = new List<Selectable>();
-        rig.Runtime.FindObjectsOfType(selectables);
+        runtime.FindObjectsOfType(selectables);
         var controls = selectables
-            .Where(s => s.GetComponentInParent<Canvas>()!.SortOrder < 20)
+            .Where(s => s.GetComponentInParent<Canvas>()!.SortOrder < 20 && s.GameObject.ActiveInHierarchy)
             .Select(s => (s.Name, Rect: Ui.ScreenRect(s.GameObject, width, height)))
             .ToList();
         Assert.Contains(controls, c => string.Equals(c.Name, "Joystick", StringComparison.Ordinal));
-        Assert.Contains(controls, c => string.Equals(c.Name, "Claw Button", StringComparison.Ordinal));
+        Assert.True(controls.Count >= 5, $"only {controls.Count} controls shown");
         var targets = new List<Target>();
-        rig.Runtime.FindObjectsOfType(targets);
+        runtime.FindObjectsOfType(targets);
         foreach (var target in targets)
         {
             target.Enabled = false;
