@@ -8,6 +8,7 @@ public static class Program
         usage: Hollowmaw.Bench VERB [options]
           frame [--scene N [--fire] [--objectives] [--comfort] | --scale K]  headless frame cost and allocations; growth with the objects
           scenes [--frames N] [--quality N] [--scene N]  every scene drawn in the window against the empty frame
+          fill [--frames N]                  the empty frame against one more full-screen layer of each kind
           startup [--runs N]                 process start to the first frame and to the menu, against a bare window
           render                             our renderer against raw raylib
           ai                                 a path across the farm, and a frame of 50 hunters
@@ -31,6 +32,8 @@ public static class Program
                 return ScenesBench.Run(rest);
             case "ai":
                 return AiBench.Run(rest);
+            case "fill":
+                return FillBench.Run(rest);
             case "startup":
                 return StartupBench.Run(rest);
             case "startup-floor":

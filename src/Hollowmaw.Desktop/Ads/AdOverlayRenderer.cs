@@ -29,6 +29,12 @@ public sealed partial class AdOverlayRenderer : IDisposable
         _paint = new OverlayPainter(_fonts);
     }
 
+    /// <summary>
+    /// Whether the ads on screen now paint every pixel of the window opaquely (a full-screen ad or the page a banner
+    /// opened, whose background is solid), so nothing drawn under them can show.
+    /// </summary>
+    public bool CoversScreen => _runtime.TryService<AdsSdk>() is { } sdk && sdk.Screen.FullScreen is { } shown && shown.Creative.Background.A >= 1f;
+
     /// <summary>Draws the ads over everything else; call last between BeginDrawing and EndDrawing.</summary>
     public void Draw(int width, int height)
     {

@@ -24,6 +24,7 @@ public sealed class FrameRenderers : IDisposable
     private readonly IndicatorPainter _indicators;
     private readonly RaylibInputReader _input = new();
     private bool _inputReported;
+    private bool _gameCovered;
 
     /// <param name="withSound">False for screenshot runs, which need no sound device.</param>
     /// <param name="fonts">The UI's fonts when the caller started them early and keeps them; else the UI makes its own.</param>
@@ -72,9 +73,26 @@ public sealed class FrameRenderers : IDisposable
         }
     }
 
-    /// <summary>The 3D view, the HUD's camera views (the minimap) into their rectangles, then the off-screen indicators' marks (under the canvases).</summary>
+    /// <summary>
+    /// Whether this frame's world, canvases and fade are left undrawn because an opaque full-screen ad covers them;
+    /// decided as the frame's drawing starts (<see cref="DrawScene"/>).
+    /// </summary>
+    public bool GameCovered => _gameCovered;
+
+    /// <summary>
+    /// The 3D view, the HUD's camera views (the minimap) into their rectangles, then the off-screen indicators' marks
+    /// (under the canvases). Under an opaque full-screen ad nothing is drawn, not even the clear: the ad paints every
+    /// pixel.
+    /// </summary>
     public void DrawScene(int width, int height)
     {
+        _gameCovered = _ads.CoversScreen;
+        if (_gameCovered)
+        {
+            _scene.SkipFrame();
+            Passes?.Mark(RenderPass.Clear);
+            return;
+        }
         _scene.Draw(_runtime, width, height);
         _scene.DrawViews(_runtime, width, height);
         Passes?.Mark(RenderPass.Views);
@@ -84,6 +102,10 @@ public sealed class FrameRenderers : IDisposable
 
     public void DrawCanvases(int width, int height)
     {
+        if (_gameCovered)
+        {
+            return;
+        }
         _ui.Draw(_runtime, width, height);
         Passes?.Mark(RenderPass.Ui);
     }
@@ -91,6 +113,10 @@ public sealed class FrameRenderers : IDisposable
     /// <summary>The full-screen fade drawn over everything but the ads.</summary>
     public void DrawFade(int width, int height)
     {
+        if (_gameCovered)
+        {
+            return;
+        }
         SceneRenderer.DrawScreenFade(_runtime, width, height);
         Passes?.Mark(RenderPass.Fade);
     }

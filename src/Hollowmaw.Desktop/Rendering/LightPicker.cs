@@ -6,7 +6,7 @@ namespace Hollowmaw.Desktop.Rendering;
 /// <summary>
 /// Chooses the lights of a frame: up to two directional lights first (the shadow caster in slot 0), then the
 /// point and spot lights nearest the camera (a flashlight on the camera is always nearest), within the quality
-/// level's limit. The local lights are padded with dark ones to a count that has its own shader.
+/// level's limit.
 /// </summary>
 internal sealed class LightPicker
 {
@@ -48,12 +48,7 @@ internal sealed class LightPicker
         {
             Write(f, directional + i, _candidates[i]);
         }
-        int padded = Math.Min(LitShaderSet.RoundLocal(local), ShaderSources.MaxLights - directional);
-        for (int i = local; i < padded; i++)
-        {
-            WriteDark(f, directional + i);
-        }
-        f.Local = padded;
+        f.Local = local;
         Array.Clear(_candidates, 0, candidates);
     }
 
@@ -142,13 +137,5 @@ internal sealed class LightPicker
             f.DirCos[i] = new Vector4(dir, -3f);
             f.Extra[i] = new Vector4(-2f, 0f, 0f, 0f);
         }
-    }
-
-    private static void WriteDark(FrameLighting f, int i)
-    {
-        f.PosType[i] = new Vector4(0f, -10000f, 0f, 0f);
-        f.ColorRange[i] = new Vector4(0f, 0f, 0f, 1f);
-        f.DirCos[i] = new Vector4(0f, -1f, 0f, -3f);
-        f.Extra[i] = new Vector4(-2f, 0f, 0f, 0f);
     }
 }

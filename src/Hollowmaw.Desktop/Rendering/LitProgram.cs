@@ -15,6 +15,9 @@ internal sealed class LitProgram : IDisposable
     private readonly int _viewPos, _ambient, _fogColor, _fogParams;
     private readonly int _posType, _dirCos, _colorRange, _extra, _emission, _surface, _lightVP, _shadowParams;
     private RlMaterial _material;
+    private long _frameVersion = -1;
+    private uint _lightsMask;
+    private int _lightsSlots = -1;
 
     private LitProgram(Shader shader)
     {
@@ -59,23 +62,44 @@ internal sealed class LitProgram : IDisposable
         return new LitProgram(shader);
     }
 
-    public void SetFrame(FrameLighting f)
+    /// <summary>Sets every value of <paramref name="f"/>, all its lights included, as for a surface every light reaches.</summary>
+    public void SetFrame(FrameLighting f) => Use(f, uint.MaxValue, LitShaderSet.RoundLocal(f.Local));
+
+    /// <summary>
+    /// Readies the shader for a draw lit by the frame's directional lights and those of its point and spot lights whose
+    /// bits are set in <paramref name="localMask"/>, in the frame's order, padded with dark lights to <paramref name="slots"/>
+    /// (the shader's count). Values already sent for the same frame and lights are not sent again.
+    /// </summary>
+    public void Use(FrameLighting f, uint localMask, int slots)
     {
         var s = Shader;
-        Raylib.SetShaderValue(s, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _fogParams, f.FogParams, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValueV(s, _posType, f.PosType, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
-        Raylib.SetShaderValueV(s, _dirCos, f.DirCos, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
-        Raylib.SetShaderValueV(s, _colorRange, f.ColorRange, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
-        Raylib.SetShaderValueV(s, _extra, f.Extra, ShaderUniformDataType.Vec4, ShaderSources.MaxLights);
-        Raylib.SetShaderValue(s, _shadowParams, f.ShadowParams, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValueMatrix(s, _lightVP, f.LightViewProjection);
-        unsafe
+        if (_frameVersion != f.Version)
         {
-            _material.Maps[1].Texture = f.ShadowParams.X > 0.5f ? f.ShadowMap : default;
+            _frameVersion = f.Version;
+            _lightsMask = 0;
+            _lightsSlots = -1;
+            Raylib.SetShaderValue(s, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _fogParams, f.FogParams, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(s, _shadowParams, f.ShadowParams, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValueMatrix(s, _lightVP, f.LightViewProjection);
+            unsafe
+            {
+                _material.Maps[1].Texture = f.ShadowParams.X > 0.5f ? f.ShadowMap : default;
+            }
         }
+        if (_lightsMask == localMask && _lightsSlots == slots)
+        {
+            return;
+        }
+        _lightsMask = localMask;
+        _lightsSlots = slots;
+        int count = f.Gather(localMask, slots);
+        Raylib.SetShaderValueV(s, _posType, f.SentPosType, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(s, _dirCos, f.SentDirCos, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(s, _colorRange, f.SentColorRange, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(s, _extra, f.SentExtra, ShaderUniformDataType.Vec4, count);
     }
 
     /// <summary>Sets the surface of the next draws: colour, texture (or raylib's white one), emission and shine.</summary>
@@ -126,20 +150,35 @@ internal sealed class LitProgram : IDisposable
     }
 }
 
-/// <summary>The per-frame light, fog and shadow values every lit draw shares.</summary>
+/// <summary>
+/// The per-frame light, fog and shadow values every lit draw shares. The lights sit in slot order: the directional
+/// ones first, then the point and spot lights chosen for the frame; each draw is sent the directional ones and those of
+/// the others that reach it (<see cref="Gather"/>).
+/// </summary>
 internal sealed class FrameLighting
 {
     public readonly Vector4[] PosType = new Vector4[ShaderSources.MaxLights];
     public readonly Vector4[] DirCos = new Vector4[ShaderSources.MaxLights];
     public readonly Vector4[] ColorRange = new Vector4[ShaderSources.MaxLights];
     public readonly Vector4[] Extra = new Vector4[ShaderSources.MaxLights];
-    /// <summary>Directional lights in the first slots, then point and spot lights (padded with dark ones).</summary>
+
+    /// <summary>The light values of the last <see cref="Gather"/>, as a shader is sent them.</summary>
+    public readonly Vector4[] SentPosType = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] SentDirCos = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] SentColorRange = new Vector4[ShaderSources.MaxLights];
+    public readonly Vector4[] SentExtra = new Vector4[ShaderSources.MaxLights];
+
+    /// <summary>Directional lights in the first slots.</summary>
     public int Directional;
 
+    /// <summary>Point and spot lights after them.</summary>
     public int Local;
 
     /// <summary>0 exponential squared, 1 exponential, 2 linear; fog that is off is exponential with no density.</summary>
     public int FogMode;
+
+    /// <summary>Bumped whenever the values change (each view of a frame), so shaders know to take them again.</summary>
+    public long Version;
 
     public int Count => Directional + Local;
     public Vector3 ViewPosition;
@@ -150,8 +189,50 @@ internal sealed class FrameLighting
     /// <summary>x: 0 off, 1 hard, 2 soft; y: one texel in map units; z: normal offset in metres; w: depth bias.</summary>
     public Vector4 ShadowParams;
 
+    /// <summary>0 no shadow, 1 hard, 2 soft.</summary>
+    public int ShadowMode => ShadowParams.X > 1.5f ? 2 : ShadowParams.X > 0.5f ? 1 : 0;
+
     /// <summary>World to light clip space, in raylib's (column-vector) convention.</summary>
     public Matrix4x4 LightViewProjection = Matrix4x4.Identity;
 
     public RlTexture ShadowMap;
+
+    /// <summary>
+    /// Fills the sent arrays with the directional lights, then the local lights whose bits are set in
+    /// <paramref name="localMask"/>, then dark lights up to <paramref name="localSlots"/> of them; returns the slots filled.
+    /// </summary>
+    public int Gather(uint localMask, int localSlots)
+    {
+        int n = 0;
+        for (int i = 0; i < Directional; i++)
+        {
+            Send(n++, i);
+        }
+        int end = Math.Min(Directional + localSlots, ShaderSources.MaxLights);
+        for (int i = 0; i < Local && n < end; i++)
+        {
+            if ((localMask & (1u << i)) != 0)
+            {
+                Send(n++, Directional + i);
+            }
+        }
+        while (n < end)
+        {
+            // Far below the world and black: adds exactly nothing.
+            SentPosType[n] = new Vector4(0f, -10000f, 0f, 0f);
+            SentColorRange[n] = new Vector4(0f, 0f, 0f, 1f);
+            SentDirCos[n] = new Vector4(0f, -1f, 0f, -3f);
+            SentExtra[n] = new Vector4(-2f, 0f, 0f, 0f);
+            n++;
+        }
+        return Math.Max(n, 1);
+    }
+
+    private void Send(int to, int from)
+    {
+        SentPosType[to] = PosType[from];
+        SentDirCos[to] = DirCos[from];
+        SentColorRange[to] = ColorRange[from];
+        SentExtra[to] = Extra[from];
+    }
 }

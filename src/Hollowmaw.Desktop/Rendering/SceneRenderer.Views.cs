@@ -31,7 +31,7 @@ public sealed partial class SceneRenderer
             DisposeViewTargets();
         }
         var views = runtime.Registry<CameraView>();
-        if (views.Count == 0 || _single is null || _instanced is null || LastStats.Renderers == 0)
+        if (views.Count == 0 || LastStats.Renderers == 0)
         {
             return;
         }
@@ -112,8 +112,7 @@ public sealed partial class SceneRenderer
         f.FogMode = 1;
         f.FogParams = Vector4.Zero;
         f.ShadowParams = Vector4.Zero;
-        _single!.SetFrame(f);
-        _instanced!.SetFrame(f);
+        f.Version++;
 
         Rlgl.DrawRenderBatchActive();
         // GL counts the viewport from the bottom of the target.

@@ -3,6 +3,7 @@ using Hollowmaw.Desktop.Diagnostics;
 using Hollowmaw.Engine;
 using Raylib_cs;
 using EngineCamera = Hollowmaw.Engine.Camera;
+using EngineMaterial = Hollowmaw.Engine.Material;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -10,16 +11,14 @@ namespace Hollowmaw.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of a runtime through its main camera: clears with the fog colour, lights every visible
-/// renderer with one shader (the scene's lights nearest the camera, fog, emission, ambient, a moon shadow when
-/// the quality level allows), draws repeated meshes instanced, then outlines, see-through surfaces and
+/// renderer (the scene's lights nearest the camera, of them only those that reach it, fog, emission, ambient, a moon
+/// shadow when the quality level allows) through a shader made for its surface, draws repeated meshes instanced, then outlines, see-through surfaces and
 /// particles. Make it after the window exists and dispose it before the window closes. Call
 /// <see cref="Draw"/> between BeginDrawing and EndDrawing, before the UI; it clears the screen itself.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
     private readonly LitShaderSet _programs = new();
-    private LitProgram? _single;
-    private LitProgram? _instanced;
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures = new();
     private readonly DrawList _opaque = new();
@@ -51,11 +50,11 @@ public sealed partial class SceneRenderer : IDisposable
 
     private GameLog? Log { get; }
 
-    /// <summary>The single-draw lighting shader of the last frame, for tools that draw raylib meshes the same way.</summary>
-    internal LitProgram? SingleProgram => _single;
+    /// <summary>The single-draw lighting shader of the last frame's lights, for tools that draw raylib meshes the same way.</summary>
+    internal LitProgram? SingleProgram => FullProgram(instanced: false);
 
-    /// <summary>The instanced lighting shader of the last frame, likewise.</summary>
-    internal LitProgram? InstancedProgram => _instanced;
+    /// <summary>The instanced lighting shader of the last frame's lights, likewise.</summary>
+    internal LitProgram? InstancedProgram => FullProgram(instanced: true);
 
     internal FrameLighting Lighting => _frame;
 
@@ -68,6 +67,12 @@ public sealed partial class SceneRenderer : IDisposable
         get => _particles.TrimCorners;
         set => _particles.TrimCorners = value;
     }
+
+    /// <summary>
+    /// Whether each draw is lit only by the lights that reach it, with a shader cut to what its surface needs (on by
+    /// default; tests compare it with every surface lit by every light through the full shader).
+    /// </summary>
+    internal bool LightsPerSurface { get; set; } = true;
 
     /// <summary>Particles the last frame drew as octagons.</summary>
     internal int TrimmedParticles => _particles.Trimmed;
@@ -105,18 +110,9 @@ public sealed partial class SceneRenderer : IDisposable
         var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale, Display.Of(runtime).Gamma);
         Raylib.ClearBackground(ToRaylib(env.BackgroundFor(camera)));
         Passes?.Mark(RenderPass.Clear);
-        if (!TryPrograms(out var single, out var instanced))
-        {
-            _scaled.End(width, height);
-            LastStats = default;
-            return;
-        }
-
         Rlgl.SetClipPlanes(near, far);
         var view = new Camera3D(eye, eye + forward, t.Up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
-        single.SetFrame(_frame);
-        instanced.SetFrame(_frame);
         int drawn = DrawWorld(runtime, camera, env, frustum, far, viewWidth, viewHeight);
         Raylib.EndMode3D();
         _scaled.End(width, height);
@@ -141,22 +137,42 @@ public sealed partial class SceneRenderer : IDisposable
         return drawn;
     }
 
-    /// <summary>The lighting shaders for this frame's light counts; a shader that does not compile is reported once.</summary>
-    private bool TryPrograms(out LitProgram single, out LitProgram instanced)
+    /// <summary>
+    /// The lighting shader for <paramref name="material"/> under the local lights of <paramref name="localMask"/>, readied
+    /// with the frame's values; false when it does not compile (reported once, and the draw is left out).
+    /// </summary>
+    private bool TryProgram(EngineMaterial material, uint localMask, bool instanced, out LitProgram program)
     {
-        if (_programs.TryGet(_frame, out single, out instanced))
+        if (!LightsPerSurface)
         {
-            _single = single;
-            _instanced = instanced;
+            localMask = uint.MaxValue >> (32 - ShaderSources.MaxLights);
+        }
+        int local = LitShaderSet.RoundLocal(System.Numerics.BitOperations.PopCount(localMask & ((1u << _frame.Local) - 1)));
+        var variant = LitVariant.For(_frame, local, material, instanced);
+        if (!LightsPerSurface)
+        {
+            variant = variant with { Textured = true, Shiny = true };
+        }
+        if (_programs.TryGet(variant, out program))
+        {
+            program.Use(_frame, localMask, local);
             return true;
         }
         if (!_shaderFailed)
         {
             _shaderFailed = true;
-            Log?.Error("The lighting shader did not compile; the 3D view is not drawn.");
+            Log?.Error("The lighting shader did not compile; what it lights is not drawn.");
         }
         return false;
     }
+
+    /// <summary>The shader that lights a textured, shiny surface under every light of the last frame, for tools that draw raylib meshes the same way.</summary>
+    private LitProgram? FullProgram(bool instanced)
+        => _frame.Version > 0 && _programs.TryGet(new LitVariant(_frame.Directional, LitShaderSet.RoundLocal(_frame.Local), _frame.ShadowMode, _frame.FogMode,
+            Textured: true, Shiny: true, instanced), out var program) ? program : null;
+
+    /// <summary>Records a frame whose 3D view was left undrawn because something opaque covers the whole window.</summary>
+    public void SkipFrame() => LastStats = default;
 
     /// <summary>Covers the screen with the runtime's <see cref="ScreenFade"/>; call it last, after the UI.</summary>
     public static void DrawScreenFade(GameRuntime runtime, int width, int height)
@@ -244,6 +260,7 @@ public sealed partial class SceneRenderer : IDisposable
             f.FogMode = env.FogMode == FogMode.Exponential ? 1 : 0;
             f.FogParams = new Vector4(MathF.Max(env.FogDensity, 0f), 0f, 0f, 0f);
         }
+        f.Version++;
         _lights.Fill(f, runtime.Registry<Light>(), eye, far, quality.MaxLights, quality.Shadows);
         f.ShadowParams = Vector4.Zero;
         if (_lights.ShadowLight is { } sun && !_shadowFailed)
@@ -260,32 +277,42 @@ public sealed partial class SceneRenderer : IDisposable
 
     private int DrawOpaque(DrawList opaque)
     {
-        var single = _single!;
-        var instanced = _instanced!;
         int drawn = 0;
         var white = WhiteTexture();
+        bool ground = false;
         foreach (var batch in opaque.Active)
         {
-            if (!_meshes.TryGet(batch.Mesh, out var gpu))
+            if (batch.Material.Ground && !ground)
+            {
+                // The ground comes last, out of its place near to far.
+                ground = true;
+                DepthTies.ToEarlierDraw();
+            }
+            bool many = batch.Count > 1;
+            if (!_meshes.TryGet(batch.Mesh, out var gpu)
+                || !TryProgram(batch.Material, LightReach.Reaching(_frame, batch.Min, batch.Max), many, out var program))
             {
                 continue;
             }
             var texture = batch.Material.Texture is { } tex ? _textures.Get(tex) : white;
+            program.SetSurface(batch.Material, texture);
             FaceCulling.Begin(batch.Material);
-            if (batch.Count == 1)
+            if (many)
             {
-                single.SetSurface(batch.Material, texture);
-                Raylib.DrawMesh(gpu, single.Material, batch.Transforms[0]);
+                InstancedDraw.Draw(gpu, program.Material, batch.Transforms, batch.Count);
             }
             else
             {
-                instanced.SetSurface(batch.Material, texture);
-                InstancedDraw.Draw(gpu, instanced.Material, batch.Transforms, batch.Count);
+                Raylib.DrawMesh(gpu, program.Material, batch.Transforms[0]);
             }
             FaceCulling.End(batch.Material);
             _drawCalls++;
             _vertices += (long)gpu.VertexCount * batch.Count;
             drawn += batch.Count;
+        }
+        if (ground)
+        {
+            DepthTies.ToLaterDraw();
         }
         return drawn;
     }
@@ -313,15 +340,20 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void DrawSingle(MeshRenderer r)
     {
-        var single = _single;
-        if (single is null || r.Mesh is null || !_meshes.TryGet(r.Mesh, out var gpu))
+        if (r.Mesh is null || !_meshes.TryGet(r.Mesh, out var gpu))
         {
             return;
         }
         var material = r.SharedMaterial;
-        single.SetSurface(material, material.Texture is { } tex ? _textures.Get(tex) : WhiteTexture());
+        var center = r.WorldBoundsCenter;
+        var extent = new Vector3(r.WorldBoundsRadius);
+        if (!TryProgram(material, LightReach.Reaching(_frame, center - extent, center + extent), instanced: false, out var program))
+        {
+            return;
+        }
+        program.SetSurface(material, material.Texture is { } tex ? _textures.Get(tex) : WhiteTexture());
         FaceCulling.Begin(material);
-        Raylib.DrawMesh(gpu, single.Material, Matrix4x4.Transpose(r.LocalToWorld));
+        Raylib.DrawMesh(gpu, program.Material, Matrix4x4.Transpose(r.LocalToWorld));
         FaceCulling.End(material);
         _drawCalls++;
         _vertices += gpu.VertexCount;

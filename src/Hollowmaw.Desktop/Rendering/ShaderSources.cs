@@ -71,27 +71,26 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The lighting fragment shader for one arrangement of lights. Software GL runs both sides of every branch,
-    /// so light counts, the shadow mode and the fog mode are compiled in rather than tested per pixel: the
-    /// directional lights fill the first slots of the light arrays and the point and spot lights follow.
+    /// The lighting fragment shader for one arrangement of lights and one kind of surface. Software GL runs both sides
+    /// of every branch, so light counts, the shadow mode, the fog mode and what the surface needs are compiled in rather
+    /// than tested per pixel: the directional lights fill the first slots of the light arrays and the point and spot
+    /// lights follow. A surface with no texture reads none (raylib's white one multiplies by exactly 1) and a matte one
+    /// works out no highlight (its strength is exactly 0), so both come out exactly as the full shader draws them.
     /// </summary>
-    /// <param name="directional">Directional lights, 0 to 2; the first one may cast the shadow.</param>
-    /// <param name="local">Point and spot lights.</param>
-    /// <param name="shadowMode">0 none, 1 hard (one tap), 2 soft (nine taps).</param>
-    /// <param name="fogMode">0 exponential squared, 1 exponential, 2 linear.</param>
-    public static string LitFragment(int directional, int local, int shadowMode, int fogMode)
+    public static string LitFragment(in LitVariant v)
     {
         var calls = new System.Text.StringBuilder();
-        for (int i = 0; i < directional; i++)
+        for (int i = 0; i < v.Directional; i++)
         {
-            string shadow = i == 0 && shadowMode > 0 ? "shadowFactor(n, -lightDirCos[0].xyz)" : "1.0";
+            string shadow = i == 0 && v.Shadow > 0 ? "shadowFactor(n, -lightDirCos[0].xyz)" : "1.0";
             calls.Append(CultureInfo.InvariantCulture, $"    addDirectional({i}, {shadow}, n, v, shininess, shineStrength, diffuse, highlight);\n");
         }
-        for (int i = 0; i < local; i++)
+        for (int i = 0; i < v.Local; i++)
         {
-            calls.Append(CultureInfo.InvariantCulture, $"    addLocal({directional + i}, n, v, shininess, shineStrength, diffuse, highlight);\n");
+            calls.Append(CultureInfo.InvariantCulture, $"    addLocal({v.Directional + i}, n, v, shininess, shineStrength, diffuse, highlight);\n");
         }
-        return $"#version 330\n#define SHADOW_MODE {shadowMode}\n#define FOG_MODE {fogMode}\n"
+        return string.Create(CultureInfo.InvariantCulture,
+                $"#version 330\n#define SHADOW_MODE {v.Shadow}\n#define FOG_MODE {v.Fog}\n#define TEXTURED {(v.Textured ? 1 : 0)}\n#define SHINY {(v.Shiny ? 1 : 0)}\n")
             + LitFragmentHead + "void main()\n{\n" + LitFragmentBegin + calls + LitFragmentEnd;
     }
 
@@ -179,7 +178,9 @@ internal static class ShaderSources
             float ndl = max(dot(n, l), 0.0);
             vec3 lc = lightColorRange[i].rgb * lit;
             diffuse += lc * ndl;
+        #if SHINY
             highlight += lc * (shine(n, l, v, shininess) * shineStrength * ndl);
+        #endif
         }
 
         // Point lights are spots whose cone takes in every direction (cosines below -1).
@@ -193,13 +194,19 @@ internal static class ShaderSources
             float ndl = max(dot(n, l), 0.0);
             vec3 lc = lightColorRange[i].rgb * atten;
             diffuse += lc * ndl;
+        #if SHINY
             highlight += lc * (shine(n, l, v, shininess) * shineStrength * ndl);
+        #endif
         }
 
         """;
 
     private const string LitFragmentBegin = """
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 albedo = base.rgb * base.rgb;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;

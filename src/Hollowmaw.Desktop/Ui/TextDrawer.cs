@@ -17,10 +17,28 @@ internal sealed class TextDrawer(FontLibrary fonts)
     private const int MaxFitSteps = 12;
 
     private readonly List<Line> _lines = new(16);
+    private bool _measuring;
+    private PixelBox _bounds;
 
     private readonly record struct Line(int Start, int Length, float Width);
 
     public void Draw(Text text, in UiRect rect, Vector2 scale, float alpha)
+    {
+        _measuring = false;
+        Run(text, rect, scale, alpha);
+    }
+
+    /// <summary>The window pixels the glyphs and the shadow that <see cref="Draw"/> would draw can touch; empty when it would draw nothing.</summary>
+    public PixelBox Bounds(Text text, in UiRect rect, Vector2 scale, float alpha)
+    {
+        _measuring = true;
+        _bounds = PixelBox.Empty;
+        Run(text, rect, scale, alpha);
+        _measuring = false;
+        return _bounds;
+    }
+
+    private void Run(Text text, in UiRect rect, Vector2 scale, float alpha)
     {
         string value = text.Value;
         if (value.Length == 0)
@@ -167,7 +185,14 @@ internal sealed class TextDrawer(FontLibrary fonts)
                 {
                     var src = face.Source(g);
                     var dst = new Rectangle(x + face.OffsetX(g) * k, baseY + face.OffsetY(g) * k, src.Width * k, src.Height * k);
-                    Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
+                    if (_measuring)
+                    {
+                        _bounds = _bounds.Union(PixelBox.Around(new UiRect(dst.X, dst.Y, dst.Width, dst.Height)));
+                    }
+                    else
+                    {
+                        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
+                    }
                 }
                 x += face.Advance(g) * k;
             }

@@ -10,13 +10,16 @@ namespace Hollowmaw.Desktop.Ui;
 /// <summary>
 /// Draws the active canvases over the 3D view, lowest sort order first: images, texts, and a ring around the
 /// control with the keyboard focus. It only reads the UI; the layout is rebuilt from the objects at draw time, so
-/// what is drawn matches the state the frame ended with. The leading layers that stay the same from frame to frame
-/// are drawn once and laid over the screen as one image (<see cref="UiLayerCache"/>). Call between BeginDrawing and
-/// EndDrawing.
+/// what is drawn matches the state the frame ended with. The layers that stay the same from frame to frame are drawn
+/// once and laid over the screen from images, round the few that move (<see cref="UiLayerCache"/>). Call between
+/// BeginDrawing and EndDrawing.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IDisposable, IUiNodePainter
 {
     private static readonly RColor FocusColor = new(255, 236, 180, 230);
+
+    /// <summary>Reference pixels between the control and the focus ring's outer halo.</summary>
+    private const float HaloPad = 16f;
 
     private readonly UiTree _tree = new();
     private readonly UiTextureCache _textures = new();
@@ -25,7 +28,6 @@ public sealed class UiRenderer : IDisposable
     private readonly TextDrawer _text;
     private readonly ImageDrawer _images;
     private readonly UiLayerCache _layers = new();
-    private readonly Action<int> _drawLeading;
     private Selectable? _focused;
 
     public UiRenderer(FontLibrary? fonts = null)
@@ -34,13 +36,12 @@ public sealed class UiRenderer : IDisposable
         _ownsFonts = fonts is null;
         _text = new TextDrawer(_fonts);
         _images = new ImageDrawer(_textures);
-        _drawLeading = count => DrawNodes(0, count);
     }
 
-    /// <summary>Whether still leading layers are drawn once into an image and laid over each frame (on by default).</summary>
+    /// <summary>Whether still layers are drawn once into images and laid over each frame (on by default).</summary>
     public bool CacheStillLayers { get; set; } = true;
 
-    /// <summary>Leading nodes the last <see cref="Draw"/> laid over from the image instead of drawing them.</summary>
+    /// <summary>Graphics the last <see cref="Draw"/> laid over from the still-layer images instead of drawing them.</summary>
     public int LastCachedNodes { get; private set; }
 
     public FontLibrary Fonts => _fonts;
@@ -70,9 +71,15 @@ public sealed class UiRenderer : IDisposable
         _tree.Build(runtime, width, height);
         _focused = runtime.TryService<UiSystem>()?.Focused;
         var nodes = _tree.Nodes;
-        int from = CacheStillLayers ? _layers.Draw(nodes, _focused, width, height, _drawLeading) : 0;
-        LastCachedNodes = from;
-        DrawNodes(from, nodes.Count);
+        bool laidOver = CacheStillLayers && _layers.TryDraw(nodes, _focused, width, height, this);
+        LastCachedNodes = laidOver ? _layers.CachedNodes : 0;
+        if (!laidOver)
+        {
+            for (int i = 0; i < nodes.Count; i++)
+            {
+                DrawNode(i);
+            }
+        }
         int shown = 0;
         for (int i = 0; i < nodes.Count; i++)
         {
@@ -81,32 +88,52 @@ public sealed class UiRenderer : IDisposable
         LastDrawnCount = shown;
     }
 
-    private void DrawNodes(int from, int to)
+    void IUiNodePainter.DrawNode(int index) => DrawNode(index);
+
+    PixelBox IUiNodePainter.Bounds(int index)
     {
-        var nodes = _tree.Nodes;
-        var focused = _focused;
-        for (int i = from; i < to; i++)
+        var node = _tree.Nodes[index];
+        if (node.Alpha < CanvasGroup.HiddenAlpha)
         {
-            var node = nodes[i];
-            if (node.Alpha < CanvasGroup.HiddenAlpha)
-            {
-                continue;
-            }
-            switch (node.Graphic)
-            {
-                case Image image:
-                    _images.Draw(image, node.Rect, node.Scale, node.Alpha);
-                    break;
-                case Text text:
-                    _text.Draw(text, node.Rect, node.Scale, node.Alpha);
-                    break;
-            }
-            if (focused is not null && node.IsHandlerRoot && ReferenceEquals(node.Handler, focused))
-            {
-                DrawFocus(node);
-            }
+            return PixelBox.Empty;
+        }
+        var box = node.Graphic switch
+        {
+            Image => PixelBox.Around(node.Rect),
+            Text text => _text.Bounds(text, node.Rect, node.Scale, node.Alpha),
+            _ => PixelBox.Empty,
+        };
+        if (HasFocusRing(node))
+        {
+            float grow = FocusReach(node.Scale.X);
+            box = box.Union(PixelBox.Around(new UiRect(node.Rect.X - grow, node.Rect.Y - grow, node.Rect.Width + 2f * grow, node.Rect.Height + 2f * grow)));
+        }
+        return box;
+    }
+
+    private void DrawNode(int index)
+    {
+        var node = _tree.Nodes[index];
+        if (node.Alpha < CanvasGroup.HiddenAlpha)
+        {
+            return;
+        }
+        switch (node.Graphic)
+        {
+            case Image image:
+                _images.Draw(image, node.Rect, node.Scale, node.Alpha);
+                break;
+            case Text text:
+                _text.Draw(text, node.Rect, node.Scale, node.Alpha);
+                break;
+        }
+        if (HasFocusRing(node))
+        {
+            DrawFocus(node);
         }
     }
+
+    private bool HasFocusRing(in UiNode node) => _focused is not null && node.IsHandlerRoot && ReferenceEquals(node.Handler, _focused);
 
     /// <summary>Frees the GPU copies; call before the window closes (after it, the GL context and its objects are gone).</summary>
     public void Dispose()
@@ -127,9 +154,14 @@ public sealed class UiRenderer : IDisposable
     private static void DrawFocus(in UiNode node)
     {
         float s = node.Scale.X;
-        Ring(node, 16f * s, MathF.Max(3f, 8f * s), FocusColor.A * 0.3f * node.Alpha);
+        Ring(node, HaloPad * s, HaloThickness(s), FocusColor.A * 0.3f * node.Alpha);
         Ring(node, 7f * s, MathF.Max(2.5f, 6f * s), FocusColor.A * node.Alpha);
     }
+
+    private static float HaloThickness(float scale) => MathF.Max(3f, 8f * scale);
+
+    /// <summary>How far outside the control the outer ring of the focus reaches, in window pixels (its line lies outside its rectangle).</summary>
+    private static float FocusReach(float scale) => HaloPad * scale + HaloThickness(scale) + 1f;
 
     private static void Ring(in UiNode node, float pad, float thickness, float alpha)
     {

@@ -34,11 +34,18 @@ public static class AudioMath
     }
 
     /// <summary>
-    /// Stereo pan from -1 (left) to 1 (right) of a voice at <paramref name="offset"/> from the listener, whose
-    /// right axis is <paramref name="listenerRight"/>. 2D voices sit in the centre; a voice inside its minimum
-    /// distance pans less, so one at the listener's own position does not flip from ear to ear.
+    /// Metres from the listener within which a voice's side fades to the centre: so close, the voice is at the listener's
+    /// head and has no clear side, and one passing through it does not flip from ear to ear.
     /// </summary>
-    public static float Pan(Vector3 offset, Vector3 listenerRight, float spatialBlend, float minDistance)
+    public const float HeadRadius = 0.25f;
+
+    /// <summary>
+    /// Stereo pan from -1 (left) to 1 (right) of a voice at <paramref name="offset"/> from the listener, whose right axis
+    /// is <paramref name="listenerRight"/>. It follows the voice's direction only, never how loud it is: a voice close by
+    /// (inside its full-volume distance) is as far to one side as a distant one in the same direction. 2D voices sit in
+    /// the centre; within <see cref="HeadRadius"/> the side fades out.
+    /// </summary>
+    public static float Pan(Vector3 offset, Vector3 listenerRight, float spatialBlend)
     {
         float distance = offset.Length();
         if (distance < 1e-4f)
@@ -46,8 +53,8 @@ public static class AudioMath
             return 0f;
         }
         float side = Vector3.Dot(offset / distance, listenerRight);
-        float near = MathUtil.Clamp01(distance / Math.Max(minDistance, 0.01f));
-        return Math.Clamp(side * near * MathUtil.Clamp01(spatialBlend), -1f, 1f);
+        float atHead = MathUtil.Clamp01(distance / HeadRadius);
+        return Math.Clamp(side * atHead * MathUtil.Clamp01(spatialBlend), -1f, 1f);
     }
 
     /// <summary>

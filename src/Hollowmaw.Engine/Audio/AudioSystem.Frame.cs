@@ -156,7 +156,7 @@ public sealed partial class AudioSystem
         {
             var offset = v.Position - ear;
             v.Gain = AudioMath.Volume(baseVolume, offset.Length(), v.Blend, v.MinDistance, v.MaxDistance);
-            v.Pan = AudioMath.Pan(offset, right, v.Blend, v.MinDistance);
+            v.Pan = AudioMath.Pan(offset, right, v.Blend);
         }
         v.Volume = v.Gain * mix;
     }

@@ -12,6 +12,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => _transform ??= GameObject.Transform;
 
+    /// <summary>The transform once something has asked for it, without asking; for hints that must not change anything.</summary>
+    internal Transform? TransformIfCached => _transform;
+
     public string Name => GameObject.Name;
 
     public string Tag => GameObject.Tag;

@@ -31,4 +31,7 @@ public sealed class Coroutine : YieldInstruction
     internal Coroutine? WaitingFor { get; set; }
 
     internal CustomYieldInstruction? WaitingOn { get; set; }
+
+    /// <summary>The scheduler whose list holds this routine, told when it is stopped from outside.</summary>
+    internal Scheduler? Runner { get; set; }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Hollowmaw.Engine;
 
 /// <summary>Calls behaviours' lifecycle operations at the right moments and keeps the per-frame update lists.</summary>
@@ -187,11 +189,22 @@ internal sealed class Lifecycle(GameRuntime runtime)
 
     public void RunLateUpdates() => RunList(_lateUpdates, late: true);
 
+    /// <summary>How many entries ahead the update loop asks for a behaviour, and for its transform half as far ahead.</summary>
+    private const int PrefetchDistance = 16;
+
     private void RunList(List<Behaviour?> list, bool late)
     {
         int count = list.Count;
+        // For the hints only: an Update that lengthens the list leaves this view stale, which costs a wasted hint at most.
+        var ahead = CollectionsMarshal.AsSpan(list);
         for (int i = 0; i < count; i++)
         {
+            if (MemoryHints.IsSupported && i + PrefetchDistance < ahead.Length)
+            {
+                MemoryHints.Prefetch(ahead[i + PrefetchDistance]);
+                // Loaded already by the hint of eight entries ago.
+                MemoryHints.Prefetch(ahead[i + PrefetchDistance / 2]?.TransformIfCached);
+            }
             var b = list[i];
             if (b is null || !b.Started)
             {

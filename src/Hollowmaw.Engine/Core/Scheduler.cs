@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Hollowmaw.Engine;
 
@@ -15,8 +16,40 @@ internal sealed class Scheduler(GameRuntime runtime)
         public bool Dead;
     }
 
+    /// <summary>
+    /// A running routine with its wake-up times beside it, so a frame can pass over every sleeping routine without
+    /// reading the routine itself: with thousands of them, each routine read is a trip to memory.
+    /// </summary>
+    private struct Sleeper
+    {
+        public Coroutine Routine;
+        public Behaviour? Owner;
+        public long WakeAtFrame;
+        public double WakeAtScaled;
+        public double WakeAtReal;
+
+        /// <summary>Waits on another routine or a condition, which only the routine can answer: asked every frame.</summary>
+        public bool Polls;
+
+        public static Sleeper Of(Coroutine routine) => new()
+        {
+            Routine = routine,
+            Owner = routine.Owner,
+            WakeAtFrame = routine.WakeAtFrame,
+            WakeAtScaled = routine.WakeAtScaled,
+            WakeAtReal = routine.WakeAtReal,
+            Polls = routine.WaitingFor is not null || routine.WaitingOn is not null,
+        };
+    }
+
     private readonly List<DelayedCall> _calls = new(32);
-    private readonly List<Coroutine> _routines = new(32);
+    private readonly List<Sleeper> _routines = new(32);
+
+    /// <summary>A delayed call was cancelled since the list was last closed up.</summary>
+    private bool _callsCancelled;
+
+    /// <summary>A routine was stopped from outside since the last frame, asleep or not: the next frame looks at every one.</summary>
+    private bool _routinesStopped;
 
     public int PendingCalls => _calls.Count;
 
@@ -42,13 +75,14 @@ internal sealed class Scheduler(GameRuntime runtime)
 
     public void CancelInvoke(Behaviour target, string? name)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls);
+        var span = CollectionsMarshal.AsSpan(_calls);
         for (int i = 0; i < span.Length; i++)
         {
             ref var call = ref span[i];
             if (call.Target == target && (name is null || string.Equals(call.Name, name, StringComparison.Ordinal)))
             {
                 call.Dead = true;
+                _callsCancelled = true;
             }
         }
     }
@@ -82,7 +116,8 @@ internal sealed class Scheduler(GameRuntime runtime)
         }
         if (!coroutine.IsDone)
         {
-            _routines.Add(coroutine);
+            coroutine.Runner = this;
+            _routines.Add(Sleeper.Of(coroutine));
         }
         return coroutine;
     }
@@ -92,16 +127,22 @@ internal sealed class Scheduler(GameRuntime runtime)
         if (routine is not null)
         {
             routine.IsDone = true;
+            if (routine.Runner is { } runner)
+            {
+                runner._routinesStopped = true;
+            }
         }
     }
 
     public void StopAllCoroutines(Behaviour owner)
     {
-        foreach (var routine in _routines)
+        var routines = CollectionsMarshal.AsSpan(_routines);
+        for (int i = 0; i < routines.Length; i++)
         {
-            if (routine.Owner == owner)
+            if (routines[i].Owner == owner)
             {
-                routine.IsDone = true;
+                routines[i].Routine.IsDone = true;
+                _routinesStopped = true;
             }
         }
     }
@@ -124,6 +165,7 @@ internal sealed class Scheduler(GameRuntime runtime)
     {
         double now = runtime.Clock.ScaledTotal;
         int count = _calls.Count;
+        bool ended = _callsCancelled;
         for (int i = 0; i < count; i++)
         {
             var call = _calls[i];
@@ -138,6 +180,7 @@ internal sealed class Scheduler(GameRuntime runtime)
             else
             {
                 call.Dead = true;
+                ended = true;
             }
             _calls[i] = call;
             if (call.Target.IsDestroyed)
@@ -153,6 +196,13 @@ internal sealed class Scheduler(GameRuntime runtime)
                 runtime.Log.Exception(e, $"{call.Target.GetType().Name}.{call.Name} on '{call.Target.Name}'");
             }
         }
+        // Calls cancelled by the calls just run are seen here too: the flag is read after them.
+        if (!ended && !_callsCancelled)
+        {
+            // Repeating calls only moved on: nothing to close up, and no call copied back for nothing.
+            return;
+        }
+        _callsCancelled = false;
         int kept = 0;
         for (int i = 0; i < _calls.Count; i++)
         {
@@ -166,23 +216,44 @@ internal sealed class Scheduler(GameRuntime runtime)
 
     private void ResumeRoutines()
     {
+        var clock = runtime.Clock;
+        long frame = clock.FrameCount;
+        double scaled = clock.ScaledTotal;
+        double real = clock.RealTotal;
+        bool lookAtAll = _routinesStopped;
+        _routinesStopped = false;
+        bool ended = false;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
-            var routine = _routines[i];
-            if (!routine.IsDone && IsAwake(routine))
+            // A copy, not a ref: a routine resumed here may start another, and the list may grow under a ref.
+            var sleeper = _routines[i];
+            bool due = sleeper.Polls || (frame >= sleeper.WakeAtFrame && scaled >= sleeper.WakeAtScaled && real >= sleeper.WakeAtReal);
+            if (!due && !lookAtAll)
+            {
+                continue;
+            }
+            var routine = sleeper.Routine;
+            if (!routine.IsDone && due && IsAwake(routine))
             {
                 Advance(routine);
+                _routines[i] = Sleeper.Of(routine);
             }
+            // One stopped by a routine after it was passed over here raised the flag again: it goes next frame.
+            ended |= routine.IsDone;
         }
-        // A loop, not RemoveAll: it reads each routine once, with no call through a delegate for every one of them.
+        if (!ended)
+        {
+            return;
+        }
+        // A loop, not RemoveAll: no call through a delegate for every routine.
         int kept = 0;
         for (int i = 0; i < _routines.Count; i++)
         {
-            var routine = _routines[i];
-            if (!routine.IsDone)
+            var sleeper = _routines[i];
+            if (!sleeper.Routine.IsDone)
             {
-                _routines[kept++] = routine;
+                _routines[kept++] = sleeper;
             }
         }
         _routines.RemoveRange(kept, _routines.Count - kept);

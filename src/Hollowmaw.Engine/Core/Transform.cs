@@ -13,12 +13,14 @@ public sealed class Transform : Component
 
     // The fields a moving child reads and writes every frame come first and together (the runtime lays value fields
     // out in the order they are declared), so a frame touches one or two cache lines of it and not the whole
-    // matrix in between: with tens of thousands of transforms the frame is bound by those lines, not by the sums.
+    // object: with tens of thousands of transforms the frame is bound by those lines, not by the sums. The world
+    // matrix is kept apart, made when first read: most transforms (props under a mover, empty groups) are never
+    // asked for theirs, and without its 64 bytes a transform and the behaviour made after it share fewer lines.
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private WorldMatrix? _world;
     private bool _worldDirty = true;
     private bool _rotationDirty = true;
     private int _version;
@@ -157,14 +159,7 @@ public sealed class Transform : Component
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Matrix4x4 LocalToWorld
-    {
-        get
-        {
-            UpdateWorld();
-            return _localToWorld;
-        }
-    }
+    public Matrix4x4 LocalToWorld => UpdateWorld().Value;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -274,17 +269,25 @@ public sealed class Transform : Component
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
     /// <summary>Works out the world matrix when something changed since it was last read.</summary>
-    private void UpdateWorld()
+    private WorldMatrix UpdateWorld()
     {
+        var world = _world ??= new WorldMatrix();
         if (_worldDirty)
         {
             var local = Matrix4x4.CreateScale(_localScale)
                 * Matrix4x4.CreateFromQuaternion(_localRotation)
                 * Matrix4x4.CreateTranslation(_localPosition);
-            _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+            world.Value = Parent is null ? local : local * Parent.LocalToWorld;
             _worldDirty = false;
         }
         Observe();
+        return world;
+    }
+
+    /// <summary>The world matrix of one transform, in an object of its own; see the fields above.</summary>
+    private sealed class WorldMatrix
+    {
+        public Matrix4x4 Value;
     }
 
     /// <summary>Marks this transform and its ancestors as read, up to the first one already marked.</summary>

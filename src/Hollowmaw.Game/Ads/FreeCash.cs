@@ -63,7 +63,7 @@ public sealed class FreeCash : Behaviour
     {
         if (decription is not null)
         {
-            decription.Value = "Watch " + Remaining.ToString(CultureInfo.InvariantCulture) + " Video Ads To Remove Ads";
+            decription.Value = UiText.Format("menu.removeAds.left", Remaining.ToString(CultureInfo.InvariantCulture));
         }
     }
 }

@@ -12,7 +12,7 @@ public sealed class BaseCounterLabel : Behaviour
     private int _shown = -1;
 
     public static string Format(int cleared)
-        => "BASES " + cleared.ToString(CultureInfo.InvariantCulture) + " / " + HollowmawManager.BasesToWin.ToString(CultureInfo.InvariantCulture);
+        => UiText.Format("monster.bases", cleared.ToString(CultureInfo.InvariantCulture), HollowmawManager.BasesToWin.ToString(CultureInfo.InvariantCulture));
 
     protected override void Update()
     {

@@ -33,7 +33,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         ComfortSettings.Follow(runtime);
         // The settings screens of every scene open the controls list through this.
-        SettingsScreen.OpenControls = ControlsScreen.OpenOver;
+        ControlsOpener.Of(runtime).Open = ControlsScreen.OpenOver;
         StartupScene.Register(runtime);
         MenuScene.Register(runtime);
         StoryScene.Register(runtime);

@@ -98,11 +98,11 @@ public sealed class JeepEscape : Behaviour
     {
         if (daysText is not null)
         {
-            daysText.Value = "DAYS USED: " + (Constants.Day + 1).ToString(CultureInfo.InvariantCulture) + " OF 3";
+            daysText.Value = UiText.Format("story.ending.days", (Constants.Day + 1).ToString(CultureInfo.InvariantCulture));
         }
         if (timeText is not null)
         {
-            timeText.Value = "TIME PLAYED: " + FormatTime(Constants.StoryTime);
+            timeText.Value = UiText.Format("story.ending.time", FormatTime(Constants.StoryTime));
         }
         endingPanel?.SetActive(true);
     }

@@ -321,7 +321,7 @@ public sealed partial class Manager
         {
             if (notification is not null)
             {
-                notification.Value = "Weapon Crafted..!! Now Kill The Hollowmaw";
+                notification.Value = UiText.Get("story.weaponCrafted");
             }
             GiveWeapon();
         }

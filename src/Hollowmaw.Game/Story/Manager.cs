@@ -205,7 +205,7 @@ public sealed partial class Manager : Singleton<Manager>, ILevelFailedReceiver, 
         maxthirst = thirst;
         if (dayCount is not null)
         {
-            dayCount.Value = "DAY " + (Constants.Day + 1).ToString(CultureInfo.InvariantCulture) + " - 3";
+            dayCount.Value = UiText.Format("story.day", (Constants.Day + 1).ToString(CultureInfo.InvariantCulture));
         }
     }
 

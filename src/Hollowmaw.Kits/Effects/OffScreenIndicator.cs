@@ -33,6 +33,15 @@ public sealed class OffScreenIndicator : Behaviour
     /// <summary>Where the lower right band starts, as a fraction of the screen's height from its top.</summary>
     public float LowerRightFrom { get; set; } = 1f;
 
+    /// <summary>
+    /// The left border's margin below <see cref="LowerLeftFrom"/>, as a fraction of the screen's height: where a HUD keeps
+    /// a control in its bottom-left corner (a joystick). Not above <see cref="EdgeMargin"/>: unused.
+    /// </summary>
+    public float LowerLeftMargin { get; set; }
+
+    /// <summary>Where the lower left band starts, as a fraction of the screen's height from its top.</summary>
+    public float LowerLeftFrom { get; set; } = 1f;
+
     /// <summary>Size of an arrow or ring, as a fraction of the screen's height.</summary>
     public float MarkSize { get; set; } = 0.05f;
 
@@ -69,7 +78,8 @@ public sealed class OffScreenIndicator : Behaviour
             {
                 continue;
             }
-            var mark = Place(new Vector2(viewport.X, 1f - viewport.Y), viewport.Z, aspect, EdgeMargin, RightMargin, LowerRightMargin, LowerRightFrom);
+            var margins = new IndicatorMargins(EdgeMargin, RightMargin, LowerRightMargin, LowerRightFrom, LowerLeftMargin, LowerLeftFrom);
+            var mark = Place(new Vector2(viewport.X, 1f - viewport.Y), viewport.Z, aspect, margins);
             if (mark.OnScreen && !target.ShowOnScreen)
             {
                 continue;
@@ -97,39 +107,78 @@ public sealed class OffScreenIndicator : Behaviour
     /// that corner stops on its top edge.
     /// </summary>
     public static IndicatorMark Place(Vector2 screen, float depth, float aspect, float margin, float rightMargin, float lowerRightMargin,
-        float lowerFrom)
+        float lowerFrom) => Place(screen, depth, aspect, new IndicatorMargins(margin, rightMargin, lowerRightMargin, lowerFrom, 0f, 1f));
+
+    /// <summary>
+    /// Where a point is marked with every margin of <paramref name="margins"/>: the edges', the right border's, and the wider
+    /// ones kept out of the bottom corners, where a HUD has its controls. An arrow whose line runs into a corner stops against
+    /// it: beside it, or on its top edge.
+    /// </summary>
+    public static IndicatorMark Place(Vector2 screen, float depth, float aspect, in IndicatorMargins margins)
     {
-        var mark = Place(screen, depth, aspect, margin, rightMargin);
-        if (lowerRightMargin <= rightMargin || mark.Position.Y <= lowerFrom)
+        float edge = margins.Edge;
+        var mark = Rect(screen, depth, aspect, edge, edge, margins.Right);
+        if (InRightCorner(mark, aspect, margins.Right, margins.LowerRight, margins.LowerRightFrom))
         {
-            return mark;
+            return OutOfRightCorner(mark, screen, depth, aspect, edge, edge, margins.LowerRight, margins.LowerRightFrom);
         }
-        float limit = 1f - Math.Clamp(lowerRightMargin, 0f, 0.45f * MathF.Max(aspect, 0.1f)) / MathF.Max(aspect, 0.1f);
-        if (mark.Position.X <= limit)
+        // The bottom-left corner is the right one seen in a mirror: the same rules with the sides swapped.
+        var mirrored = Mirror(mark);
+        if (InRightCorner(mirrored, aspect, edge, margins.LowerLeft, margins.LowerLeftFrom))
         {
-            return mark;
+            var flipped = new Vector2(1f - screen.X, screen.Y);
+            return Mirror(OutOfRightCorner(mirrored, flipped, depth, aspect, edge, margins.Right, margins.LowerLeft, margins.LowerLeftFrom));
         }
-        // In the corner: the same direction, against the corner's wider margin.
-        var wide = Place(screen, depth, aspect, margin, lowerRightMargin);
-        if (wide.Position.Y >= lowerFrom)
+        return mark;
+    }
+
+    /// <summary>As <see cref="Place(Vector2, float, float, float)"/>, with the right border's own margin (a fraction of the height).</summary>
+    public static IndicatorMark Place(Vector2 screen, float depth, float aspect, float margin, float rightMargin)
+        => Rect(screen, depth, aspect, margin, margin, rightMargin);
+
+    private static bool InRightCorner(in IndicatorMark mark, float aspect, float rightMargin, float cornerMargin, float cornerFrom)
+        => cornerMargin > rightMargin && mark.Position.Y > cornerFrom && mark.Position.X > 1f - SideFraction(cornerMargin, aspect);
+
+    /// <summary>Moves a mark found in the bottom-right corner to the corner's wider margin, or onto its top edge.</summary>
+    private static IndicatorMark OutOfRightCorner(in IndicatorMark mark, Vector2 screen, float depth, float aspect, float margin, float leftMargin,
+        float cornerMargin, float cornerFrom)
+    {
+        // The same direction, against the corner's wider margin.
+        var wide = Rect(screen, depth, aspect, margin, leftMargin, cornerMargin);
+        if (wide.Position.Y >= cornerFrom)
         {
             return wide;
         }
         // The line passes over the corner's top edge: stop where it crosses it, between the two margins.
         var centre = new Vector2(0.5f, 0.5f);
         var along = mark.Position - centre;
-        float t = along.Y != 0f ? (lowerFrom - 0.5f) / along.Y : 1f;
+        float t = along.Y != 0f ? (cornerFrom - 0.5f) / along.Y : 1f;
         return mark with { Position = centre + along * t, OnScreen = false };
     }
 
-    /// <summary>As <see cref="Place(Vector2, float, float, float)"/>, with the right border's own margin (a fraction of the height).</summary>
-    public static IndicatorMark Place(Vector2 screen, float depth, float aspect, float margin, float rightMargin)
+    /// <summary>The mark seen in a mirror standing upright at the screen's centre.</summary>
+    private static IndicatorMark Mirror(in IndicatorMark mark)
     {
-        float mx = margin / MathF.Max(aspect, 0.1f);
-        float mxRight = Math.Clamp(rightMargin, 0f, 0.45f * MathF.Max(aspect, 0.1f)) / MathF.Max(aspect, 0.1f);
+        float angle = MathF.PI - mark.Angle;
+        return mark with
+        {
+            Position = new Vector2(1f - mark.Position.X, mark.Position.Y),
+            Angle = angle > MathF.PI ? angle - 2f * MathF.PI : angle,
+        };
+    }
+
+    /// <summary>A margin given as a fraction of the height, as a fraction of the width; never more than 45% of it.</summary>
+    private static float SideFraction(float margin, float aspect)
+        => Math.Clamp(margin, 0f, 0.45f * MathF.Max(aspect, 0.1f)) / MathF.Max(aspect, 0.1f);
+
+    /// <summary>The mark on a rectangle with its own margin at each side (top and bottom share one).</summary>
+    private static IndicatorMark Rect(Vector2 screen, float depth, float aspect, float margin, float leftMargin, float rightMargin)
+    {
+        float mxLeft = SideFraction(leftMargin, aspect);
+        float mxRight = SideFraction(rightMargin, aspect);
         float my = margin;
         bool inFront = depth > 0f;
-        if (inFront && screen.X >= mx && screen.X <= 1f - mxRight && screen.Y >= my && screen.Y <= 1f - my)
+        if (inFront && screen.X >= mxLeft && screen.X <= 1f - mxRight && screen.Y >= my && screen.Y <= 1f - my)
         {
             var centre = new Vector2(screen.X - 0.5f, screen.Y - 0.5f);
             return new IndicatorMark(screen, MathF.Atan2(centre.Y, centre.X * aspect), true, 0f, Color.White, true);
@@ -146,8 +195,8 @@ public sealed class OffScreenIndicator : Behaviour
             // Straight behind: point down, towards turning round.
             d = new Vector2(0f, 1f);
         }
-        // The rectangle's right side may sit further in than its left, so each side has its own half width.
-        float halfW = (0.5f - (d.X > 0f ? mxRight : mx)) * aspect;
+        // Each side has its own half width: the right side may sit further in than the left, or the other way.
+        float halfW = (0.5f - (d.X > 0f ? mxRight : mxLeft)) * aspect;
         float halfH = 0.5f - my;
         float scale = MathF.Min(halfW / MathF.Max(MathF.Abs(d.X), 1e-6f), halfH / MathF.Max(MathF.Abs(d.Y), 1e-6f));
         var edge = d * scale;
@@ -155,6 +204,15 @@ public sealed class OffScreenIndicator : Behaviour
         return new IndicatorMark(position, MathF.Atan2(d.Y, d.X), false, 0f, Color.White, true);
     }
 }
+
+/// <summary>The margins an off-screen indicator keeps its arrows inside, each a fraction of the screen's height.</summary>
+/// <param name="Edge">Gap kept from every border.</param>
+/// <param name="Right">Gap kept from the right border.</param>
+/// <param name="LowerRight">Gap kept from the right border below <paramref name="LowerRightFrom"/>; not above <paramref name="Right"/>: unused.</param>
+/// <param name="LowerRightFrom">Where the lower right band starts, from the top.</param>
+/// <param name="LowerLeft">Gap kept from the left border below <paramref name="LowerLeftFrom"/>; not above <paramref name="Edge"/>: unused.</param>
+/// <param name="LowerLeftFrom">Where the lower left band starts, from the top.</param>
+public readonly record struct IndicatorMargins(float Edge, float Right, float LowerRight, float LowerRightFrom, float LowerLeft, float LowerLeftFrom);
 
 /// <summary>Where the indicator draws one target this frame.</summary>
 /// <param name="Position">Screen position as a fraction of the screen, 0 to 1 from the top left.</param>

@@ -101,6 +101,81 @@ public sealed class StillLayersPictureTests
         }
     }
 
+    /// <summary>
+    /// The menu with its quality question up: a title that breathes under a full-screen dim, a dialog over the dim, a
+    /// caption whose rectangle ends left of the title while its glyphs run on under it, and a note far from it.
+    /// </summary>
+    private sealed class MenuUnderDialog
+    {
+        public MenuUnderDialog()
+        {
+            var root = UiFactory.CreateCanvas("Menu").Transform;
+            UiFactory.CreateImage("Vignette", root, EngineColor.White, SpriteFactory.Vignette(64, new EngineColor(0f, 0f, 0f, 0.9f)));
+            var shade = UiFactory.CreateImage("Shade", root, new EngineColor(0.2f, 0.1f, 0.1f, 0.6f));
+            shade.Rect().Stretch(0f, 0f, 1000f, 0f);
+            Title = UiFactory.CreateText("Title", root, "HOLLOWMAW", 150f, new EngineColor(0.9f, 0.85f, 0.7f, 1f));
+            Title.ShadowColor = new EngineColor(0.6f, 0f, 0f, 0.8f);
+            Title.Rect().Place(new Vector2(0f, 0f), new Vector2(500f, 150f), new Vector2(900f, 160f));
+            var caption = UiFactory.CreateText("Caption", root, "Three nights. Something is hungry.", 60f, new EngineColor(0.7f, 0.7f, 0.7f, 1f));
+            caption.Wrap = false;
+            caption.Alignment = TextAnchor.MiddleLeft;
+            caption.Rect().Place(new Vector2(0f, 0f), new Vector2(100f, 230f), new Vector2(200f, 60f));
+            var dim = UiFactory.CreateImage("Dim", root, new EngineColor(0f, 0f, 0f, 0.7f));
+            dim.Rect().Stretch();
+            var dialog = UiFactory.CreatePanel("Dialog", root, new EngineColor(0.1f, 0.08f, 0.09f, 0.95f));
+            dialog.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1200f, 500f));
+            UiFactory.CreateText("Question", dialog.Transform, "CHOOSE YOUR GRAPHICS", 70f, new EngineColor(0.95f, 0.9f, 0.8f, 1f));
+            UiFactory.CreateText("Note", root, "v1.0", 40f, new EngineColor(0.6f, 0.6f, 0.6f, 1f)).Rect().Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(200f, 60f));
+        }
+
+        public Text Title { get; }
+
+        public void Breathe(int frame)
+        {
+            float s = 1f + 0.03f * (frame % 4);
+            Title.Transform.LocalScale = new Vector3(s, s, 1f);
+            Title.Color = new EngineColor(0.9f, 0.85f - 0.1f * (frame % 3), 0.7f, 1f);
+        }
+    }
+
+    [SkippableFact]
+    public void Still_layers_above_a_moving_node_are_laid_over_from_the_images_and_look_drawn()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "still layers");
+        try
+        {
+            using var runtime = new GameRuntime();
+            runtime.ScreenWidth = Width;
+            runtime.ScreenHeight = Height;
+            var menu = new MenuUnderDialog();
+            using var cached = new UiRenderer();
+            using var drawn = new UiRenderer { CacheStillLayers = false };
+            for (int frame = 0; frame < 8; frame++)
+            {
+                menu.Breathe(frame);
+                AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame}");
+            }
+            // Every node but the breathing title, the dim and the dialog over it too, comes from the images.
+            Assert.Equal(drawn.LastDrawnCount - 1, cached.LastCachedNodes);
+
+            // The title moves off the caption: the box round it follows.
+            menu.Title.Rect().AnchoredPosition = new Vector2(700f, 300f);
+            for (int frame = 8; frame < 11; frame++)
+            {
+                menu.Breathe(frame);
+                AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame}, the title moved");
+            }
+            Assert.Equal(drawn.LastDrawnCount - 1, cached.LastCachedNodes);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     /// <summary>Within two 8-bit steps: the image keeps premultiplied colour, which rounds a little differently from drawing each layer on screen.</summary>
     private static void AssertSame(Raylib_cs.Color[] a, Raylib_cs.Color[] b, string when)
     {

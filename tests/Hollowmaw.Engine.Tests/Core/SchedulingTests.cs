@@ -66,6 +66,12 @@ public sealed class SchedulingTests
             }
         }
 
+        public IEnumerator Sleeps(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            Note("Woke");
+        }
+
         public IEnumerator SwitchesItselfOff()
         {
             GameObject.SetActive(false);
@@ -86,6 +92,14 @@ public sealed class SchedulingTests
         protected internal override void LateUpdate()
         {
         }
+    }
+
+    public enum Stop
+    {
+        StopCoroutine,
+        StopAllCoroutines,
+        SwitchedOff,
+        Destroyed,
     }
 
     private sealed class Repeater : Behaviour
@@ -218,6 +232,52 @@ public sealed class SchedulingTests
         Assert.Equal(0, rt.Scheduler.RunningRoutines);
     }
 
+    [Theory]
+    [InlineData(Stop.StopCoroutine)]
+    [InlineData(Stop.StopAllCoroutines)]
+    [InlineData(Stop.SwitchedOff)]
+    [InlineData(Stop.Destroyed)]
+    public void A_sleeping_routine_stopped_from_outside_leaves_at_once_and_never_wakes_while_its_neighbour_does(Stop how)
+    {
+        using var rt = new GameRuntime();
+        var journal = Journal.Of(rt);
+        var sleeper = Spawn.With<Waiter>("s");
+        var routine = sleeper.StartCoroutine(sleeper.Sleeps(1f));
+        var neighbour = Spawn.With<Waiter>("n");
+        neighbour.StartCoroutine(neighbour.Sleeps(0.5f));
+        rt.Step(0.1f);
+
+        switch (how)
+        {
+            case Stop.StopCoroutine:
+                sleeper.StopCoroutine(routine);
+                break;
+            case Stop.StopAllCoroutines:
+                sleeper.StopAllCoroutines();
+                break;
+            case Stop.SwitchedOff:
+                sleeper.GameObject.SetActive(false);
+                break;
+            case Stop.Destroyed:
+                EngineObject.Destroy(sleeper.GameObject);
+                break;
+        }
+        // Destroy takes effect at the end of the frame; the frame after drops the routine.
+        rt.Step(0.1f);
+        rt.Step(0.1f);
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(1, rt.Scheduler.RunningRoutines);
+        if (how == Stop.SwitchedOff)
+        {
+            sleeper.GameObject.SetActive(true);
+        }
+        rt.RunFor(1.5f, 0.1f);
+        Assert.Contains("n.Woke", journal.Lines);
+        Assert.DoesNotContain("s.Woke", journal.Lines);
+        Assert.Equal(0, rt.Scheduler.RunningRoutines);
+    }
+
     [Fact]
     public void A_routine_that_throws_is_logged_and_ended_while_others_go_on()
     {
@@ -258,6 +318,31 @@ public sealed class SchedulingTests
         repeater.CancelInvoke();
         rt.RunFor(1f, 0.05f);
         Assert.Equal(3, repeater.Calls);
+    }
+
+    [Fact]
+    public void Fired_and_cancelled_calls_leave_the_pending_list_while_repeating_ones_stay()
+    {
+        using var rt = new GameRuntime();
+        var repeating = Spawn.With<Repeater>("a");
+        var once = Spawn.With<Repeater>("b");
+        repeating.InvokeRepeating("Tick", 0.1f, 0.1f);
+        once.Invoke("Tick", 0.1f);
+        once.Invoke("Check", 5f);
+
+        rt.RunFor(0.3f, 0.05f);
+        Assert.Equal(2, rt.Scheduler.PendingCalls);
+        Assert.Equal(1, once.Calls);
+
+        once.CancelInvoke("Check");
+        rt.Step(0.05f);
+        Assert.Equal(1, rt.Scheduler.PendingCalls);
+        Assert.True(repeating.IsInvoking("Tick"));
+        Assert.False(once.IsInvoking());
+        int ticks = repeating.Calls;
+        rt.RunFor(5f, 0.05f);
+        Assert.Equal(1, once.Calls);
+        Assert.InRange(repeating.Calls - ticks, 49, 51);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
+using Hollowmaw.Game.Scenes;
 using Hollowmaw.Kits.Touch;
 
 namespace Hollowmaw.Game.Tests.Menu;
@@ -40,6 +41,35 @@ public sealed class ControlsScreenTests
         rig.Run(0f);
         rig.Runtime.Input.SetKey(key, false);
         rig.Run(0f);
+    }
+
+    [Fact]
+    public void Each_runtime_opens_its_own_controls_screen_when_another_is_registered_beside_it()
+    {
+        using var rig = new MenuRig();
+        var asked = new List<SettingsScreen>();
+        ControlsOpener.Of(rig.Runtime).Open = s =>
+        {
+            asked.Add(s);
+            return null;
+        };
+        // A second game in the same process registers its scenes, and with them its own controls screen.
+        using (var other = new GameRuntime())
+        {
+            GameScenes.Register(other);
+            Assert.NotNull(ControlsOpener.Of(other).Open);
+        }
+        rig.Runtime.MakeCurrent();
+        GameControls.Install(rig.Runtime);
+        rig.StartAtMenu();
+        rig.Click("Settings Button");
+        rig.Click("Settings Panel/Window/Game Tab");
+        rig.Run(0f);
+        rig.Click("Settings Panel/Window/Game Page/Controls Button");
+        rig.Run(0f);
+
+        Assert.Same(rig.Find<SettingsScreen>("Settings Panel"), Assert.Single(asked));
+        Assert.Null(rig.Runtime.FindAnyByName(ControlsScreen.RootName));
     }
 
     // Found by the monkey (start-up, seed 1, an hour): the menu left with the controls screen open, its reset armed.
@@ -99,6 +129,26 @@ public sealed class ControlsScreenTests
         Assert.Equal(list.conflictText, list.status.Color);
         Assert.Equal(list.conflictText, CellLabel(rig, "use", BindingColumn.KeyboardMouse).Color);
         Assert.Equal(list.cellText, CellLabel(rig, "fire", BindingColumn.KeyboardMouse).Color);
+    }
+
+    [Fact]
+    public void Pause_given_another_key_shows_esc_beside_it_as_its_fixed_key()
+    {
+        using var rig = OpenControls();
+        var ui = UiSystem.Of(rig.Runtime);
+        ui.Focus(Slot(rig, GameActions.Forward).Keys);
+        for (int i = 0; i < 12 && !List(rig).slots.Any(s => string.Equals(s.Action?.Id, GameActions.Pause, StringComparison.Ordinal) && s.Root.ActiveInHierarchy); i++)
+        {
+            Tap(rig, Key.Down);
+        }
+        Assert.Equal("Esc", CellLabel(rig, GameActions.Pause, BindingColumn.KeyboardMouse).Value);
+
+        ClickCell(rig, GameActions.Pause, BindingColumn.KeyboardMouse);
+        rig.Run(0f);
+        Tap(rig, Key.P);
+
+        Assert.Equal("P / Esc (fixed)", CellLabel(rig, GameActions.Pause, BindingColumn.KeyboardMouse).Value);
+        Assert.Equal("PAUSE is now P, and Esc as always.", List(rig).status!.Value);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public class MenuLinksTests
         rig.Click("Promo 2");
 
         Assert.Equal(1, rig.Menu.adIndex);
-        Assert.Equal(MenuLayout.CrossPromoNames[1], rig.Find<Text>("Cross Promo Panel/Window/Game Name").Value);
+        Assert.Equal(UiText.Get(MenuLayout.CrossPromoNameKeys[1]), rig.Find<Text>("Cross Promo Panel/Window/Game Name").Value);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class MenuLinksTests
 
         Assert.True(rig.Find("Exit Popup").ActiveInHierarchy);
         Assert.True(rig.AdOnScreen);
-        Assert.Contains(rig.Find<Text>("Exit Popup/Window/Description").Value, MenuLayout.ExitLines);
+        Assert.Contains(rig.Find<Text>("Exit Popup/Window/Description").Value, MenuLayout.ExitLines());
         rig.Run(rig.Network.Settings.InterstitialCloseDelaySeconds + 0.1f);
         rig.CloseAd();
         rig.Click("Exit Popup/Window/Yes Button");

@@ -88,7 +88,6 @@ public class ButtonWiringTests
         public void Dispose()
         {
             Time.TimeScale = 1f;
-            SettingsScreen.OpenControls = null;
             _controlsOpenedFor = null;
             Menu.Dispose();
         }
@@ -281,7 +280,7 @@ public class ButtonWiringTests
             rig => Assert.Equal(1, rig.Store.GetInt(HuntDifficulty.Key, -1)));
         yield return new(scene, SettingsWindow + "Game Page/HARD Difficulty Button", game, null, rig => Assert.Equal(2, rig.Store.GetInt(HuntDifficulty.Key, -1)));
         yield return new(scene, SettingsWindow + "Game Page/Controls Button", game,
-            _ => SettingsScreen.OpenControls = screen => { _controlsOpenedFor = screen; return null; },
+            rig => ControlsOpener.Of(rig.Runtime).Open = screen => { _controlsOpenedFor = screen; return null; },
             rig => Assert.Same(rig.Runtime.FindObjectOfType<SettingsScreen>(), _controlsOpenedFor));
         yield return new(scene, SettingsWindow + "Reset Button", open, rig => rig.Store.SetFloat(PlayerSettings.FieldOfViewKey, 90f),
             rig => { Assert.False(rig.Store.HasKey(PlayerSettings.FieldOfViewKey)); Assert.Equal(PlayerSettings.DefaultFieldOfView, PlayerSettings.FieldOfView); });

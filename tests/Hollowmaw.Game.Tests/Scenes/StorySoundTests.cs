@@ -31,6 +31,9 @@ public sealed class StorySoundTests
         { "crossbow taken", Side.Centre },
         { "growl behind left", Side.Left },
         { "growl behind right", Side.Right },
+        // Within its strike's reach, well inside the full-volume distance of its voice: as plainly to one side as the far growl.
+        { "warning beside left", Side.Left },
+        { "warning beside right", Side.Right },
         { "jeep starts", Side.Centre },
     };
 
@@ -105,6 +108,10 @@ public sealed class StorySoundTests
             case "growl behind right":
                 GrowlBehind(rig, solo, moment.EndsWith("left", StringComparison.Ordinal) ? -1f : 1f);
                 return;
+            case "warning beside left":
+            case "warning beside right":
+                WarnBeside(rig, solo, moment.EndsWith("left", StringComparison.Ordinal) ? -1f : 1f);
+                return;
             case "jeep starts":
                 solo.Clips = [SoundBank.Get(SoundId.EngineSputter)];
                 rig.Manager.DisableEnemy();
@@ -131,6 +138,23 @@ public sealed class StorySoundTests
         ai.SpeedScale = 0f;
         ai.SightScale = 0f;
         ai.HearingScale = 0f;
+    }
+
+    /// <summary>The monster woken just within its strike's reach at one side of the player, facing them, rooted to the spot.</summary>
+    private static void WarnBeside(StorySceneRig rig, Solo solo, float side)
+    {
+        rig.PlacePlayer(Field);
+        rig.Player.Look!.TurnTowards(Field + new Vector3(0f, 1.6f, -20f), 0f);
+        rig.Run(0.1f);
+        var ears = Camera.Main!.Transform;
+        var monster = rig.Find(MonsterBuilder.Name);
+        solo.Clips = [monster.GetComponent<MonsterVoice>()!.warning!];
+        var at = (ears.Position + ears.Right * (2.2f * side)) with { Y = 0f };
+        monster.Transform.Position = at;
+        monster.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(side, 0f), 0f, 0f);
+        rig.Manager.ActivateEnemy();
+        Physics.SyncTransforms();
+        monster.GetComponent<MonsterAISystem>()!.SpeedScale = 0f;
     }
 
     /// <summary>Steps until a frame starts one of the moment's clips; the seconds into the mix it is heard from, or -1.</summary>

@@ -14,14 +14,14 @@ public static class StoryObjectives
     /// <summary>What the objective list shows for each objective.</summary>
     public static readonly string[] Texts =
     [
-        "Take the battery from the barn's workbench",
-        "Roll the tyre by the shed to the jeep",
-        "Bring the tyre from the farmhouse yard",
-        "Find spark plugs in the farmhouse kitchen",
-        "Fetch the tyre from the corral by the barn",
-        "Find the last tyre out in the corn",
-        "Take the fan belt from the shed's bench",
-        "Fill the jeep with fuel and get out",
+        UiText.Get("objective.battery"),
+        UiText.Get("objective.tyre1"),
+        UiText.Get("objective.tyre2"),
+        UiText.Get("objective.plugs"),
+        UiText.Get("objective.tyre3"),
+        UiText.Get("objective.tyre4"),
+        UiText.Get("objective.belt"),
+        UiText.Get("objective.fuel"),
     ];
 
     /// <summary>Seconds after placing before the fitted item shows on the jeep.</summary>

@@ -35,16 +35,16 @@ public static class TutorialSteps
 
     public static readonly TutorialStep[] All =
     [
-        new(TutorialControl.None, "THE FIRST NIGHT", "The jeep is dead. Learn to move before the dark learns you.", "", false),
-        new(TutorialControl.Joystick, "MOVE", "Walk with " + GameActions.MoveToken + ", or push the stick on the screen.", "", false),
-        new(TutorialControl.LookPad, "LOOK AROUND", "Look around ({look}), or drag on the right of the screen.", "", false),
-        new(TutorialControl.Sprint, "RUN", "Hold {sprint} or the bolt button to run. Running spends stamina: the yellow bar.", TouchControls.Sprint, false),
-        new(TutorialControl.Crosshair, "USE", "Aim the dot at a thing and press {use}, or tap the button that shows.", TouchControls.Use, true),
-        new(TutorialControl.ObjectiveList, "OBJECTIVES", "The list button (or {objectives}) shows what the night asks of you.", ObjectivesButton, true),
-        new(TutorialControl.HelpButton, "LOST?", "Tap the eye (or {hint}): it turns you towards your next target.", "", false),
-        new(TutorialControl.FoodTin, "EAT", "Food heals. A tin lies on the crate by the road: look at it, press {use}.", "", false),
-        new(TutorialControl.WeaponIcons, "FIX THE JEEP", "Find the battery: the red mark on the map. Three weapon parts lie about the farm too.", "", false),
-        new(TutorialControl.WeaponControls, "SHOOT", "Fire: {fire}. Reload: {reload}. Go for the head.", TouchControls.Fire, true),
+        new(TutorialControl.None, UiText.Get("tutorial.start.title"), UiText.Get("tutorial.start.line"), "", false),
+        new(TutorialControl.Joystick, UiText.Get("tutorial.move.title"), UiText.Format("tutorial.move.line", GameActions.MoveToken), "", false),
+        new(TutorialControl.LookPad, UiText.Get("tutorial.look.title"), UiText.Get("tutorial.look.line"), "", false),
+        new(TutorialControl.Sprint, UiText.Get("tutorial.run.title"), UiText.Get("tutorial.run.line"), TouchControls.Sprint, false),
+        new(TutorialControl.Crosshair, UiText.Get("tutorial.use.title"), UiText.Get("tutorial.use.line"), TouchControls.Use, true),
+        new(TutorialControl.ObjectiveList, UiText.Get("story.objectives.title"), UiText.Get("tutorial.objectives.line"), ObjectivesButton, true),
+        new(TutorialControl.HelpButton, UiText.Get("tutorial.hint.title"), UiText.Get("tutorial.hint.line"), "", false),
+        new(TutorialControl.FoodTin, UiText.Get("tutorial.eat.title"), UiText.Get("tutorial.eat.line"), "", false),
+        new(TutorialControl.WeaponIcons, UiText.Get("tutorial.weapons.title"), UiText.Get("tutorial.weapons.line"), "", false),
+        new(TutorialControl.WeaponControls, UiText.Get("tutorial.shoot.title"), UiText.Get("tutorial.shoot.line"), TouchControls.Fire, true),
     ];
 
     /// <summary>The step from which eating and drinking are offered.</summary>
@@ -53,9 +53,9 @@ public static class TutorialSteps
     /// <summary>The step that waits for the player to look around.</summary>
     public static int LookStep => IndexOf(TutorialControl.LookPad);
 
-    public const string WaterTitle = "DRINK";
+    public static string WaterTitle => UiText.Get("tutorial.drink.title");
 
-    public const string WaterLine = "Water bottles wait on the crate. Drink when you can.";
+    public static string WaterLine => UiText.Get("tutorial.drink.line");
 
     private static int IndexOf(TutorialControl control)
     {

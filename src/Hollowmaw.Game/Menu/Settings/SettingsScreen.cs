@@ -11,14 +11,6 @@ namespace Hollowmaw.Game;
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
-    /// <summary>
-    /// Opens the list of controls and their keys over the settings screen; the CONTROLS button calls it. The
-    /// rebinding screen fills it in when the game starts: it gets the settings screen (build its own screen under
-    /// <see cref="Canvas"/>, at a higher sort order or later in the tree) and returns the object it opened, and while
-    /// that object is active the settings screen leaves Escape and B to it. While it is empty the button is greyed.
-    /// </summary>
-    public static Func<SettingsScreen, GameObject?>? OpenControls { get; set; }
-
     /// <summary>The tab buttons, one per page, in order.</summary>
     public Button[] tabs = [];
 
@@ -82,10 +74,10 @@ public sealed class SettingsScreen : Behaviour
         }
     }
 
-    /// <summary>The CONTROLS button: hands over to the rebinding screen when there is one.</summary>
+    /// <summary>The CONTROLS button: hands over to the rebinding screen when this runtime has one.</summary>
     public void OnClickControls()
     {
-        if (OpenControls is { } open)
+        if (ControlsOpener.Of(Runtime).Open is { } open)
         {
             _controlsScreen = open(this);
         }
@@ -95,7 +87,7 @@ public sealed class SettingsScreen : Behaviour
     {
         if (controlsButton is not null)
         {
-            controlsButton.Interactable = OpenControls is not null;
+            controlsButton.Interactable = ControlsOpener.Of(Runtime).Open is not null;
         }
         Refresh?.Invoke();
         _onChanged ??= _ => Refresh?.Invoke();

@@ -167,12 +167,13 @@ public static partial class MenuScene
         MenuStyle.Primary("Open Button", t, UiText.Get("menu.open")).Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(menu.OpenLink);
         var close = MenuStyle.Secondary("Close Button", t, UiText.Get("menu.close")).Bottom(44f, 360f, MenuStyle.ButtonHeight, 200f);
         close.OnClick.Add(() => panel.SetActive(false));
+        string[] names = MenuLayout.CrossPromoNames();
         for (int i = 0; i < b.Promo.Length; i++)
         {
             int index = i;
             b.Promo[i].OnClick.Add(() =>
             {
-                name.Value = MenuLayout.CrossPromoNames[index];
+                name.Value = names[index];
                 menu.OpenCrossPromo(index);
             });
         }
@@ -183,8 +184,9 @@ public static partial class MenuScene
     {
         var (panel, t) = MenuStyle.Modal("Exit Popup", root, SmallWindow, UiText.Get("menu.exit.title"));
         var exit = panel.AddComponent<popupExit>();
-        var line = MenuStyle.Label("Description", t, MenuLayout.ExitLines[0], MenuStyle.BodySize, MenuStyle.Ash).Top(150f, 840f, 110f);
-        exit.descritions = [.. MenuLayout.ExitLines];
+        string[] lines = MenuLayout.ExitLines();
+        var line = MenuStyle.Label("Description", t, lines[0], MenuStyle.BodySize, MenuStyle.Ash).Top(150f, 840f, 110f);
+        exit.descritions = lines;
         exit.showRandomDescriptions = true;
         exit.descriptionText = line;
         MenuStyle.Secondary("Yes Button", t, UiText.Get("menu.exit.quit")).Bottom(44f, 360f, MenuStyle.ButtonHeight, -200f).OnClick.Add(exit.btnYes);

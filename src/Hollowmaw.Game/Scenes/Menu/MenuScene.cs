@@ -146,10 +146,11 @@ public static partial class MenuScene
         var heading = MenuStyle.Label("Promo Heading", parent, UiText.Get("menu.moreNightmares"), 34f, MenuStyle.Ash, TextAnchor.MiddleLeft, bold: true);
         heading.Rect().Place(TopRight, new Vector2(-60f, 650f), new Vector2(RightWidth, 50f));
         y = 708f;
-        b.Promo = new Button[MenuLayout.CrossPromoNames.Length];
+        string[] names = MenuLayout.CrossPromoNames();
+        b.Promo = new Button[names.Length];
         for (int i = 0; i < b.Promo.Length; i++)
         {
-            b.Promo[i] = Right(MenuStyle.Secondary($"Promo {i + 1}", parent, MenuLayout.CrossPromoNames[i], 36f), ref y);
+            b.Promo[i] = Right(MenuStyle.Secondary($"Promo {i + 1}", parent, names[i], 36f), ref y);
         }
         var column = new List<RectTransform> { b.RateUs.Rect(), b.MoreGames.Rect(), b.Privacy.Rect(), b.Community.Rect(), b.RemoveAds.Rect(), heading.Rect() };
         foreach (var promo in b.Promo)

@@ -17,14 +17,11 @@ public static partial class MonsterHudBuilder
     public const float BannerClearance = 135f;
 
     /// <summary>
-    /// Where the off-screen indicator keeps its arrows, as fractions of the screen's height: clear of the pause button along
-    /// the right edge, and clear of the attack cluster (which reaches about 0.6 in from the right) below 0.42 from the top.
+    /// How far in from the right edge, as a fraction of the screen's height, the off-screen indicator keeps its arrows: clear
+    /// of the pause button. The bottom corners, under the joystick and the attack cluster, are kept clear by
+    /// <see cref="IndicatorClearance"/> from where those controls stand.
     /// </summary>
     public const float IndicatorRightMargin = 0.25f;
-
-    public const float IndicatorCornerMargin = 0.65f;
-
-    public const float IndicatorCornerFrom = 0.42f;
 
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopCenter = new(0.5f, 0f);
@@ -68,7 +65,7 @@ public static partial class MonsterHudBuilder
         var panel = UiFactory.CreatePanel("Health", root, StoryPalette.Panel);
         panel.RaycastTarget = false;
         panel.Rect().Place(TopLeft, new Vector2(32f, 28f), new Vector2(620f, 120f));
-        var name = UiFactory.CreateText("Name", panel.Transform, "THE HOLLOWMAW", 30f, StoryPalette.BoneDim, TextAnchor.MiddleLeft);
+        var name = UiFactory.CreateText("Name", panel.Transform, UiText.Get("monster.name"), 30f, StoryPalette.BoneDim, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Rect().Place(TopLeft, new Vector2(92f, 14f), new Vector2(500f, 36f));
         var heart = UiFactory.CreateImage("Health Icon", panel.Transform, StoryPalette.BloodBright, icons.Heart);
@@ -102,7 +99,7 @@ public static partial class MonsterHudBuilder
             ring.RaycastTarget = false;
             ring.Rect().Place(Center, Vector2.Zero, new Vector2(420f));
         }
-        var label = UiFactory.CreateText("Radar Label", radar.Transform, "SENSING PREY...", 44f, StoryPalette.Bone);
+        var label = UiFactory.CreateText("Radar Label", radar.Transform, UiText.Get("monster.radar"), 44f, StoryPalette.Bone);
         label.Bold = true;
         label.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
         label.Rect().Place(TopCenter, new Vector2(0f, 150f), new Vector2(800f, 60f));
@@ -125,9 +122,9 @@ public static partial class MonsterHudBuilder
     private static void BuildAttacks(MonsterHud hud, Transform root, StoryIcons icons)
     {
         float lift = -BannerClearance;
-        hud.Claw = RoundButton(root, "Claw Button", null, "CLAW", BottomRight, new Vector2(-60f, -20f + lift), 210f, StoryPalette.Blood.WithAlpha(0.9f));
-        hud.Smash = RoundButton(root, "Smash Button", null, "SMASH", BottomRight, new Vector2(-300f, -20f + lift), 160f, StoryPalette.Blood.WithAlpha(0.85f));
-        hud.Ulti = RoundButton(root, "Ulti Button", null, "ULTI", BottomRight, new Vector2(-85f, -260f + lift), 160f, new Color(0.35f, 0.02f, 0.02f, 0.92f));
+        hud.Claw = RoundButton(root, "Claw Button", null, UiText.Get("monster.claw"), BottomRight, new Vector2(-60f, -20f + lift), 210f, StoryPalette.Blood.WithAlpha(0.9f));
+        hud.Smash = RoundButton(root, "Smash Button", null, UiText.Get("monster.smash"), BottomRight, new Vector2(-300f, -20f + lift), 160f, StoryPalette.Blood.WithAlpha(0.85f));
+        hud.Ulti = RoundButton(root, "Ulti Button", null, UiText.Get("monster.ulti"), BottomRight, new Vector2(-85f, -260f + lift), 160f, new Color(0.35f, 0.02f, 0.02f, 0.92f));
 
         var sprites = UiSprites.Of(GameRuntime.Require());
         var ring = UiFactory.CreateImage("Ulti Recharge", hud.Ulti.Transform, StoryPalette.Bone.WithAlpha(0.85f), sprites.Ring);
@@ -147,12 +144,12 @@ public static partial class MonsterHudBuilder
         var ad = UiFactory.CreatePanel("Video Ad Icon", hud.Ulti.Transform, new Color(0.95f, 0.75f, 0.15f));
         ad.RaycastTarget = false;
         ad.Rect().Place(TopRight, new Vector2(14f, -8f), new Vector2(76f, 50f));
-        var play = UiFactory.CreateText("Play", ad.Transform, "AD", 30f, new Color(0.1f, 0.06f, 0.02f));
+        var play = UiFactory.CreateText("Play", ad.Transform, UiText.Get("monster.ad"), 30f, new Color(0.1f, 0.06f, 0.02f));
         play.Bold = true;
         ad.GameObject.SetActive(false);
         hud.VideoAdIcon = ad.GameObject;
 
-        hud.FindEnemy = RoundButton(root, "Find Enemy Button", icons.Eye, "FIND", BottomRight, new Vector2(-300f, -220f + lift), 130f, StoryPalette.Panel);
+        hud.FindEnemy = RoundButton(root, "Find Enemy Button", icons.Eye, UiText.Get("monster.find"), BottomRight, new Vector2(-300f, -220f + lift), 130f, StoryPalette.Panel);
         // Each attack button names the key or pad button that presses it, as the player bound it.
         (Button Button, string Action)[] keyed = [(hud.Claw, GameActions.Attack), (hud.Smash, GameActions.Smash), (hud.Ulti, GameActions.Ultimate), (hud.FindEnemy, GameActions.Radar)];
         foreach (var (button, action) in keyed)
@@ -160,8 +157,13 @@ public static partial class MonsterHudBuilder
             KeyBadge.Attach(button.Transform, action, StoryPalette.PanelSolid, StoryPalette.Bone.WithAlpha(0.8f), StoryPalette.Bone);
         }
         var controls = root.GameObject.Transform;
-        hud.Sprint = TouchControlsBuilder.CreateButton(controls, TouchControls.Sprint, "RUN", BottomRight, new Vector2(-500f, -20f + lift), 150f, icons.Bolt);
+        hud.Sprint = TouchControlsBuilder.CreateButton(controls, TouchControls.Sprint, UiText.Get("hud.run"), BottomRight, new Vector2(-500f, -20f + lift), 150f, icons.Bolt);
     }
+
+    /// <summary>The controls of the bottom-right corner the indicator's arrows keep out of: the attack cluster with the ultimate's badges.</summary>
+    public static GameObject[] LowerRightControls(MonsterHud hud)
+        => [hud.Claw.GameObject, hud.Smash.GameObject, hud.Ulti.GameObject, hud.UltiCount.Transform.Parent!.GameObject, hud.VideoAdIcon,
+            hud.FindEnemy.GameObject, hud.Sprint.GameObject];
 
     /// <summary>Raises <paramref name="controls"/> with the banner on windows where it is taller than the room left for it.</summary>
     private static void KeepClear(GameObject canvas, params Component[] controls)

@@ -11,35 +11,35 @@ public static partial class MonsterHudBuilder
     {
         _ = icons;
         var (cleared, clearedCard) = HudCards.Overlay(root, "Base Cleared Panel", new Color(0f, 0f, 0f, 0.35f), new Vector2(760f, 420f));
-        Title(clearedCard, "BASE CLEARED", 80f, StoryPalette.BloodBright, 40f);
-        hud.BaseClearedLine = Line(clearedCard, "The post is silent. Find the next one.", 30f, StoryPalette.Bone, 150f);
-        hud.BaseClearedOk = PanelButton(clearedCard, "Base Cleared Ok Button", "HUNT ON", StoryPalette.Blood, 250f);
+        Title(clearedCard, UiText.Get("monster.baseCleared.title"), 80f, StoryPalette.BloodBright, 40f);
+        hud.BaseClearedLine = Line(clearedCard, UiText.Get("monster.baseCleared.line"), 30f, StoryPalette.Bone, 150f);
+        hud.BaseClearedOk = PanelButton(clearedCard, "Base Cleared Ok Button", UiText.Get("monster.baseCleared.ok"), StoryPalette.Blood, 250f);
         hud.BaseClearedOk.OnClick.Add(() => cleared.SetActive(false));
         hud.BaseCleared = cleared;
 
         var (death, deathCard) = HudCards.Overlay(root, "Death Panel", new Color(0.16f, 0f, 0f, 0.78f), new Vector2(760f, 600f));
-        Title(deathCard, "THE HOLLOWMAW FALLS", 72f, StoryPalette.BloodBright, 40f);
-        Line(deathCard, "Their bullets found the heart at last.", 30f, StoryPalette.Bone, 150f);
-        hud.DeathRestart = PanelButton(deathCard, "Restart Button", "RISE AGAIN", StoryPalette.Blood, 260f);
-        hud.DeathHome = PanelButton(deathCard, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 390f);
+        Title(deathCard, UiText.Get("monster.death.title"), 72f, StoryPalette.BloodBright, 40f);
+        Line(deathCard, UiText.Get("monster.death.line"), 30f, StoryPalette.Bone, 150f);
+        hud.DeathRestart = PanelButton(deathCard, "Restart Button", UiText.Get("monster.death.restart"), StoryPalette.Blood, 260f);
+        hud.DeathHome = PanelButton(deathCard, "Home Button", UiText.Get("pause.home"), new Color(0.16f, 0.15f, 0.16f), 390f);
         hud.Death = death;
 
         var (victory, victoryCard) = HudCards.Overlay(root, "Victory Panel", new Color(0f, 0f, 0f, 0.72f), new Vector2(820f, 620f));
-        Title(victoryCard, "THE CAMP IS SILENT", 76f, StoryPalette.BloodBright, 40f);
-        Line(victoryCard, "All six posts are cleared. Nothing human is left.", 30f, StoryPalette.Bone, 150f);
-        Line(victoryCard, "The forest belongs to the Hollowmaw again.", 28f, StoryPalette.BoneDim, 196f);
-        hud.VictoryRestart = PanelButton(victoryCard, "Restart Button", "HUNT AGAIN", StoryPalette.Blood, 290f);
-        hud.VictoryHome = PanelButton(victoryCard, "Home Button", "MAIN MENU", new Color(0.16f, 0.15f, 0.16f), 420f);
+        Title(victoryCard, UiText.Get("monster.victory.title"), 76f, StoryPalette.BloodBright, 40f);
+        Line(victoryCard, UiText.Get("monster.victory.line"), 30f, StoryPalette.Bone, 150f);
+        Line(victoryCard, UiText.Get("monster.victory.line2"), 28f, StoryPalette.BoneDim, 196f);
+        hud.VictoryRestart = PanelButton(victoryCard, "Restart Button", UiText.Get("monster.victory.restart"), StoryPalette.Blood, 290f);
+        hud.VictoryHome = PanelButton(victoryCard, "Home Button", UiText.Get("pause.home"), new Color(0.16f, 0.15f, 0.16f), 420f);
         hud.Victory = victory;
 
         BuildPause(hud, root);
 
         var (reset, resetCard) = HudCards.Overlay(root, "Ulti Reset Panel", new Color(0f, 0f, 0f, 0.6f), new Vector2(780f, 560f));
-        Title(resetCard, "ULTIMATE SPENT", 72f, StoryPalette.BloodBright, 40f);
-        Line(resetCard, "Watch a short video to wake it again,", 30f, StoryPalette.Bone, 150f);
-        Line(resetCard, "with one use more than before.", 30f, StoryPalette.Bone, 194f);
-        hud.UltiResetWatch = PanelButton(resetCard, "Watch Button", "WATCH VIDEO", new Color(0.75f, 0.55f, 0.08f), 280f);
-        hud.UltiResetClose = PanelButton(resetCard, "Close Button", "NO THANKS", new Color(0.16f, 0.15f, 0.16f), 410f);
+        Title(resetCard, UiText.Get("monster.ultiReset.title"), 72f, StoryPalette.BloodBright, 40f);
+        Line(resetCard, UiText.Get("monster.ultiReset.line"), 30f, StoryPalette.Bone, 150f);
+        Line(resetCard, UiText.Get("monster.ultiReset.line2"), 30f, StoryPalette.Bone, 194f);
+        hud.UltiResetWatch = PanelButton(resetCard, "Watch Button", UiText.Get("monster.ultiReset.watch"), new Color(0.75f, 0.55f, 0.08f), 280f);
+        hud.UltiResetClose = PanelButton(resetCard, "Close Button", UiText.Get("monster.ultiReset.close"), new Color(0.16f, 0.15f, 0.16f), 410f);
         // It comes up in the middle of a fight: a stray Enter or A must not start a video.
         hud.UltiResetClose.FocusFirst = true;
         // Closing also follows a watch: the ad covers the game, and the panel must not wait behind it.
@@ -65,10 +65,10 @@ public static partial class MonsterHudBuilder
     private static GameObject BuildLoading(Transform root)
     {
         var screen = UiFactory.CreateImage("Loading", root, new Color(0.015f, 0.01f, 0.015f, 1f));
-        var title = UiFactory.CreateText("Loading Title", screen.Transform, "HOLLOWMAW", 110f, StoryPalette.Blood);
+        var title = UiFactory.CreateText("Loading Title", screen.Transform, UiText.Get("menu.title"), 110f, StoryPalette.Blood);
         title.Bold = true;
         title.Rect().Place(Center, new Vector2(0f, -90f), new Vector2(1200f, 140f));
-        var line = UiFactory.CreateText("Loading Line", screen.Transform, "LOADING...", 30f, StoryPalette.BoneDim);
+        var line = UiFactory.CreateText("Loading Line", screen.Transform, UiText.Get("hud.loading"), 30f, StoryPalette.BoneDim);
         line.Rect().Place(Center, new Vector2(0f, 30f), new Vector2(600f, 40f));
         var bar = UiFactory.CreateBar("Loading Bar", screen.Transform, StoryPalette.Blood, new Color(1f, 1f, 1f, 0.08f));
         bar.FillAmount = 0f;

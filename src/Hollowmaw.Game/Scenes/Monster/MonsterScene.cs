@@ -80,8 +80,7 @@ public static class MonsterScene
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
         indicator.ViewCamera = rig.Camera;
         indicator.RightMargin = MonsterHudBuilder.IndicatorRightMargin;
-        indicator.LowerRightMargin = MonsterHudBuilder.IndicatorCornerMargin;
-        indicator.LowerRightFrom = MonsterHudBuilder.IndicatorCornerFrom;
+        IndicatorClearance.Keep(indicator, [hud.Joystick.GameObject], MonsterHudBuilder.LowerRightControls(hud));
         LevelQuality.Add(rig.Camera, moon);
         Navigation.Bake(Grid);
         // The manager shows the camp when it is created.

@@ -39,7 +39,7 @@ public static class PlayerArsenal
         var go = new GameObject("Knife");
         var record = go.AddComponent<WeaponRecord>();
         record.WeaponNumber = Knife;
-        record.DisplayName = "KNIFE";
+        record.DisplayName = UiText.Get("weapon.knife");
         record.Owned = true;
         record.Kind = WeaponKind.Melee;
         record.MeleeSwingDelay = 0.15f;
@@ -65,7 +65,7 @@ public static class PlayerArsenal
         var go = new GameObject("Shotgun");
         var record = go.AddComponent<WeaponRecord>();
         record.WeaponNumber = Shotgun;
-        record.DisplayName = "SHOTGUN";
+        record.DisplayName = UiText.Get("weapon.shotgun");
         record.Kind = WeaponKind.Hitscan;
         record.Pellets = 8;
         record.Spread = 3.5f;
@@ -100,7 +100,7 @@ public static class PlayerArsenal
         var go = new GameObject("Crossbow");
         var record = go.AddComponent<WeaponRecord>();
         record.WeaponNumber = Crossbow;
-        record.DisplayName = "CROSSBOW";
+        record.DisplayName = UiText.Get("weapon.crossbow");
         record.Kind = WeaponKind.Projectile;
         record.Damage = 60f;
         record.Range = 80f;

@@ -66,13 +66,25 @@ public static class WeaponHudBuilder
         return hud;
     }
 
+    /// <summary>The fire, reload and switch buttons of a HUD this builder made.</summary>
+    public static RectTransform[] Buttons(WeaponHud hud)
+    {
+        var holder = hud.content!.Transform.Find("Weapon Buttons")!;
+        var buttons = new RectTransform[holder.ChildCount];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            buttons[i] = holder.GetChild(i).GameObject.GetComponent<RectTransform>()!;
+        }
+        return buttons;
+    }
+
     private static void BuildButtons(Transform root)
     {
         var buttons = UiFactory.CreateRect("Weapon Buttons", root).Stretch();
         // Fire beside the sprint button, above the banner strip like it; reload and switch stacked to the left of the
         // weapon button, above the bottom band where the tutorial's cards stand.
-        TouchControlsBuilder.CreateButton(buttons.Transform, TouchControls.Fire, "FIRE", BottomRight, new Vector2(-268f, -150f), 160f);
-        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.ReloadButton, "RELOAD", BottomRight, new Vector2(-500f, -400f), 160f);
-        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.SwitchButton, "SWITCH", BottomRight, new Vector2(-500f, -580f), 160f);
+        TouchControlsBuilder.CreateButton(buttons.Transform, TouchControls.Fire, UiText.Get("weapon.fire"), BottomRight, new Vector2(-268f, -150f), 160f);
+        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.ReloadButton, UiText.Get("weapon.reload"), BottomRight, new Vector2(-500f, -400f), 160f);
+        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.SwitchButton, UiText.Get("weapon.switch"), BottomRight, new Vector2(-500f, -580f), 160f);
     }
 }

@@ -108,7 +108,7 @@ public static partial class IntroCutsceneBuilder
         writer.story = Story;
         writer.textTimer = TextTimer;
 
-        var skip = UiFactory.CreateButton("Skip Button", root, "SKIP", new Color(0.1f, 0.09f, 0.1f, 0.85f), 30f);
+        var skip = UiFactory.CreateButton("Skip Button", root, UiText.Get("story.intro.skip"), new Color(0.1f, 0.09f, 0.1f, 0.85f), 30f);
         skip.Rect().Place(new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(180f, 64f));
 
         var fade = UiFactory.CreateImage("Fade", root, Color.Black);

@@ -34,6 +34,11 @@ public static class StoryWeapons
         aim.firstPersonCamera = rig.Camera;
         var weaponHud = WeaponHudBuilder.Build(weapons);
         weaponHud.player = rig.Player;
+        // The indicator's arrows keep out of the weapon's buttons as out of the rest of the bottom-right corner.
+        if (rig.Camera.GameObject.GetComponent<IndicatorClearance>() is { } clearance)
+        {
+            clearance.lowerRight = [.. clearance.lowerRight, .. WeaponHudBuilder.Buttons(weaponHud)];
+        }
 
         // Out of sight under the jeep road: the manager hands it over, nobody walks to it.
         var crafted = Place(gameplay.Transform, "Crafted Shotgun", new Vector3(0f, -20f, 0f));

@@ -124,7 +124,7 @@ public static class StoryWiring
         objectives.content = hud.ObjectiveContent;
         objectives.contentItem = hud.ObjectiveEntry;
 
-        AddIndicator(rig, objectives, manager);
+        AddIndicator(rig, objectives, manager, hud);
 
         // The weapon's HUD icon, the manager's weapon until the weapons hand it the real pick-up. The monster's health is its AI's, read through its controller.
         var weapon = manager.GameObject.AddComponent<CraftedWeaponIcon>();
@@ -171,11 +171,14 @@ public static class StoryWiring
     }
 
     /// <summary>Every hint marker is a target of the off-screen indicator; while one is up the HUD's point lights.</summary>
-    private static void AddIndicator(FirstPersonParts rig, ObjectiveManager objectives, Manager manager)
+    private static void AddIndicator(FirstPersonParts rig, ObjectiveManager objectives, Manager manager, StoryHud hud)
     {
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
         indicator.ViewCamera = rig.Camera;
         indicator.RightMargin = StoryHudBuilder.IndicatorRightMargin;
+        // The weapon's buttons join the bottom-right corner when the weapons are built.
+        IndicatorClearance.Keep(indicator, [hud.Joystick.GameObject],
+            [hud.Sprint.GameObject, hud.PickUp.GameObject, hud.Place.GameObject, hud.Restore.GameObject, hud.Door.GameObject, hud.WeaponPick.GameObject]);
         foreach (var items in objectives.ObjectiveItems)
         {
             AddTarget(items.indicator, manager);

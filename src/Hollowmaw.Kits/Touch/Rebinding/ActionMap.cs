@@ -230,6 +230,10 @@ public sealed partial class ActionMap
                     _ = input.Source == InputSource.Mouse ? table.BindPointer(input.Pointer, action.Target) : table.BindKey(input.Key, action.Target);
                 }
             }
+            if (action.AlwaysKey is { } always && !_keys[i].Contains(always))
+            {
+                table.BindKey(always.Key, action.Target);
+            }
             if (action.Kind == ActionTargetKind.Button)
             {
                 foreach (var input in _pad[i])

@@ -40,6 +40,27 @@ public static class BindingPrompt
         return list.Count == 0 ? "-" : sb.ToString();
     }
 
+    /// <summary>
+    /// The action's own key (<see cref="RebindableAction.AlwaysKey"/>) when a list of its inputs should name it beside the
+    /// player's, that is when they bound it to something else; null otherwise.
+    /// </summary>
+    public static BoundInput? AlwaysKeyBeside(ActionMap map, RebindableAction action, BindingColumn column)
+    {
+        if (column != BindingColumn.KeyboardMouse || action.AlwaysKey is not { } key)
+        {
+            return null;
+        }
+        var list = map.Bindings(action, column);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == key)
+            {
+                return null;
+            }
+        }
+        return key;
+    }
+
     public static string Format(ActionMap map, string template, InputDevice device)
     {
         ArgumentNullException.ThrowIfNull(map);

@@ -47,6 +47,12 @@ public sealed class RebindableAction
     /// <summary>Shown in place of the keyboard column when it cannot be changed (the look is the mouse); null when it can.</summary>
     public string? FixedKeyboard { get; private set; }
 
+    /// <summary>
+    /// A key that drives the action whatever the player binds it to, never rebound and shown after the bound keys: the
+    /// system's own key for it (Esc pauses, as on every desktop game); null when there is none.
+    /// </summary>
+    public BoundInput? AlwaysKey { get; private set; }
+
     /// <summary>Whether the pad column takes a whole stick rather than a button.</summary>
     public bool PadTakesStick => Kind != ActionTargetKind.Button;
 
@@ -63,6 +69,17 @@ public sealed class RebindableAction
     public RebindableAction Keys(params BoundInput[] inputs)
     {
         DefaultKeys = inputs;
+        return this;
+    }
+
+    /// <summary>Gives the action a key that drives it besides its bindings; see <see cref="AlwaysKey"/>.</summary>
+    public RebindableAction Always(BoundInput key)
+    {
+        if (key.Source != InputSource.Key || Kind != ActionTargetKind.Button)
+        {
+            throw new ArgumentException("Only a button action can have a key of its own, and it must be a key.", nameof(key));
+        }
+        AlwaysKey = key;
         return this;
     }
 

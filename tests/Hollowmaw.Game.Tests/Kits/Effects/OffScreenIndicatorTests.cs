@@ -74,6 +74,40 @@ public class OffScreenIndicatorTests
         Assert.Equal(markY, mark.Position.Y, 3);
     }
 
+    // screen x, y, depth, expected mark x, y: a 2:1 screen with both bottom corners kept clear, 0.6 of the height in below 0.6
+    public static TheoryData<float, float, float, float, float> BothCornerCases => new()
+    {
+        // Straight left, above the corner: the ordinary left margin.
+        { -2f, 0.5f, 5f, Margin / 2f, 0.5f },
+        // Left and down into the corner: against its wider margin.
+        { -2f, 3f, 5f, 0.3f, 0.7f },
+        // A shallow line over the corner's top edge stops on it.
+        { -2f, 1.5f, 5f, 0.25f, 0.6f },
+        // Down and only a little left: the bottom edge, beside the corner.
+        { -0.5f, 3f, 5f, 0.34f, 0.9f },
+        // In view but under the joystick: an arrow beside it.
+        { 0.05f, 0.8f, 5f, 0.3f, 0.6333f },
+        // Behind, seen mirrored high on the right: the way to turn is down and left, into the corner.
+        { 0.9f, 0.1f, -5f, 0.3f, 0.7f },
+        // The right corner still keeps its own.
+        { 3f, 3f, 5f, 0.7f, 0.7f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BothCornerCases))]
+    public void A_wider_margin_in_the_bottom_left_corner_keeps_arrows_out_of_it_beside_the_right_one(float x, float y, float depth, float markX,
+        float markY)
+    {
+        var margins = new IndicatorMargins(Margin, Margin, 0.6f, 0.6f, 0.6f, 0.6f);
+        var mark = OffScreenIndicator.Place(new Vector2(x, y), depth, 2f, margins);
+        Assert.False(mark.OnScreen);
+        Assert.Equal(markX, mark.Position.X, 3);
+        Assert.Equal(markY, mark.Position.Y, 3);
+        // Moved out of a corner, the arrow still points from the centre through where it stands.
+        var d = new Vector2((mark.Position.X - 0.5f) * 2f, mark.Position.Y - 0.5f);
+        Assert.Equal(MathF.Atan2(d.Y, d.X), mark.Angle, 3);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_target_in_view_gets_a_ring_on_it_and_one_out_of_view_an_arrow_on_the_edge_towards_it(

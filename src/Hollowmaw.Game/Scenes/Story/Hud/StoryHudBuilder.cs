@@ -90,7 +90,7 @@ public static partial class StoryHudBuilder
         var plate = UiFactory.CreatePanel("Day Plate", root, StoryPalette.Panel);
         plate.RaycastTarget = false;
         plate.Rect().Place(TopCenter, new Vector2(0f, 28f), new Vector2(330f, 78f));
-        hud.DayCount = UiFactory.CreateText("Day Count", plate.Transform, "DAY 1 - 3", 46f, StoryPalette.Bone);
+        hud.DayCount = UiFactory.CreateText("Day Count", plate.Transform, UiText.Format("story.day", "1"), 46f, StoryPalette.Bone);
         hud.DayCount.Bold = true;
         hud.DayCount.Wrap = false;
         hud.DayCount.ShadowColor = new Color(0f, 0f, 0f, 0.8f);

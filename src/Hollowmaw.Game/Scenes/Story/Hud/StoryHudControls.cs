@@ -19,7 +19,7 @@ public static partial class StoryHudBuilder
         frame.Rect().Place(TopRight, new Vector2(-166f, 28f), new Vector2(150f, 150f));
         var edge = UiFactory.CreateImage("Carry Edge", frame.Transform, StoryPalette.Blood, UiSprites.Of(GameRuntime.Require()).Frame, ImageType.Sliced);
         edge.RaycastTarget = false;
-        var label = UiFactory.CreateText("Carry Label", frame.Transform, "CARRYING", 24f, StoryPalette.BoneDim);
+        var label = UiFactory.CreateText("Carry Label", frame.Transform, UiText.Get("story.carrying"), 24f, StoryPalette.BoneDim);
         label.Bold = true;
         label.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(140f, 26f));
         var holder = UiFactory.CreateRect("Carried Items", frame.Transform);
@@ -58,10 +58,10 @@ public static partial class StoryHudBuilder
         var place = UiFactory.CreatePanel("New Place", root, StoryPalette.Panel);
         place.RaycastTarget = false;
         place.Rect().Place(TopCenter, new Vector2(0f, 320f), new Vector2(620f, 110f));
-        var title = UiFactory.CreateText("New Place Title", place.Transform, "NEW PLACE FOUND", 44f, StoryPalette.BloodBright);
+        var title = UiFactory.CreateText("New Place Title", place.Transform, UiText.Get("story.newPlace.title"), 44f, StoryPalette.BloodBright);
         title.Bold = true;
         title.Rect().Place(TopCenter, new Vector2(0f, 10f), new Vector2(600f, 54f));
-        var line = UiFactory.CreateText("New Place Line", place.Transform, "You will be safe here for a while.", 26f, StoryPalette.Bone);
+        var line = UiFactory.CreateText("New Place Line", place.Transform, UiText.Get("story.newPlace.line"), 26f, StoryPalette.Bone);
         line.Rect().Place(TopCenter, new Vector2(0f, 64f), new Vector2(600f, 34f));
         // It shows for four seconds each time it is turned on, then puts itself away.
         var clip = new AnimationClip("Notice", 4f)
@@ -81,7 +81,7 @@ public static partial class StoryHudBuilder
     {
         var panel = UiFactory.CreatePanel("Objective Panel", root, StoryPalette.PanelSolid);
         panel.Rect().Place(TopLeft, new Vector2(32f, 226f), new Vector2(680f, 430f));
-        var title = UiFactory.CreateText("Objectives Title", panel.Transform, "OBJECTIVES", 44f, StoryPalette.Bone, TextAnchor.MiddleLeft);
+        var title = UiFactory.CreateText("Objectives Title", panel.Transform, UiText.Get("story.objectives.title"), 44f, StoryPalette.Bone, TextAnchor.MiddleLeft);
         title.Bold = true;
         title.Rect().Place(TopLeft, new Vector2(30f, 26f), new Vector2(400f, 60f));
         var rule = UiFactory.CreateImage("Objectives Rule", panel.Transform, StoryPalette.Blood);
@@ -91,7 +91,7 @@ public static partial class StoryHudBuilder
         content.Stretch(30f, 112f, 30f, 36f);
         var stack = content.GameObject.AddComponent<StackLayout>();
         stack.Spacing = 6f;
-        var footer = UiFactory.CreateText("Objectives Footer", panel.Transform, "Move to close", 24f, StoryPalette.BoneDim);
+        var footer = UiFactory.CreateText("Objectives Footer", panel.Transform, UiText.Get("story.objectives.footer"), 24f, StoryPalette.BoneDim);
         footer.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(400f, 30f), new Vector2(0.5f, 1f));
 
         var up = ArrowButton(panel.Transform, "Scroll Up Button", icons.ArrowUp, new Vector2(-122f, 8f));
@@ -144,7 +144,7 @@ public static partial class StoryHudBuilder
         check.RaycastTarget = false;
         check.PreserveAspect = true;
         check.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(60f, 60f));
-        var button = UiFactory.CreateButton("Show Button", root.Transform, "SHOW", StoryPalette.Blood, 26f);
+        var button = UiFactory.CreateButton("Show Button", root.Transform, UiText.Get("story.objectives.show"), StoryPalette.Blood, 26f);
         button.Rect().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(136f, ObjectiveRowHeight), new Vector2(1f, 0.5f));
         if (button.GetComponentInChildren<Text>() is { } label)
         {
@@ -183,11 +183,11 @@ public static partial class StoryHudBuilder
     private static void BuildContextButtons(StoryHud hud, Transform root, StoryIcons icons)
     {
         var spot = new Vector2(-66f, -310f - BannerClearance);
-        hud.PickUp = ContextButton(root, "Pick Up Button", icons.Hand, "PICK UP", spot);
-        hud.Place = ContextButton(root, "Place Button", icons.Check, "PLACE", spot);
-        hud.Restore = ContextButton(root, "Restore Button", icons.Plus, "EAT/DRINK", spot);
-        hud.Door = ContextButton(root, "Door Button", icons.DoorIcon, "DOOR", spot);
-        hud.WeaponPick = ContextButton(root, "Weapon Button", icons.Gun, "TAKE", spot + new Vector2(-220f, 60f));
+        hud.PickUp = ContextButton(root, "Pick Up Button", icons.Hand, UiText.Get("story.pickUp"), spot);
+        hud.Place = ContextButton(root, "Place Button", icons.Check, UiText.Get("story.place"), spot);
+        hud.Restore = ContextButton(root, "Restore Button", icons.Plus, UiText.Get("story.restore"), spot);
+        hud.Door = ContextButton(root, "Door Button", icons.DoorIcon, UiText.Get("story.door"), spot);
+        hud.WeaponPick = ContextButton(root, "Weapon Button", icons.Gun, UiText.Get("story.take"), spot + new Vector2(-220f, 60f));
         KeepClear(root.GameObject, hud.PickUp, hud.Place, hud.Restore, hud.Door, hud.WeaponPick);
     }
 
@@ -219,7 +219,7 @@ public static partial class StoryHudBuilder
         canvas.KeyboardNavigation = false;
         hud.Mover = canvas.GameObject;
         hud.Joystick = TouchControlsBuilder.CreateJoystick(canvas.Transform, BottomLeft, new Vector2(70f, -10f - BannerClearance), 260f);
-        hud.Sprint = TouchControlsBuilder.CreateButton(canvas.Transform, TouchControls.Sprint, "RUN", BottomRight, new Vector2(-70f, -10f - BannerClearance), 190f, icons.Bolt);
+        hud.Sprint = TouchControlsBuilder.CreateButton(canvas.Transform, TouchControls.Sprint, UiText.Get("hud.run"), BottomRight, new Vector2(-70f, -10f - BannerClearance), 190f, icons.Bolt);
         KeepClear(canvas.GameObject, hud.Joystick, hud.Sprint);
     }
 

@@ -163,7 +163,7 @@ public static class TutorialBuilder
     {
         var canvas = UiFactory.CreateCanvas("Reminder Canvas", sortOrder: 15);
         canvas.KeyboardNavigation = false;
-        var card = Card(canvas.Transform, "Reminder", "ANOTHER STORY", "You know the controls. The battery first: the red mark on the map.", new Vector2(0f, -150f));
+        var card = Card(canvas.Transform, "Reminder", UiText.Get("tutorial.again.title"), UiText.Get("tutorial.again.line"), new Vector2(0f, -150f));
         card.GetComponent<Animator>()!.AddState("Stay", new AnimationClip("Stay", 8f).Active("", (0f, true), (8f, false)));
         card.SetActive(true);
         BannerClearance.Keep(canvas, CardBottom, card);
@@ -232,7 +232,7 @@ public static class TutorialBuilder
         eye.RaycastTarget = false;
         eye.PreserveAspect = true;
         eye.Rect().Place(StoryHudBuilder.Center, new Vector2(0f, -30f), new Vector2(110f, 110f));
-        var arrows = UiFactory.CreateText("Look Pad Arrows", pad.Transform, "<   DRAG TO LOOK   >", 30f, StoryPalette.Bone);
+        var arrows = UiFactory.CreateText("Look Pad Arrows", pad.Transform, UiText.Get("tutorial.lookPad"), 30f, StoryPalette.Bone);
         arrows.Bold = true;
         arrows.Rect().Place(StoryHudBuilder.Center, new Vector2(0f, 70f), new Vector2(500f, 40f));
         pad.GameObject.SetActive(false);
