@@ -100,6 +100,7 @@ internal sealed class RuntimeBoot
 
     private void BootInto(BootedGame booted)
     {
+        GameBoot.StartMakingSounds();
         // One wall clock for the runtime and its store: the ads' countdowns and the store's retry both run on it.
         var clock = SystemRealTimeClock.Shared;
         var prefs = new FilePrefsStore(Path.Combine(_dataFolder, DataPaths.PrefsFileName), clock);
