@@ -48,26 +48,25 @@ internal static class FillBench
                     Frame(body, r);
                 }
             }
+            var cpu = new TimeSpan[cases.Length];
+            using var self = Process.GetCurrentProcess();
             for (int done = 0; done < frames; done += BlockFrames)
             {
                 for (int c = 0; c < cases.Length; c++)
                 {
+                    self.Refresh();
+                    var before = self.TotalProcessorTime;
                     for (int i = 0; i < BlockFrames; i++)
                     {
                         long start = Stopwatch.GetTimestamp();
                         Frame(cases[c].Body, r);
                         times[c].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                     }
+                    self.Refresh();
+                    cpu[c] += self.TotalProcessorTime - before;
                 }
             }
-            var ci = CultureInfo.InvariantCulture;
-            double empty = Median(times[0]);
-            for (int c = 0; c < cases.Length; c++)
-            {
-                double ms = Median(times[c]);
-                Console.WriteLine(string.Create(ci, $"{cases[c].Name}_ms: {ms:F3}"));
-                Console.WriteLine(string.Create(ci, $"{cases[c].Name}_ratio_to_empty: {ms / empty:F2}"));
-            }
+            Print(cases, times, cpu);
             Raylib.UnloadRenderTexture(r.Target);
             Raylib.UnloadRenderTexture(r.Still);
             Raylib.UnloadTexture(r.Texture);
@@ -76,6 +75,21 @@ internal static class FillBench
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Each case's median frame and processor time of all threads a frame (steadier on a busy machine), and both over the empty frame's.</summary>
+    private static void Print((string Name, FrameBody Body)[] cases, List<double>[] times, TimeSpan[] cpu)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        double empty = Median(times[0]);
+        for (int c = 0; c < cases.Length; c++)
+        {
+            double ms = Median(times[c]);
+            Console.WriteLine(string.Create(ci, $"{cases[c].Name}_ms: {ms:F3}"));
+            Console.WriteLine(string.Create(ci, $"{cases[c].Name}_ratio_to_empty: {ms / empty:F2}"));
+            Console.WriteLine(string.Create(ci, $"{cases[c].Name}_cpu_ms: {cpu[c].TotalMilliseconds / times[c].Count:F3}"));
+            Console.WriteLine(string.Create(ci, $"{cases[c].Name}_cpu_ratio_to_empty: {cpu[c] / cpu[0]:F2}"));
         }
     }
 

@@ -24,14 +24,17 @@ public sealed partial class AdOverlayRenderer
 
     private static readonly Color Ink = new(0.07f, 0.07f, 0.08f);
 
+    /// <summary>Share of the screen's height the accent's wash runs down from the top, and its alpha there.</summary>
+    private const float WashShare = 0.55f;
+
+    private const float WashAlpha = 0.22f;
+
     private void DrawFullScreen(AdPresentation shown, int width, int height)
     {
         var c = shown.Creative;
         var layout = AdOverlayLayout.FullScreen(width, height);
         float u = layout.Unit;
-        var screen = new UiRect(0f, 0f, width, height);
-        OverlayPainter.Fill(screen, c.Background);
-        OverlayPainter.Gradient(new UiRect(0f, 0f, width, height * 0.55f), OverlayPainter.WithAlpha(c.Accent, 0.22f), OverlayPainter.WithAlpha(c.Accent, 0f));
+        DrawBackdrop(c, width, height);
 
         var card = layout.Card;
         float radius = 32f * u;
@@ -59,6 +62,24 @@ public sealed partial class AdOverlayRenderer
             DrawRewardProgress(shown, layout, c);
         }
         DrawCloseControl(shown, layout, c);
+    }
+
+    /// <summary>The page's paint with a wash of the accent fading down from the top.</summary>
+    private static void DrawBackdrop(AdCreative c, int width, int height)
+    {
+        int washHeight = (int)(height * WashShare);
+        var washTop = OverlayPainter.WithAlpha(c.Accent, WashAlpha);
+        if (c.Background.A < 1f)
+        {
+            OverlayPainter.Fill(new UiRect(0f, 0f, width, height), c.Background);
+            OverlayPainter.Gradient(new UiRect(0f, 0f, width, washHeight), washTop, OverlayPainter.WithAlpha(c.Accent, 0f));
+            return;
+        }
+        // On solid paint the wash is mixed into it beforehand (at the alpha the blend would use), so every pixel is
+        // painted once instead of the top half twice.
+        var washed = Color.Lerp(c.Background, c.Accent, washTop.A8 / 255f).WithAlpha(1f);
+        OverlayPainter.Gradient(new UiRect(0f, 0f, width, washHeight), washed, c.Background);
+        OverlayPainter.Fill(new UiRect(0f, washHeight, width, height - washHeight), c.Background);
     }
 
     private void DrawRewardProgress(AdPresentation shown, in FullScreenAdLayout layout, AdCreative c)

@@ -81,15 +81,14 @@ public sealed class FrameRenderers : IDisposable
 
     /// <summary>
     /// The 3D view, the HUD's camera views (the minimap) into their rectangles, then the off-screen indicators' marks
-    /// (under the canvases). Under an opaque full-screen ad only the screen is cleared: every pixel of all this would
-    /// be painted over.
+    /// (under the canvases). Under an opaque full-screen ad nothing is drawn, not even the clear: the ad paints every
+    /// pixel.
     /// </summary>
     public void DrawScene(int width, int height)
     {
         _gameCovered = _ads.CoversScreen;
         if (_gameCovered)
         {
-            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
             _scene.SkipFrame();
             Passes?.Mark(RenderPass.Clear);
             return;

@@ -9,14 +9,16 @@ namespace Hollowmaw.Desktop.Rendering;
 /// Groups renderers by mesh and material so repeated objects draw in one instanced call. Batches are kept
 /// between frames and reused; ones unused for a while are dropped so old scenes do not pile up.
 /// <see cref="SortNearFirst"/> orders them front to back, so the depth test rejects hidden pixels before
-/// they are lit instead of lighting them and painting over them.
+/// they are lit instead of lighting them and painting over them; the ground's batches (<see cref="EngineMaterial.Ground"/>)
+/// go last, near to far among themselves: they lie under everything else and hide little of it, while drawn first they
+/// would be lit under every object standing on them and then painted over.
 /// </summary>
 internal sealed class DrawList
 {
     private const int DropAfterFrames = 600;
 
     /// <summary>A delegate made once: sorting through an IComparer would wrap it in a new delegate every frame.</summary>
-    private static readonly Comparison<Batch> ByNearest = static (x, y) => x.Nearest.CompareTo(y.Nearest);
+    private static readonly Comparison<Batch> ByNearest = static (x, y) => x.Material.Ground != y.Material.Ground ? x.Material.Ground.CompareTo(y.Material.Ground) : x.Nearest.CompareTo(y.Nearest);
 
     private readonly Dictionary<long, Batch> _byKey = new();
     private readonly List<Batch> _active = new(64);
@@ -72,7 +74,7 @@ internal sealed class DrawList
         batch.Transforms[batch.Count++] = Matrix4x4.Transpose(renderer.LocalToWorld);
     }
 
-    /// <summary>Orders the batches by their nearest copy and the copies of each batch near to far.</summary>
+    /// <summary>Orders the batches by their nearest copy, the ground's last, and the copies of each batch near to far.</summary>
     public void SortNearFirst()
     {
         foreach (var batch in _active)

@@ -279,8 +279,15 @@ public sealed partial class SceneRenderer : IDisposable
     {
         int drawn = 0;
         var white = WhiteTexture();
+        bool ground = false;
         foreach (var batch in opaque.Active)
         {
+            if (batch.Material.Ground && !ground)
+            {
+                // The ground comes last, out of its place near to far.
+                ground = true;
+                DepthTies.ToEarlierDraw();
+            }
             bool many = batch.Count > 1;
             if (!_meshes.TryGet(batch.Mesh, out var gpu)
                 || !TryProgram(batch.Material, LightReach.Reaching(_frame, batch.Min, batch.Max), many, out var program))
@@ -302,6 +309,10 @@ public sealed partial class SceneRenderer : IDisposable
             _drawCalls++;
             _vertices += (long)gpu.VertexCount * batch.Count;
             drawn += batch.Count;
+        }
+        if (ground)
+        {
+            DepthTies.ToLaterDraw();
         }
         return drawn;
     }

@@ -38,6 +38,7 @@ public sealed class Material
         Unlit = source.Unlit;
         Transparent = source.Transparent;
         DoubleSided = source.DoubleSided;
+        Ground = source.Ground;
         Smoothness = source.Smoothness;
         if (source._extraColors is not null)
         {
@@ -73,6 +74,12 @@ public sealed class Material
     /// of being made twice back to back.
     /// </summary>
     public bool DoubleSided { get; set; }
+
+    /// <summary>
+    /// What everything else stands on (the ground, a road, a track): drawn after the other solid surfaces, since it
+    /// hides little of them, and drawn first it would be lit where they then cover it.
+    /// </summary>
+    public bool Ground { get; set; }
 
     /// <summary>
     /// 0 is matte, 1 gives a tight bright highlight. Most things at night (grass, bark, wood, cloth) read best

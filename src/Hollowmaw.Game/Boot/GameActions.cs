@@ -50,9 +50,9 @@ public static class GameActions
     /// <summary>The headings of the controls list, by context.</summary>
     public static string GroupName(int contexts) => contexts switch
     {
-        ControlContexts.OnFoot => "ON FOOT",
-        ControlContexts.Monster => "AS THE HOLLOWMAW",
-        _ => "EVERYWHERE",
+        ControlContexts.OnFoot => UiText.Get("controls.group.onFoot"),
+        ControlContexts.Monster => UiText.Get("controls.group.monster"),
+        _ => UiText.Get("controls.group.everywhere"),
     };
 
     public static RebindableAction[] Create()
@@ -63,29 +63,29 @@ public static class GameActions
         var leftStick = BoundInput.Of(StickSide.Left);
         return
         [
-            RebindableAction.Axis(Forward, "Move forward", all, TouchControls.MoveY, 1f, stickY: true).Keys(K(Key.W), K(Key.Up)).Pad(leftStick),
-            RebindableAction.Axis(Back, "Move back", all, TouchControls.MoveY, -1f, stickY: true).Keys(K(Key.S), K(Key.Down)).Pad(leftStick),
-            RebindableAction.Axis(Left, "Move left", all, TouchControls.MoveX, -1f, stickY: false).Keys(K(Key.A), K(Key.Left)).Pad(leftStick),
-            RebindableAction.Axis(Right, "Move right", all, TouchControls.MoveX, 1f, stickY: false).Keys(K(Key.D), K(Key.Right)).Pad(leftStick),
-            RebindableAction.Look(Look, "Look", all, "Mouse").Pad(BoundInput.Of(StickSide.Right)),
-            RebindableAction.Button(Sprint, "Sprint", all, TouchControls.Sprint).Keys(K(Key.LeftShift), K(Key.RightShift)).Pad(P(GamepadButton.LeftStickPress)),
+            RebindableAction.Axis(Forward, UiText.Get("action." + Forward), all, TouchControls.MoveY, 1f, stickY: true).Keys(K(Key.W), K(Key.Up)).Pad(leftStick),
+            RebindableAction.Axis(Back, UiText.Get("action." + Back), all, TouchControls.MoveY, -1f, stickY: true).Keys(K(Key.S), K(Key.Down)).Pad(leftStick),
+            RebindableAction.Axis(Left, UiText.Get("action." + Left), all, TouchControls.MoveX, -1f, stickY: false).Keys(K(Key.A), K(Key.Left)).Pad(leftStick),
+            RebindableAction.Axis(Right, UiText.Get("action." + Right), all, TouchControls.MoveX, 1f, stickY: false).Keys(K(Key.D), K(Key.Right)).Pad(leftStick),
+            RebindableAction.Look(Look, UiText.Get("action." + Look), all, UiText.Get("controls.mouse")).Pad(BoundInput.Of(StickSide.Right)),
+            RebindableAction.Button(Sprint, UiText.Get("action." + Sprint), all, TouchControls.Sprint).Keys(K(Key.LeftShift), K(Key.RightShift)).Pad(P(GamepadButton.LeftStickPress)),
             // Esc pauses whatever else the player gives the pause: it is the desktop's back key, and the levels' back key answers it.
-            RebindableAction.Button(Pause, "Pause", all, TouchControls.Pause).Keys(K(Key.Escape)).Always(K(Key.Escape)).Pad(P(GamepadButton.Start)),
-            RebindableAction.Button(Use, "Use", foot, TouchControls.Use).Keys(K(Key.E)).Pad(P(GamepadButton.West)),
-            RebindableAction.Button(Fire, "Fire", foot, TouchControls.Fire).Keys(BoundInput.Of(PointerButton.Left), K(Key.F))
+            RebindableAction.Button(Pause, UiText.Get("action." + Pause), all, TouchControls.Pause).Keys(K(Key.Escape)).Always(K(Key.Escape)).Pad(P(GamepadButton.Start)),
+            RebindableAction.Button(Use, UiText.Get("action." + Use), foot, TouchControls.Use).Keys(K(Key.E)).Pad(P(GamepadButton.West)),
+            RebindableAction.Button(Fire, UiText.Get("action." + Fire), foot, TouchControls.Fire).Keys(BoundInput.Of(PointerButton.Left), K(Key.F))
                 .Pad(P(GamepadButton.RightTrigger), P(GamepadButton.RightShoulder)),
-            RebindableAction.Button(Reload, "Reload", foot, WeaponShooter.ReloadButton).Keys(K(Key.R)).Pad(P(GamepadButton.DpadDown)),
-            RebindableAction.Button(Switch, "Switch weapon", foot, WeaponShooter.SwitchButton).Keys(K(Key.Tab))
+            RebindableAction.Button(Reload, UiText.Get("action." + Reload), foot, WeaponShooter.ReloadButton).Keys(K(Key.R)).Pad(P(GamepadButton.DpadDown)),
+            RebindableAction.Button(Switch, UiText.Get("action." + Switch), foot, WeaponShooter.SwitchButton).Keys(K(Key.Tab))
                 .Pad(P(GamepadButton.North), P(GamepadButton.DpadRight)),
-            RebindableAction.Button(Flashlight, "Flashlight", foot, FlashlightSwitch.ButtonName).Keys(K(Key.T)).Pad(P(GamepadButton.DpadUp)),
-            RebindableAction.Button(Objectives, "Objective list", foot, HudShortcuts.ObjectivesButton).Keys(K(Key.O)).Pad(P(GamepadButton.Back)),
-            RebindableAction.Button(Hint, "Help: next target", foot, HudShortcuts.HintButton).Keys(K(Key.H)).Pad(P(GamepadButton.DpadLeft)),
+            RebindableAction.Button(Flashlight, UiText.Get("action." + Flashlight), foot, FlashlightSwitch.ButtonName).Keys(K(Key.T)).Pad(P(GamepadButton.DpadUp)),
+            RebindableAction.Button(Objectives, UiText.Get("action." + Objectives), foot, HudShortcuts.ObjectivesButton).Keys(K(Key.O)).Pad(P(GamepadButton.Back)),
+            RebindableAction.Button(Hint, UiText.Get("action." + Hint), foot, HudShortcuts.HintButton).Keys(K(Key.H)).Pad(P(GamepadButton.DpadLeft)),
             // The claw is the monster's fire: the same named button, its own keys, used only as the Hollowmaw.
-            RebindableAction.Button(Attack, "Attack (claw)", monster, TouchControls.Fire).Keys(BoundInput.Of(PointerButton.Left), K(Key.F))
+            RebindableAction.Button(Attack, UiText.Get("action." + Attack), monster, TouchControls.Fire).Keys(BoundInput.Of(PointerButton.Left), K(Key.F))
                 .Pad(P(GamepadButton.RightTrigger), P(GamepadButton.RightShoulder)),
-            RebindableAction.Button(Smash, "Smash", monster, TouchControls.Smash).Keys(K(Key.G)).Pad(P(GamepadButton.LeftShoulder)),
-            RebindableAction.Button(Ultimate, "Ultimate", monster, TouchControls.Ulti).Keys(K(Key.X)).Pad(P(GamepadButton.North)),
-            RebindableAction.Button(Radar, "Radar", monster, TouchControls.Radar).Keys(K(Key.R)).Pad(P(GamepadButton.East)),
+            RebindableAction.Button(Smash, UiText.Get("action." + Smash), monster, TouchControls.Smash).Keys(K(Key.G)).Pad(P(GamepadButton.LeftShoulder)),
+            RebindableAction.Button(Ultimate, UiText.Get("action." + Ultimate), monster, TouchControls.Ulti).Keys(K(Key.X)).Pad(P(GamepadButton.North)),
+            RebindableAction.Button(Radar, UiText.Get("action." + Radar), monster, TouchControls.Radar).Keys(K(Key.R)).Pad(P(GamepadButton.East)),
         ];
     }
 
@@ -93,16 +93,16 @@ public static class GameActions
     public static ActionMap CreateMap()
     {
         var map = new ActionMap(Create());
-        map.Reserve(K(Key.Escape), "Esc is kept for backing out").Reserve(K(Key.Backspace), "Backspace puts a default back");
+        map.Reserve(K(Key.Escape), UiText.Get("controls.reserved.esc")).Reserve(K(Key.Backspace), UiText.Get("controls.reserved.backspace"));
         for (var key = Key.Alpha1; key <= Key.Alpha4; key++)
         {
-            map.Reserve(K(key), "1 to 9 pick weapons");
+            map.Reserve(K(key), UiText.Get("controls.reserved.weapons"));
         }
         for (var key = Key.Alpha5; key <= Key.Alpha9; key++)
         {
-            map.Reserve(K(key), "1 to 9 pick weapons");
+            map.Reserve(K(key), UiText.Get("controls.reserved.weapons"));
         }
-        map.Reserve(K(Key.F3), "F3 shows the frame times").Reserve(K(Key.F11), "F11 switches full screen").Reserve(K(Key.F12), "F12 takes a screenshot");
+        map.Reserve(K(Key.F3), UiText.Get("controls.reserved.f3")).Reserve(K(Key.F11), UiText.Get("controls.reserved.f11")).Reserve(K(Key.F12), UiText.Get("controls.reserved.f12"));
         return map;
     }
 

@@ -19,11 +19,15 @@ public sealed class ControlsList : Behaviour
     /// <summary>How long a second press of the reset button is waited for.</summary>
     public const float ResetConfirmTime = 4f;
 
-    public const string WaitingForKey = "PRESS A KEY...";
-    public const string WaitingForButton = "PRESS A BUTTON...";
-    public const string WaitingForStick = "PUSH A STICK...";
-    public const string ResetLabel = "RESET TO DEFAULTS";
-    public const string ResetConfirmLabel = "PRESS AGAIN TO RESET";
+    public static string WaitingForKey => UiText.Get("controls.waitKey");
+
+    public static string WaitingForButton => UiText.Get("controls.waitButton");
+
+    public static string WaitingForStick => UiText.Get("controls.waitStick");
+
+    public static string ResetLabel => UiText.Get("settings.reset");
+
+    public static string ResetConfirmLabel => UiText.Get("controls.resetConfirm");
 
     /// <summary>Every line of the list, headings and actions, in order.</summary>
     public ControlsEntry[] entries = [];
@@ -128,7 +132,7 @@ public sealed class ControlsList : Behaviour
     }
 
     /// <summary>What the status line says when nothing is going on.</summary>
-    public const string DefaultStatus = "Choose a control to change it. Esc backs out.";
+    public static string DefaultStatus => UiText.Get("controls.status");
 
     /// <summary>The cell of slot <paramref name="slot"/> was pressed: wait for an input for the action it shows.</summary>
     public void OnClickCell(int slot, BindingColumn column)
@@ -148,15 +152,15 @@ public sealed class ControlsList : Behaviour
         }
         if (ActionMap.IsFixed(action, column))
         {
-            SetStatus("Looking is always the mouse; its speed and invert are in Settings.", cellText);
+            SetStatus(UiText.Get("controls.lookFixed"), cellText);
             return;
         }
         _capture.Begin(Runtime.Input, action, column);
         _captureAge = 0f;
         _resetArmed = 0f;
         ClearConflict();
-        string device = column == BindingColumn.KeyboardMouse ? "a key or mouse button" : action.PadTakesStick ? "a stick" : "a pad button";
-        SetStatus($"Press {device} for {action.DisplayName.ToUpperInvariant()}. Esc cancels, Backspace restores the default.", capturingText);
+        string device = UiText.Get(column == BindingColumn.KeyboardMouse ? "controls.device.keys" : action.PadTakesStick ? "controls.device.stick" : "controls.device.pad");
+        SetStatus(UiText.Format("controls.capturing", device, action.DisplayName.ToUpperInvariant()), capturingText);
         RefreshLabels();
     }
 
@@ -171,7 +175,7 @@ public sealed class ControlsList : Behaviour
             {
                 armed.Value = ResetConfirmLabel;
             }
-            SetStatus("Every control goes back to its default. Press again to confirm.", capturingText);
+            SetStatus(UiText.Get("controls.resetAsk"), capturingText);
             return;
         }
         _resetArmed = 0f;
@@ -181,7 +185,7 @@ public sealed class ControlsList : Behaviour
         }
         Map.ResetToDefaults();
         ClearConflict();
-        SetStatus("Every control is back to its default.", cellText);
+        SetStatus(UiText.Get("controls.resetDone"), cellText);
     }
 
     protected override void Update()
@@ -268,34 +272,34 @@ public sealed class ControlsList : Behaviour
         string name = action.DisplayName.ToUpperInvariant();
         if (capture.LastEnd == CaptureEnd.Cancelled)
         {
-            SetStatus($"{name} is unchanged.", cellText);
+            SetStatus(UiText.Format("controls.unchanged", name), cellText);
             return;
         }
         string input = InputNames.Of(result.Input);
         switch (result.Outcome)
         {
             case RebindOutcome.Bound:
-                SetStatus(capture.LastEnd == CaptureEnd.Restored ? $"{name} is back to its default."
-                    : action.AlwaysKey is { } always && always != result.Input && capture.Column == BindingColumn.KeyboardMouse
-                        ? $"{name} is now {input}, and {InputNames.Of(always)} as always."
-                        : $"{name} is now {input}.", cellText);
+                SetStatus(capture.LastEnd == CaptureEnd.Restored ? UiText.Format("controls.restored", name)
+                    : BindingPrompt.AlwaysKeyBeside(Map, action, capture.Column) is { } always
+                        ? UiText.Format("controls.boundBeside", name, input, InputNames.Of(always))
+                        : UiText.Format("controls.bound", name, input), cellText);
                 break;
             case RebindOutcome.SticksSwapped:
-                SetStatus($"The sticks swapped: moving is on the {InputNames.Of(BoundInput.Of(Map.MoveStick))}, looking on the {InputNames.Of(BoundInput.Of(Map.LookStick))}.", cellText);
+                SetStatus(UiText.Format("controls.sticksSwapped", InputNames.Of(BoundInput.Of(Map.MoveStick)), InputNames.Of(BoundInput.Of(Map.LookStick))), cellText);
                 break;
             case RebindOutcome.Unchanged:
-                SetStatus($"{name} already uses {input}.", cellText);
+                SetStatus(UiText.Format("controls.already", name, input), cellText);
                 break;
             case RebindOutcome.Conflict:
                 string other = result.Other!.DisplayName.ToUpperInvariant();
-                SetStatus($"{input} is already used by {other}. Change {other} first, or pick another.", conflictText);
+                SetStatus(UiText.Format("controls.conflict", input, other), conflictText);
                 ShowConflict(result.Other!, result.Input.Column);
                 break;
             case RebindOutcome.Reserved:
-                SetStatus($"{Map.ReservedReason(result.Input) ?? input + " is kept by the game"}; pick another.", conflictText);
+                SetStatus(UiText.Format("controls.reserved", Map.ReservedReason(result.Input) ?? UiText.Format("controls.kept", input)), conflictText);
                 break;
             default:
-                SetStatus($"{input} cannot be used for {name}.", conflictText);
+                SetStatus(UiText.Format("controls.unsuitable", input, name), conflictText);
                 break;
         }
     }
@@ -479,7 +483,7 @@ public sealed class ControlsList : Behaviour
                 bool conflict = ReferenceEquals(_conflict, action) && _conflictColumn == column;
                 label.Value = capturing
                     ? column == BindingColumn.KeyboardMouse ? WaitingForKey : action.PadTakesStick ? WaitingForStick : WaitingForButton
-                    : BindingPrompt.Names(Map, action, column);
+                    : CellNames(action, column);
                 label.Color = capturing ? capturingText : conflict ? conflictText : ActionMap.IsFixed(action, column) ? fixedText : cellText;
                 if (!ActionMap.IsFixed(action, column) && slot.Cell(column).GetComponent<Image>() is { } face)
                 {
@@ -487,6 +491,15 @@ public sealed class ControlsList : Behaviour
                 }
             }
         }
+    }
+
+    /// <summary>What a cell shows: the bound inputs, and the action's own key beside them, marked as fixed.</summary>
+    private string CellNames(RebindableAction action, BindingColumn column)
+    {
+        string names = BindingPrompt.Names(Map, action, column);
+        return BindingPrompt.AlwaysKeyBeside(Map, action, column) is { } always
+            ? UiText.Format("controls.withFixedKey", names, InputNames.Of(always))
+            : names;
     }
 
     private void SetStatus(string line, Color color)

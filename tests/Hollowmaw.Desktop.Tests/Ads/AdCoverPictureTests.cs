@@ -74,6 +74,52 @@ public sealed class AdCoverPictureTests
         }
     }
 
+    [SkippableFact]
+    public void A_solid_page_painted_once_matches_its_wash_blended_over_the_paint()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
+        const int width = 1280;
+        const int height = 720;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, "ad page");
+        try
+        {
+            var creative = AdCreative.Test with { Background = new EngineColor(0.16f, 0.05f, 0.07f, 1f), Accent = new EngineColor(0.8f, 0.15f, 0.1f, 1f) };
+            using var rig = new OverlayRig(new SimulatedAdNetworkSettings { Creatives = [creative] });
+            rig.ShowInterstitial();
+            using var overlay = new AdOverlayRenderer(rig.Runtime);
+            Raylib.BeginDrawing();
+            overlay.Draw(width, height);
+            var page = ScreenReadback.EndAndRead(width, height);
+
+            // The page as painted layer on layer: the paint, then the accent's wash blended down over its top 55%.
+            Raylib.BeginDrawing();
+            var paint = creative.Background;
+            var accent = creative.Accent;
+            Raylib.ClearBackground(new Raylib_cs.Color(paint.R8, paint.G8, paint.B8, (byte)255));
+            Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.55f), new Raylib_cs.Color(accent.R8, accent.G8, accent.B8, (byte)56),
+                new Raylib_cs.Color(accent.R8, accent.G8, accent.B8, (byte)0));
+            var layered = ScreenReadback.EndAndRead(width, height);
+
+            // Down both edges of the screen, clear of the card, the badge and the close control.
+            foreach (int x in new[] { 2, width - 3 })
+            {
+                for (int y = 0; y < height; y++)
+                {
+                    var a = page[y * width + x];
+                    var b = layered[y * width + x];
+                    int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                    Assert.True(d <= 1, $"({x}, {y}): ({a.R}, {a.G}, {a.B}) against ({b.R}, {b.G}, {b.B}) layered");
+                }
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     /// <summary>A box before the camera and a canvas panel: each would show if drawn over the ad.</summary>
     private static void BuildWorld()
     {

@@ -7,7 +7,7 @@ using EngineColor = Hollowmaw.Engine.Color;
 
 namespace Hollowmaw.Desktop.Tests.Rendering;
 
-/// <summary>What the renderer leaves out or draws once must look exactly as if it had all been drawn.</summary>
+/// <summary>What the renderer leaves out, draws once or draws out of order must look exactly as if it had all been drawn in order.</summary>
 public sealed class CullingPictureTests
 {
     // fog mode, density (or end of the linear fog), fog colour's channel
@@ -117,5 +117,62 @@ public sealed class CullingPictureTests
                 Assert.True((a.R, a.G, a.B) == (b.R, b.G, b.B), $"({x}, {y}): {Picture.Text(a)} against {Picture.Text(b)}");
             }
         }
+    }
+
+    [SkippableFact]
+    public void The_ground_drawn_after_what_stands_on_it_looks_as_when_drawn_first()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
+        using var rig = new PictureRig(new Vector3(0f, 2.5f, 6f), new Vector3(0f, 0f, -2f));
+        RenderSettings.Of(rig.Runtime).AmbientColor = new EngineColor(0.2f, 0.2f, 0.2f);
+        rig.AddLight(LightType.Directional, EngineColor.White, 1f).Transform.LookAt(new Vector3(0.3f, -1f, -0.5f));
+        var ground = new Material("Field", new EngineColor(0.3f, 0.5f, 0.2f)) { Smoothness = 0f };
+        // The camera stands over the field, so by nearest point it comes first; boxes stand on it and a mat made of
+        // the very triangles of one of its squares lies in it, where every pixel is a tie the field drawn first loses.
+        rig.Add(Squares("Field", 0, 0, 4), Vector3.Zero, Vector3.One, ground);
+        rig.Add(Mesh.Box, new Vector3(-1.5f, 0.5f, -2f), Vector3.One, new Material("Crate", new EngineColor(0.7f, 0.5f, 0.3f)));
+        rig.Add(Mesh.Box, new Vector3(1.5f, 0.25f, 0f), new Vector3(2f, 0.5f, 0.5f), new Material("Bench", new EngineColor(0.4f, 0.4f, 0.5f)));
+        rig.Add(Squares("Mat", 2, 3, 1), Vector3.Zero, Vector3.One, new Material("Mat", new EngineColor(0.8f, 0.1f, 0.1f)));
+
+        var first = rig.Shoot("ground-first");
+        ground.Ground = true;
+        var last = rig.Shoot("ground-last");
+
+        var mat = first.At(new Vector3(0.5f, 0f, 1.5f));
+        Assert.True(mat.R > mat.G + 40, $"the mat does not show: {Picture.Text(mat)}");
+        for (int y = 0; y < PictureRig.Height; y++)
+        {
+            for (int x = 0; x < PictureRig.Width; x++)
+            {
+                var a = first.At(x, y);
+                var b = last.At(x, y);
+                Assert.True((a.R, a.G, a.B) == (b.R, b.G, b.B), $"({x}, {y}): {Picture.Text(b)} against {Picture.Text(a)} with the ground first");
+            }
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> by <paramref name="count"/> squares of a metre lying at height 0, the first at square
+    /// (<paramref name="i0"/>, <paramref name="j0"/>) of a grid whose corner is (-2, 0, -2), always split the same way.
+    /// </summary>
+    private static Mesh Squares(string name, int i0, int j0, int count)
+    {
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (int j = j0; j < j0 + count; j++)
+        {
+            for (int i = i0; i < i0 + count; i++)
+            {
+                int a = vertices.Count;
+                vertices.Add(new Vector3(i - 2f, 0f, j - 2f));
+                vertices.Add(new Vector3(i - 2f, 0f, j - 1f));
+                vertices.Add(new Vector3(i - 1f, 0f, j - 1f));
+                vertices.Add(new Vector3(i - 1f, 0f, j - 2f));
+                indices.AddRange([a, a + 1, a + 2, a, a + 2, a + 3]);
+            }
+        }
+        var normals = new Vector3[vertices.Count];
+        Array.Fill(normals, Vector3.UnitY);
+        return new Mesh(name, [.. vertices], normals, [.. indices]);
     }
 }

@@ -144,15 +144,15 @@ public sealed class ControlBindingsTests
         map.Rebind(pause, BindingColumn.KeyboardMouse, BoundInput.Of(Key.P));
         map.Rebind(Action(rt, GameActions.Sprint), BindingColumn.KeyboardMouse, BoundInput.Of(Key.C));
         map.Rebind(Action(rt, GameActions.Look), BindingColumn.Gamepad, BoundInput.Of(StickSide.Left));
-        // Esc is the pause's own key: it pauses beside the new one, and the list says so.
+        // Esc is the pause's own key: it pauses beside the new one, and a list of the pause's keys names it.
         Assert.True(Drives(rt, Key.P, TouchControls.Pause));
         Assert.True(Drives(rt, Key.Escape, TouchControls.Pause));
-        Assert.Equal("P / Esc" + BindingPrompt.FixedMark, BindingPrompt.Names(map, pause, BindingColumn.KeyboardMouse));
+        Assert.Equal(BoundInput.Of(Key.Escape), BindingPrompt.AlwaysKeyBeside(map, pause, BindingColumn.KeyboardMouse));
 
         Assert.Equal(RebindOutcome.Bound, map.RestoreDefault(pause, BindingColumn.KeyboardMouse).Outcome);
         Assert.True(Drives(rt, Key.Escape, TouchControls.Pause));
         Assert.False(Drives(rt, Key.P, TouchControls.Pause));
-        Assert.Equal("Esc", BindingPrompt.Names(map, pause, BindingColumn.KeyboardMouse));
+        Assert.Null(BindingPrompt.AlwaysKeyBeside(map, pause, BindingColumn.KeyboardMouse));
 
         map.ResetToDefaults();
         Assert.True(Drives(rt, Key.LeftShift, TouchControls.Sprint));

@@ -19,6 +19,13 @@ public sealed class UiTextTests
         Hollowmaw.Game.Scenes.GameScenes.Register(rt);
         rt.LoadScene(scene);
         rt.Step(1f / 60f);
+        // The controls list is built the first time a settings screen asks for it.
+        var settings = rt.FindObjectOfType<SettingsScreen>(includeInactive: true);
+        if (settings is not null)
+        {
+            ControlsOpener.Of(rt).Open!(settings);
+            rt.Step(1f / 60f);
+        }
         // Every text is written in the scene, shown or not, so its popups' lines count as well as its buttons.
         var texts = new List<Text>();
         rt.FindObjectsOfType(texts, includeInactive: true);
@@ -31,11 +38,12 @@ public sealed class UiTextTests
         var formats = UiText.Table.Values.Where(v => v.Contains('{', StringComparison.Ordinal))
             .Select(v => new Regex("^" + place.Replace(Regex.Escape(v), ".+") + "$", RegexOptions.ExplicitCapture, TimeSpan.FromSeconds(1)))
             .ToList();
-        // The names of keys and buttons are the input names' own ("LMB", "Left Shift").
+        // The names of keys and buttons, alone or listed ("W / Up"), are the input names' own ("LMB", "Left Shift").
         var inputs = InputNames();
         // A word is two letters in a row: "1.00x" and "1280 x 720" are figures, not words to translate.
         var word = new Regex("[A-Za-z]{2}", RegexOptions.ExplicitCapture, TimeSpan.FromSeconds(1));
-        var written = shown.Where(v => word.IsMatch(v) && !values.Contains(v) && !inputs.Contains(v) && !formats.Exists(f => f.IsMatch(v))).Distinct().ToList();
+        bool NamesInputs(string v) => v.Split(" / ").All(inputs.Contains);
+        var written = shown.Where(v => word.IsMatch(v) && !values.Contains(v) && !NamesInputs(v) && !formats.Exists(f => f.IsMatch(v))).Distinct().ToList();
         Assert.True(written.Count == 0, "written in the scene, not in the table: " + string.Join(" | ", written));
     }
 
@@ -62,7 +70,8 @@ public sealed class UiTextTests
     {
         var inputs = Enum.GetValues<Key>().Select(BoundInput.Of)
             .Concat(Enum.GetValues<PointerButton>().Select(BoundInput.Of))
-            .Concat(Enum.GetValues<GamepadButton>().Select(BoundInput.Of));
+            .Concat(Enum.GetValues<GamepadButton>().Select(BoundInput.Of))
+            .Concat(Enum.GetValues<StickSide>().Select(BoundInput.Of));
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var input in inputs)
         {

@@ -37,4 +37,8 @@ public static partial class UiText
     /// <summary>The text of <paramref name="key"/> with <paramref name="first"/> in place of {0} and <paramref name="second"/> of {1}.</summary>
     public static string Format(string key, string first, string second)
         => Get(key).Replace("{0}", first, StringComparison.Ordinal).Replace("{1}", second, StringComparison.Ordinal);
+
+    /// <summary>The text of <paramref name="key"/> with its {0}, {1} and {2} filled in.</summary>
+    public static string Format(string key, string first, string second, string third)
+        => Format(key, first, second).Replace("{2}", third, StringComparison.Ordinal);
 }

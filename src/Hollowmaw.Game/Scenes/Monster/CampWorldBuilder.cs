@@ -12,6 +12,9 @@ public static class CampWorldBuilder
 {
     private const int Seed = 4_113;
 
+    /// <summary>Tiles along a side of the ground: 50 m each.</summary>
+    private const int GroundTiles = 7;
+
     public static readonly Color Mud = new(0.17f, 0.15f, 0.12f);
     public static readonly Color Track = new(0.24f, 0.2f, 0.15f);
     public static readonly Color FenceMetal = new(0.33f, 0.35f, 0.36f);
@@ -26,22 +29,44 @@ public static class CampWorldBuilder
         air.FogDensity = 0.014f;
 
         var ground = SceneShapes.Place(world, "Ground");
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Plane;
-        renderer.SharedMaterial = StoryGeometry.GroundMaterial;
-        renderer.CastShadows = false;
-        ground.Transform.LocalScale = new Vector3(CampLayout.HalfSize * 2f + 140f, 1f, CampLayout.HalfSize * 2f + 140f);
         var tint = Material.Shared("Camp Ground", Mud);
         tint.Smoothness = 0f;
-        renderer.SharedMaterial = tint;
-        StoryGeometry.Block(ground, new Vector3(0f, -0.5f, 0f), new Vector3(1f, 1f, 1f));
-        // The slab is scaled with the plane: one unit is the whole ground.
+        tint.Ground = true;
+        // In square tiles, each a mesh of its own, so each is lit only by the posts' lights that reach it.
+        float side = CampLayout.HalfSize * 2f + 140f;
+        float Edge(int k) => -side * 0.5f + side * k / GroundTiles;
+        for (int j = 0; j < GroundTiles; j++)
+        {
+            for (int i = 0; i < GroundTiles; i++)
+            {
+                var part = SceneShapes.Place(ground.Transform, $"Ground {i},{j}");
+                var renderer = part.AddComponent<MeshRenderer>();
+                renderer.Mesh = GroundTile(Edge(i), Edge(i + 1), Edge(j), Edge(j + 1));
+                renderer.SharedMaterial = tint;
+                renderer.CastShadows = false;
+            }
+        }
+        // The walkable floor: one slab whose top is the ground plane.
+        StoryGeometry.Block(ground, new Vector3(0f, -0.5f, 0f), new Vector3(side, 1f, side));
 
         BuildTracks(world);
         BuildCage(world);
         BuildFence(world);
         BuildForest(world);
         return (world, moon);
+    }
+
+    /// <summary>
+    /// The flat rectangle from <paramref name="x0"/> to <paramref name="x1"/> and <paramref name="z0"/> to
+    /// <paramref name="z1"/> (metres, world space), facing up: a mesh of its own, so the tiles are not drawn as one batch.
+    /// Neighbours are given the same edge values, so they meet without a crack.
+    /// </summary>
+    private static Mesh GroundTile(float x0, float x1, float z0, float z1)
+    {
+        Vector3[] vertices = [new(x0, 0f, z0), new(x0, 0f, z1), new(x1, 0f, z1), new(x1, 0f, z0)];
+        Vector3[] normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
+        Vector2[] uv = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
+        return new Mesh("Camp Ground", vertices, normals, [0, 1, 2, 0, 2, 3], null, uv);
     }
 
     private static void BuildTracks(Transform world)
@@ -64,7 +89,9 @@ public static class CampWorldBuilder
                 new Vector3(0f, MathUtil.YawOf(dir), 0f));
         }
         var tracks = StoryGeometry.Baked(world, batch);
-        tracks.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var renderer = tracks.GetComponent<MeshRenderer>()!;
+        renderer.CastShadows = false;
+        renderer.SharedMaterial = StoryGeometry.BakedGroundMaterial;
     }
 
     /// <summary>The cage the Hollowmaw broke out of: a steel floor, bent bars, a torn door and a dead lamp.</summary>

@@ -28,9 +28,7 @@ public static class BindingPrompt
             return action.FixedKeyboard!;
         }
         var list = map.Bindings(action, column);
-        // The action's own key shows after the player's, marked as one they cannot take away.
-        var always = column == BindingColumn.KeyboardMouse && action.AlwaysKey is { } key && !Contains(list, key) ? action.AlwaysKey : null;
-        if (list.Count == 1 && always is null)
+        if (list.Count == 1)
         {
             return InputNames.Of(list[0]);
         }
@@ -39,26 +37,28 @@ public static class BindingPrompt
         {
             sb.Append(i > 0 ? " / " : string.Empty).Append(InputNames.Of(list[i]));
         }
-        if (always is { } fixedKey)
-        {
-            sb.Append(list.Count > 0 ? " / " : string.Empty).Append(InputNames.Of(fixedKey)).Append(FixedMark);
-        }
-        return sb.Length == 0 ? "-" : sb.ToString();
+        return list.Count == 0 ? "-" : sb.ToString();
     }
 
-    /// <summary>Follows the name of an action's own key in the controls list.</summary>
-    public const string FixedMark = " (fixed)";
-
-    private static bool Contains(IReadOnlyList<BoundInput> list, BoundInput input)
+    /// <summary>
+    /// The action's own key (<see cref="RebindableAction.AlwaysKey"/>) when a list of its inputs should name it beside the
+    /// player's, that is when they bound it to something else; null otherwise.
+    /// </summary>
+    public static BoundInput? AlwaysKeyBeside(ActionMap map, RebindableAction action, BindingColumn column)
     {
+        if (column != BindingColumn.KeyboardMouse || action.AlwaysKey is not { } key)
+        {
+            return null;
+        }
+        var list = map.Bindings(action, column);
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] == input)
+            if (list[i] == key)
             {
-                return true;
+                return null;
             }
         }
-        return false;
+        return key;
     }
 
     public static string Format(ActionMap map, string template, InputDevice device)

@@ -58,7 +58,7 @@ public static class ControlsScreen
     /// <summary>Builds the screen, hidden, under <paramref name="parent"/>; BACK, Esc or the pad's B hide it again.</summary>
     public static ControlsScreenParts Build(Transform parent)
     {
-        var (root, window) = MenuStyle.Modal(RootName, parent, WindowSize, "CONTROLS");
+        var (root, window) = MenuStyle.Modal(RootName, parent, WindowSize, UiText.Get("controls.title"));
         // The list holder is made inactive so its slots exist before the list's first OnEnable fills them.
         var holder = UiFactory.CreateRect("Controls List", window);
         holder.Stretch();
@@ -66,9 +66,9 @@ public static class ControlsScreen
         var list = holder.GameObject.AddComponent<ControlsList>();
         Style(list);
 
-        Header(window, "Action Header", "ACTION", ActionX, ActionWidth, TextAnchor.MiddleLeft);
-        Header(window, "Keys Header", "KEYBOARD & MOUSE", KeysX, KeysWidth, TextAnchor.MiddleCenter);
-        Header(window, "Pad Header", "GAMEPAD", PadX, PadWidth, TextAnchor.MiddleCenter);
+        Header(window, "Action Header", UiText.Get("controls.action"), ActionX, ActionWidth, TextAnchor.MiddleLeft);
+        Header(window, "Keys Header", UiText.Get("controls.keys"), KeysX, KeysWidth, TextAnchor.MiddleCenter);
+        Header(window, "Pad Header", UiText.Get("controls.pad"), PadX, PadWidth, TextAnchor.MiddleCenter);
         var rule = UiFactory.CreateImage("Header Rule", window, MenuStyle.PanelEdge);
         rule.RaycastTarget = false;
         rule.Top(ListTop - 8f, WindowSize.X - 140f, 2f);
@@ -92,7 +92,7 @@ public static class ControlsScreen
         var reset = MenuStyle.Secondary("Reset Button", window, ControlsList.ResetLabel, MenuStyle.BodySize).Bottom(22f, 620f, MenuStyle.ButtonHeight, -300f);
         reset.OnClick.Add(list.OnClickReset);
         list.resetButton = reset;
-        var back = MenuStyle.Primary("Back Button", window, "BACK").Bottom(22f, 420f, MenuStyle.ButtonHeight, 380f);
+        var back = MenuStyle.Primary("Back Button", window, UiText.Get("settings.back")).Bottom(22f, 420f, MenuStyle.ButtonHeight, 380f);
         back.OnClick.Add(list.Close);
         list.screen = root;
         holder.GameObject.SetActive(true);

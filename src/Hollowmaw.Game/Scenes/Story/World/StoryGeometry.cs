@@ -27,6 +27,19 @@ public static class StoryGeometry
         {
             var material = Material.Shared("Ground", Color.White);
             material.Smoothness = 0f;
+            material.Ground = true;
+            return material;
+        }
+    }
+
+    /// <summary>The baked material for batches laid flat on the ground (tracks): drawn after what stands on them.</summary>
+    public static Material BakedGroundMaterial
+    {
+        get
+        {
+            var material = Material.Shared("Baked Ground", Color.White);
+            material.Smoothness = BakedMaterial.Smoothness;
+            material.Ground = true;
             return material;
         }
     }

@@ -17,6 +17,9 @@ public static class TerrainBuilder
 
     private const int GroundCells = 84;
 
+    /// <summary>Cells along a side of one ground patch: 60 m, seven patches a side.</summary>
+    private const int PatchCells = 12;
+
     public static void Build(Transform world)
     {
         var root = new GameObject("Terrain");
@@ -25,10 +28,17 @@ public static class TerrainBuilder
 
         var ground = new GameObject("Ground");
         ground.Transform.SetParent(t, worldPositionStays: false);
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = GroundMesh();
-        renderer.SharedMaterial = StoryGeometry.GroundMaterial;
-        renderer.CastShadows = false;
+        // One renderer a patch, so the patches behind the camera or lost in the fog are left out and each is lit only
+        // by the lamps that reach it; they share their edge vertices and normals, so the seams do not show.
+        foreach (var patch in GroundPatches())
+        {
+            var part = new GameObject(patch.Name);
+            part.Transform.SetParent(ground.Transform, worldPositionStays: false);
+            var renderer = part.AddComponent<MeshRenderer>();
+            renderer.Mesh = patch;
+            renderer.SharedMaterial = StoryGeometry.GroundMaterial;
+            renderer.CastShadows = false;
+        }
         // The walkable floor: one slab whose top is the ground plane.
         StoryGeometry.Block(ground, new Vector3(0f, -0.5f, 0f), new Vector3(StoryLayout.HalfSize * 2f + 20f, 1f, StoryLayout.HalfSize * 2f + 20f));
 
@@ -49,7 +59,8 @@ public static class TerrainBuilder
         return rise * (16f + 14f * Noise(x * 0.018f, z * 0.018f)) + outside * 0.04f;
     }
 
-    private static Mesh GroundMesh()
+    /// <summary>The ground mesh cut into square patches, in rows from the north-west corner.</summary>
+    private static List<Mesh> GroundPatches()
     {
         int n = GroundCells + 1;
         float step = GroundSize / GroundCells;
@@ -78,11 +89,46 @@ public static class TerrainBuilder
                 colors[j * n + i] = c;
             }
         }
-        var indices = new int[GroundCells * GroundCells * 6];
-        int k = 0;
-        for (int j = 0; j < GroundCells; j++)
+        var normals = Mesh.ComputeNormals(vertices, GridIndices(n, GroundCells));
+        var patches = new List<Mesh>();
+        for (int pj = 0; pj < GroundCells; pj += PatchCells)
         {
-            for (int i = 0; i < GroundCells; i++)
+            for (int pi = 0; pi < GroundCells; pi += PatchCells)
+            {
+                patches.Add(Patch(vertices, normals, colors, n, pi, pj));
+            }
+        }
+        return patches;
+    }
+
+    /// <summary>The patch of <see cref="PatchCells"/> by <see cref="PatchCells"/> cells whose first corner is grid point (i0, j0).</summary>
+    private static Mesh Patch(Vector3[] vertices, Vector3[] normals, Color[] colors, int n, int i0, int j0)
+    {
+        int side = PatchCells + 1;
+        var v = new Vector3[side * side];
+        var nn = new Vector3[side * side];
+        var c = new Color[side * side];
+        for (int j = 0; j < side; j++)
+        {
+            for (int i = 0; i < side; i++)
+            {
+                int from = (j0 + j) * n + i0 + i;
+                v[j * side + i] = vertices[from];
+                nn[j * side + i] = normals[from];
+                c[j * side + i] = colors[from];
+            }
+        }
+        return new Mesh($"Ground {i0 / PatchCells},{j0 / PatchCells}", v, nn, GridIndices(side, PatchCells), c);
+    }
+
+    /// <summary>Two triangles for each of <paramref name="cells"/> by <paramref name="cells"/> cells of a grid <paramref name="n"/> points wide.</summary>
+    private static int[] GridIndices(int n, int cells)
+    {
+        var indices = new int[cells * cells * 6];
+        int k = 0;
+        for (int j = 0; j < cells; j++)
+        {
+            for (int i = 0; i < cells; i++)
             {
                 int a = j * n + i;
                 int b = a + 1;
@@ -97,7 +143,7 @@ public static class TerrainBuilder
                 indices[k++] = d;
             }
         }
-        return new Mesh("Ground", vertices, Mesh.ComputeNormals(vertices, indices), indices, colors);
+        return indices;
     }
 
     private static void BuildRoad(Transform parent)
