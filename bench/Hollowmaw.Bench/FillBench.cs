@@ -19,7 +19,7 @@ internal static class FillBench
 
     private delegate void FrameBody(in Resources r);
 
-    private readonly record struct Resources(Texture2D Texture, RenderTexture2D Target, RenderTexture2D Still, Shader Falloff);
+    private readonly record struct Resources(Texture2D Texture, RenderTexture2D Target, RenderTexture2D Still);
 
     public static int Run(string[] args)
     {
@@ -104,19 +104,7 @@ internal static class FillBench
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, new Color(255, 255, 255, 160));
         Raylib.EndTextureMode();
-        var falloff = Raylib.LoadShaderFromMemory(null, """
-            #version 330
-            in vec2 fragTexCoord;
-            in vec4 fragColor;
-            out vec4 finalColor;
-            void main()
-            {
-                float d = min(1.0, length(fragTexCoord * 2.0 - 1.0));
-                float a = (1.0 - d) * (1.0 - d);
-                finalColor = vec4(fragColor.rgb, fragColor.a * a);
-            }
-            """);
-        return new Resources(texture, target, still, falloff);
+        return new Resources(texture, target, still);
     }
 
     private static (string Name, FrameBody Body)[] Cases()
@@ -140,12 +128,6 @@ internal static class FillBench
                 {
                     Quad(res.Texture, 60);
                 }
-            }),
-            ("analytic_quad", static (in Resources res) =>
-            {
-                Raylib.BeginShaderMode(res.Falloff);
-                Quad(res.Texture, 128);
-                Raylib.EndShaderMode();
             }),
             ("image_quad", static (in Resources res) =>
             {

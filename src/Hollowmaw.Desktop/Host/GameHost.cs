@@ -19,21 +19,15 @@ public sealed class GameHost : IDisposable
     /// <summary>Fixed step of a screenshot run, in seconds, so the same frame count gives the same picture.</summary>
     private const float CaptureFrameTime = 1f / 60f;
 
-    private const int TargetFps = 60;
-
     private readonly HostOptions _options;
     private readonly GameRuntime _runtime;
     private readonly string _dataFolder;
-    private readonly int _startScene;
-    private readonly int _qualityLevel;
-    private readonly long _startTimestamp;
     private readonly WindowControl _window;
     private readonly FrameStats _stats = new();
     private readonly StatsOverlay _statsOverlay = new();
     private readonly StartupSplit _startup;
     private readonly FontLibrary _fonts;
     private FrameRenderers? _renderers;
-    private bool _windowOpen;
     private bool _hadFocus;
     private bool _inBackground;
     private bool _cursorCaptured;
@@ -41,44 +35,38 @@ public sealed class GameHost : IDisposable
     private string? _pendingShot;
     private volatile bool _stopRequested;
 
-    /// <param name="qualityLevel">The stored graphics level the game's boot handed over; it decides multisampling.</param>
-    /// <param name="startTimestamp">Stopwatch timestamp taken when the process entered Main, for the start-up figure.</param>
+    /// <param name="runtime">The booted runtime with its start scene built, adopted by the calling thread, which opened the window.</param>
+    /// <param name="startup">The start-up's timestamps so far; the host adds its own and logs the split after the first frame.</param>
     /// <param name="fonts">The UI's fonts, started as early as the caller could (their atlases are made on worker threads
-    /// while the window opens); the host disposes them with the window. Null: made here.</param>
-    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, int startScene, int qualityLevel, long startTimestamp,
-        FontLibrary? fonts = null)
+    /// while the window opens); the host disposes them before the window closes. Null: made here.</param>
+    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, StartupSplit startup, FontLibrary? fonts = null)
     {
         _options = options;
         _runtime = runtime;
         _dataFolder = dataFolder;
-        _startScene = startScene;
-        _qualityLevel = qualityLevel;
-        _startTimestamp = startTimestamp;
         _window = new WindowControl(keepStartWindow: options.WindowFromCommandLine);
         _statsOverlay.Visible = options.Stats;
         _fonts = fonts ?? new FontLibrary();
-        _startup = new StartupSplit(startTimestamp);
-        _startup.RuntimeReady();
+        _startup = startup;
     }
 
     /// <summary>Milliseconds from Main to the end of the first drawn frame; 0 before it.</summary>
     public double FirstFrameMilliseconds { get; private set; }
 
-    /// <summary>Opens the window and runs until it is closed, the game quits or a screenshot run is done. Returns the exit code.</summary>
+    /// <summary>
+    /// Runs the game in the open window until it is closed, the game quits or a screenshot run is done. Returns the exit
+    /// code.
+    /// </summary>
     public int Run()
     {
         // Ctrl+C or a polite kill ends the loop like the close button, so progress is still saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        OpenWindow();
         AttachDisplay();
-        _startup.WindowOpen();
         try
         {
             _renderers = new FrameRenderers(_runtime, withSound: !_options.IsCaptureRun, _fonts);
             _startup.RenderersReady();
-            _runtime.LoadScene(_startScene);
-            _startup.SceneLoaded();
             return Loop();
         }
         catch (Exception e)
@@ -94,39 +82,12 @@ public sealed class GameHost : IDisposable
         _renderers = null;
         // Before the window closes, so the fonts' textures go with their context still current.
         _fonts.Dispose();
-        if (_windowOpen)
-        {
-            Raylib.CloseWindow();
-            _windowOpen = false;
-        }
     }
 
     private void OnStopSignal(PosixSignalContext context)
     {
         context.Cancel = true;
         _stopRequested = true;
-    }
-
-    private void OpenWindow()
-    {
-        var flags = ConfigFlags.ResizableWindow;
-        if (!_options.IsCaptureRun)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-        if (FrameRenderers.WantsMultisampling(_qualityLevel))
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Hollowmaw");
-        _windowOpen = true;
-        Raylib.SetWindowMinSize(HostOptions.MinSide, HostOptions.MinSide);
-        // Escape belongs to the game (pause, back); the window closes through its close button or Application.Quit.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        // A screenshot run goes as fast as it can; its steps are fixed, so the picture does not depend on speed.
-        Raylib.SetTargetFPS(_options.IsCaptureRun ? 0 : TargetFps);
     }
 
     /// <summary>
@@ -232,14 +193,9 @@ public sealed class GameHost : IDisposable
 
     private void LogFirstFrame()
     {
-        FirstFrameMilliseconds = Stopwatch.GetElapsedTime(_startTimestamp).TotalMilliseconds;
-        double sinceExec;
-        using (var self = Process.GetCurrentProcess())
-        {
-            sinceExec = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        }
-        _runtime.Log.Info($"First frame drawn {FirstFrameMilliseconds:F0} ms after Main, {sinceExec:F0} ms after the process started.");
-        _runtime.Log.Info(_startup.Describe(_stats, sinceExec));
+        FirstFrameMilliseconds = Stopwatch.GetElapsedTime(_startup.MainTimestamp).TotalMilliseconds;
+        _runtime.Log.Info($"First frame drawn {FirstFrameMilliseconds:F0} ms after Main, {_startup.SinceProcessStart():F0} ms after the process started.");
+        _runtime.Log.Info(_startup.Describe(_stats));
     }
 
     private float FrameTime()

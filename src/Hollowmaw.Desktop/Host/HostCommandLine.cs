@@ -34,30 +34,39 @@ public sealed class HostCommandLine
     private readonly Option<bool> _stats = Flag("--stats", "show the frame-time panel from the start (F3 toggles it)");
     private readonly Option<string> _audioOut = Value("--audio-out", "FILE",
         "also write the run's sound to FILE, a 48 kHz stereo WAV (with or without a sound device)", ParseAudioOut);
-    private readonly HelpOption _help = new() { Description = "show this text" };
 
-    public HostCommandLine()
-    {
-        _command = new Command("Hollowmaw", "Hollowmaw, a horror survival game.")
-        {
-            _windowed, _size, _dataDir, _scene, _showcase, _screenshot, _frames, _seed, _stats, _audioOut, _help,
-        };
-        if (_help.Action is HelpAction help)
-        {
-            help.MaxWidth = HelpWidth;
-        }
-    }
+    /// <summary>
+    /// The help flag as the parser reads it: a plain flag with the help option's names. The library's own help option
+    /// looks its description up in its resources when it is made, which costs a start a tenth of its way to the window,
+    /// so it is made only for the help text.
+    /// </summary>
+    private readonly Option<bool> _help = new(HelpName, HelpAliases) { Arity = ArgumentArity.Zero };
+
+    private const string HelpName = "--help";
+    private static readonly string[] HelpAliases = ["-h", "/h", "-?", "/?"];
+
+    public HostCommandLine() => _command = NewCommand(_help);
 
     /// <summary>The help text, the same on every terminal.</summary>
     public string Usage
     {
         get
         {
+            var help = new HelpOption(HelpName, HelpAliases) { Description = "show this text" };
+            if (help.Action is HelpAction action)
+            {
+                action.MaxWidth = HelpWidth;
+            }
             using var text = new StringWriter(CultureInfo.InvariantCulture);
-            _command.Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = text, Error = text });
+            NewCommand(help).Parse([HelpName], Configuration).Invoke(new InvocationConfiguration { Output = text, Error = text });
             return text.ToString().TrimEnd();
         }
     }
+
+    private Command NewCommand(Option help) => new("Hollowmaw", "Hollowmaw, a horror survival game.")
+    {
+        _windowed, _size, _dataDir, _scene, _showcase, _screenshot, _frames, _seed, _stats, _audioOut, help,
+    };
 
     /// <summary>Reads <paramref name="args"/>; on a bad command line returns null and a message naming the fault.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error) => new HostCommandLine().Read(args, out error);
@@ -79,7 +88,7 @@ public sealed class HostCommandLine
         ArgumentNullException.ThrowIfNull(args);
         var result = _command.Parse(args, Configuration);
         // Help answers whatever else is on the line, even words that would be refused.
-        if (result.Action is HelpAction)
+        if (result.GetValue(_help))
         {
             error = null;
             return new HostOptions { Help = true };

@@ -23,6 +23,9 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Real time moved by the frames themselves, when the options bring no clock.</summary>
     private readonly ManualRealTimeClock? _steppedRealTime;
 
+    /// <summary>Read from the ads' threads to tell whether they run on the main thread; set again by <see cref="AdoptCallingThread"/>.</summary>
+    private volatile int _mainThreadId;
+
     public GameRuntime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
@@ -31,7 +34,7 @@ public sealed partial class GameRuntime : IDisposable
         Scheduler = new Scheduler(this);
         Lifecycle = new Lifecycle(this);
         MainThread = new MainThreadQueue(Log);
-        MainThreadId = Environment.CurrentManagedThreadId;
+        _mainThreadId = Environment.CurrentManagedThreadId;
         _current = this;
         LogPrefsWarnings();
     }
@@ -64,7 +67,8 @@ public sealed partial class GameRuntime : IDisposable
 
     public MainThreadQueue MainThread { get; }
 
-    public int MainThreadId { get; }
+    /// <summary>The thread that may change game objects: the one that made the runtime, or the one that adopted it since.</summary>
+    public int MainThreadId => _mainThreadId;
 
     /// <summary>
     /// Throws when called off the main thread: game objects belong to the main thread, and other threads reach
@@ -105,6 +109,22 @@ public sealed partial class GameRuntime : IDisposable
 
     /// <summary>Makes this runtime the current one of the calling thread (hosts with several runtimes, tests).</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Makes the calling thread this runtime's main thread and its current runtime. A host that boots the runtime and
+    /// builds its first scene on a worker while it opens its window hands the runtime over with this, once the worker
+    /// has finished (joining it publishes what the worker wrote); from then on only the calling thread touches it.
+    /// </summary>
+    public void AdoptCallingThread()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_inFrame || _loadingScene)
+        {
+            throw new InvalidOperationException("A runtime cannot change threads in the middle of a frame or a scene load.");
+        }
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        _current = this;
+    }
 
     /// <summary>
     /// Runs one frame of <paramref name="dt"/> real seconds: starts, physics, updates, main-thread tasks,

@@ -125,6 +125,12 @@ public class FilePrefsStore : MemoryPrefsStore
             KeepOff($"a folder named {LogText.Escape(System.IO.Path.GetFileName(FilePath))} is in the way at {ShownPath}");
             return;
         }
+        // A first run finds no file. Asked before reading: the exception of a missing file costs the start about ten
+        // milliseconds (its message comes from the runtime's resources); the catch below stays for a file removed between.
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
         byte[] bytes;
         try
         {

@@ -36,9 +36,21 @@ public static class GameBoot
         return level;
     }
 
+    /// <summary>
+    /// The graphics level <see cref="Start"/> applies from <paramref name="prefs"/> (the stored level within the presets),
+    /// read and nothing else, so a host can choose its window's multisampling before the rest of the boot has run.
+    /// </summary>
+    public static int StoredQualityLevel(IPrefsStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return Math.Clamp(StoredLevel(prefs), 0, QualitySettings.Presets.Count - 1);
+    }
+
+    private static int StoredLevel(IPrefsStore prefs) => prefs.GetInt(QualitySelector.QualityLevelKey, QualitySelector.defualtQualityLevel);
+
     private static int ApplyStoredQuality(GameRuntime runtime)
     {
-        int stored = runtime.Prefs.GetInt(QualitySelector.QualityLevelKey, QualitySelector.defualtQualityLevel);
+        int stored = StoredLevel(runtime.Prefs);
         int applied = QualitySettings.Of(runtime).SetLevel(stored);
         if (applied != stored)
         {

@@ -80,9 +80,8 @@ public sealed partial class AdsTestPanel : Behaviour
     /// </summary>
     private void Report(string what)
     {
-        string thread = Environment.CurrentManagedThreadId == MainThreadId ? "main" : "sdk thread";
+        // The runtime's main thread, asked now: a panel built on the boot worker is handed to the window's thread after.
+        string thread = Environment.CurrentManagedThreadId == Runtime.MainThreadId ? "main" : "sdk thread";
         _incoming.Enqueue(what + "  [" + thread + "]");
     }
-
-    private int MainThreadId { get; } = Environment.CurrentManagedThreadId;
 }
