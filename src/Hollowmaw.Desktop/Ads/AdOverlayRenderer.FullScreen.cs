@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hollowmaw.Desktop.Ui;
 using Hollowmaw.Engine;
 using Hollowmaw.Engine.UI;
 using Hollowmaw.Kits.Ads;
@@ -34,10 +35,9 @@ public sealed partial class AdOverlayRenderer
         var c = shown.Creative;
         var layout = AdOverlayLayout.FullScreen(width, height);
         float u = layout.Unit;
-        DrawBackdrop(c, width, height);
-
         var card = layout.Card;
         float radius = 32f * u;
+        DrawBackdrop(c, width, height, card, radius);
         OverlayPainter.Panel(card, radius, Color.Lerp(c.Background, Color.White, 0.06f));
         OverlayPainter.Outline(card, radius, 3f * u, OverlayPainter.WithAlpha(c.Accent, 0.9f));
         _paint.Text(c.Headline, layout.Headline, 64f * u, c.Text, TextAnchor.MiddleCenter, bold: true);
@@ -64,22 +64,56 @@ public sealed partial class AdOverlayRenderer
         DrawCloseControl(shown, layout, c);
     }
 
-    /// <summary>The page's paint with a wash of the accent fading down from the top.</summary>
-    private static void DrawBackdrop(AdCreative c, int width, int height)
+    /// <summary>
+    /// The page's paint with a wash of the accent fading down from the top. On solid paint the wash is mixed into it
+    /// beforehand (at the alpha the blend would use), and the straight-sided band of the solid card that goes over it
+    /// (<paramref name="card"/>, corners of <paramref name="radius"/>) is left out, so each pixel is painted once.
+    /// </summary>
+    private void DrawBackdrop(AdCreative c, int width, int height, UiRect card, float radius)
     {
         int washHeight = (int)(height * WashShare);
         var washTop = OverlayPainter.WithAlpha(c.Accent, WashAlpha);
-        if (c.Background.A < 1f)
+        if (c.Background.A < 1f || !PaintOnce)
         {
             OverlayPainter.Fill(new UiRect(0f, 0f, width, height), c.Background);
             OverlayPainter.Gradient(new UiRect(0f, 0f, width, washHeight), washTop, OverlayPainter.WithAlpha(c.Accent, 0f));
             return;
         }
-        // On solid paint the wash is mixed into it beforehand (at the alpha the blend would use), so every pixel is
-        // painted once instead of the top half twice.
         var washed = Color.Lerp(c.Background, c.Accent, washTop.A8 / 255f).WithAlpha(1f);
-        OverlayPainter.Gradient(new UiRect(0f, 0f, width, washHeight), washed, c.Background);
-        OverlayPainter.Fill(new UiRect(0f, washHeight, width, height - washHeight), c.Background);
+        // Whole pixels inside the card's band, so every one of them is one the card covers.
+        var cut = new PixelBox((int)MathF.Ceiling(card.X), (int)MathF.Ceiling(card.Y + radius), (int)MathF.Floor(card.XMax), (int)MathF.Floor(card.YMax - radius));
+        PaintAround(new Band(0, washHeight, washed, c.Background), cut, width);
+        PaintAround(new Band(washHeight, height, c.Background, c.Background), cut, width);
+    }
+
+    /// <summary>Rows [<paramref name="Y0"/>, <paramref name="Y1"/>) shading from <paramref name="Top"/> to <paramref name="Bottom"/>.</summary>
+    private readonly record struct Band(int Y0, int Y1, Color Top, Color Bottom)
+    {
+        public Color At(int y) => Color.Lerp(Top, Bottom, Y1 > Y0 ? (y - Y0) / (float)(Y1 - Y0) : 0f);
+    }
+
+    /// <summary>Paints <paramref name="band"/> across the window but for <paramref name="cut"/>: above it, beside it, below it.</summary>
+    private static void PaintAround(Band band, PixelBox cut, int width)
+    {
+        if (cut.IsEmpty || cut.Y1 <= band.Y0 || cut.Y0 >= band.Y1)
+        {
+            Paint(band, 0, width, band.Y0, band.Y1);
+            return;
+        }
+        int top = Math.Max(band.Y0, cut.Y0);
+        int bottom = Math.Min(band.Y1, cut.Y1);
+        Paint(band, 0, width, band.Y0, top);
+        Paint(band, 0, cut.X0, top, bottom);
+        Paint(band, cut.X1, width, top, bottom);
+        Paint(band, 0, width, bottom, band.Y1);
+    }
+
+    private static void Paint(Band band, int x0, int x1, int y0, int y1)
+    {
+        if (x1 > x0 && y1 > y0)
+        {
+            OverlayPainter.Gradient(new UiRect(x0, y0, x1 - x0, y1 - y0), band.At(y0), band.At(y1));
+        }
     }
 
     private void DrawRewardProgress(AdPresentation shown, in FullScreenAdLayout layout, AdCreative c)

@@ -35,6 +35,9 @@ public sealed partial class AdOverlayRenderer : IDisposable
     /// </summary>
     public bool CoversScreen => _runtime.TryService<AdsSdk>() is { } sdk && sdk.Screen.FullScreen is { } shown && shown.Creative.Background.A >= 1f;
 
+    /// <summary>Whether a solid full-screen page paints each pixel once (on by default; tests compare with it layered).</summary>
+    internal bool PaintOnce { get; set; } = true;
+
     /// <summary>Draws the ads over everything else; call last between BeginDrawing and EndDrawing.</summary>
     public void Draw(int width, int height)
     {

@@ -54,13 +54,15 @@ internal sealed class IndicatorPainter(FontLibrary fonts)
         {
             var dir = new Vector2(MathF.Cos(mark.Angle), MathF.Sin(mark.Angle));
             var side = new Vector2(-dir.Y, dir.X);
+            // A notched arrowhead, longer than it is wide: a plain triangle as wide as it is long reads as
+            // pointing up or down when it points only partly so.
             var tip = at + dir * (size * 0.6f);
-            var left = at - dir * (size * 0.4f) + side * (size * 0.5f);
-            var right = at - dir * (size * 0.4f) - side * (size * 0.5f);
+            var notch = at - dir * (size * 0.15f);
+            var left = at - dir * (size * 0.42f) + side * (size * 0.36f);
+            var right = at - dir * (size * 0.42f) - side * (size * 0.36f);
             Raylib.DrawCircleV(at, size * 0.62f, shade);
-            // Raylib fills triangles given counter-clockwise on screen.
-            Raylib.DrawTriangle(tip, right, left, color);
-            Raylib.DrawTriangle(tip, left, right, color);
+            FillTriangle(tip, right, notch, color);
+            FillTriangle(tip, notch, left, color);
             labelAt = at - dir * (size * 1.25f);
         }
         if (mark.ShowDistance)
@@ -76,6 +78,13 @@ internal sealed class IndicatorPainter(FontLibrary fonts)
                 _drawer.Draw(_label, rect, Vector2.One, 1f);
             }
         }
+    }
+
+    /// <summary>Raylib fills only triangles given counter-clockwise on screen; drawn both ways, the winding never matters.</summary>
+    private static void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        Raylib.DrawTriangle(a, b, c, color);
+        Raylib.DrawTriangle(a, c, b, color);
     }
 
     private static Raylib_cs.Color ToRaylib(EColor c) => TextDrawer.ToRaylib(c, 1f);

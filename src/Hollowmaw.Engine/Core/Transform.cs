@@ -76,6 +76,13 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            Runtime.CheckMainThread("A transform");
+            // Setting what is already there changes nothing, so nothing below is dirtied and no reader is told it
+            // moved: an animation holding a door shut writes the same pose every frame.
+            if (value == _localPosition)
+            {
+                return;
+            }
             _localPosition = value;
             MarkDirty();
         }
@@ -86,7 +93,13 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            Runtime.CheckMainThread("A transform");
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == _localRotation)
+            {
+                return;
+            }
+            _localRotation = normalized;
             MarkDirty();
         }
     }
@@ -96,6 +109,11 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            Runtime.CheckMainThread("A transform");
+            if (value == _localScale)
+            {
+                return;
+            }
             _localScale = value;
             MarkDirty();
         }
@@ -153,11 +171,46 @@ public sealed class Transform : Component
     /// <summary>Scale of this object in the world, ignoring any shear from rotated, non-uniform parents.</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
-    public Vector3 Forward => Vector3.Transform(ForwardAxis, Rotation);
+    // The axes are columns of the rotation's matrix, written out: turning a whole vector by the quaternion costs
+    // several times the sums, and a behaviour asks for its forward axis every frame. The diagonal is the form with
+    // all four squares, as the full turn works it out, so a quarter turn gives an exact 0 as that does (a ray cast
+    // along a wall or a grid line then stays on it).
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Forward
+    {
+        get
+        {
+            var q = Rotation;
+            return new Vector3(
+                -2f * (q.X * q.Z + q.W * q.Y),
+                -2f * (q.Y * q.Z - q.W * q.X),
+                q.X * q.X + q.Y * q.Y - q.W * q.W - q.Z * q.Z);
+        }
+    }
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right
+    {
+        get
+        {
+            var q = Rotation;
+            return new Vector3(
+                q.W * q.W + q.X * q.X - q.Y * q.Y - q.Z * q.Z,
+                2f * (q.X * q.Y + q.W * q.Z),
+                2f * (q.X * q.Z - q.W * q.Y));
+        }
+    }
+
+    public Vector3 Up
+    {
+        get
+        {
+            var q = Rotation;
+            return new Vector3(
+                2f * (q.X * q.Y - q.W * q.Z),
+                q.W * q.W - q.X * q.X + q.Y * q.Y - q.Z * q.Z,
+                2f * (q.Y * q.Z + q.W * q.X));
+        }
+    }
 
     public Matrix4x4 LocalToWorld => UpdateWorld().Value;
 

@@ -75,7 +75,7 @@ public sealed class AdCoverPictureTests
     }
 
     [SkippableFact]
-    public void A_solid_page_painted_once_matches_its_wash_blended_over_the_paint()
+    public void A_solid_page_painted_once_matches_the_page_painted_layer_on_layer()
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
         const int width = 1280;
@@ -89,35 +89,33 @@ public sealed class AdCoverPictureTests
             using var rig = new OverlayRig(new SimulatedAdNetworkSettings { Creatives = [creative] });
             rig.ShowInterstitial();
             using var overlay = new AdOverlayRenderer(rig.Runtime);
-            Raylib.BeginDrawing();
-            overlay.Draw(width, height);
-            var page = ScreenReadback.EndAndRead(width, height);
+            var once = Page(overlay, width, height, new Raylib_cs.Color(0, 255, 0, 255));
+            // The paint all over, the wash blended over its top and the card over both.
+            overlay.PaintOnce = false;
+            var layered = Page(overlay, width, height, new Raylib_cs.Color(0, 0, 0, 255));
 
-            // The page as painted layer on layer: the paint, then the accent's wash blended down over its top 55%.
-            Raylib.BeginDrawing();
-            var paint = creative.Background;
-            var accent = creative.Accent;
-            Raylib.ClearBackground(new Raylib_cs.Color(paint.R8, paint.G8, paint.B8, (byte)255));
-            Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.55f), new Raylib_cs.Color(accent.R8, accent.G8, accent.B8, (byte)56),
-                new Raylib_cs.Color(accent.R8, accent.G8, accent.B8, (byte)0));
-            var layered = ScreenReadback.EndAndRead(width, height);
-
-            // Down both edges of the screen, clear of the card, the badge and the close control.
-            foreach (int x in new[] { 2, width - 3 })
+            for (int i = 0; i < once.Length; i++)
             {
-                for (int y = 0; y < height; y++)
-                {
-                    var a = page[y * width + x];
-                    var b = layered[y * width + x];
-                    int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-                    Assert.True(d <= 1, $"({x}, {y}): ({a.R}, {a.G}, {a.B}) against ({b.R}, {b.G}, {b.B}) layered");
-                }
+                var a = once[i];
+                var b = layered[i];
+                int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                // Mixing the wash beforehand rounds to 8 bits at other points than the blend does.
+                Assert.True(d <= 1, $"({i % width}, {i / width}): ({a.R}, {a.G}, {a.B}) against ({b.R}, {b.G}, {b.B}) layered");
             }
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The ad alone over a screen cleared to <paramref name="under"/>, which must not show anywhere.</summary>
+    private static Raylib_cs.Color[] Page(AdOverlayRenderer overlay, int width, int height, Raylib_cs.Color under)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(under);
+        overlay.Draw(width, height);
+        return ScreenReadback.EndAndRead(width, height);
     }
 
     /// <summary>A box before the camera and a canvas panel: each would show if drawn over the ad.</summary>

@@ -159,6 +159,28 @@ public sealed class TransformTests
         SameRotation(MathUtil.LookRotation(direction, Vector3.UnitY), looker.Rotation);
     }
 
+    // parent's Euler angles, child's Euler angles
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(0f, 90f, 0f, 30f, 0f, 0f)]
+    [InlineData(-40f, 170f, 15f, 10f, -65f, 80f)]
+    [InlineData(89f, -120f, -179f, -30f, 45f, 5f)]
+    public void The_axes_are_the_unit_axes_turned_by_the_world_rotation(float px, float py, float pz, float cx, float cy, float cz)
+    {
+        using var rt = new GameRuntime();
+        var parent = new GameObject("p").Transform;
+        parent.EulerAngles = new(px, py, pz);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalEulerAngles = new(cx, cy, cz);
+
+        var rotation = child.Rotation;
+        Near(Vector3.Transform(-Vector3.UnitZ, rotation), child.Forward);
+        Near(Vector3.Transform(Vector3.UnitX, rotation), child.Right);
+        Near(Vector3.Transform(Vector3.UnitY, rotation), child.Up);
+        Near(Vector3.Transform(Vector3.UnitY, parent.Rotation), parent.Up);
+    }
+
     [Fact]
     public void Forward_is_minus_z_and_a_quarter_turn_of_yaw_faces_minus_x()
     {
@@ -170,6 +192,9 @@ public sealed class TransformTests
 
         t.EulerAngles = new(0, 90, 0);
         Near(-Vector3.UnitX, t.Forward);
+        // Exactly, so a ray cast along a wall or a grid line stays on it.
+        Assert.Equal(0f, t.Forward.Z);
+        Assert.Equal(0f, t.Right.X);
         Assert.Equal(90f, MathUtil.YawOf(t.Forward), 3);
     }
 
