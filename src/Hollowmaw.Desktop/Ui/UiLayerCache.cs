@@ -84,13 +84,6 @@ internal sealed class UiLayerCache : IDisposable
         return true;
     }
 
-    /// <summary>Drops the images, so the next frame draws every layer and makes them again.</summary>
-    public void Invalidate()
-    {
-        _valid = false;
-        _currentCount = 0;
-    }
-
     public void Dispose()
     {
         _leadingImage.Dispose();

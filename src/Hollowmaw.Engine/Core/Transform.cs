@@ -76,6 +76,13 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            Runtime.CheckMainThread("A transform");
+            // Setting what is already there changes nothing, so nothing below is dirtied and no reader is told it
+            // moved: an animation holding a door shut writes the same pose every frame.
+            if (value == _localPosition)
+            {
+                return;
+            }
             _localPosition = value;
             MarkDirty();
         }
@@ -86,7 +93,13 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            Runtime.CheckMainThread("A transform");
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == _localRotation)
+            {
+                return;
+            }
+            _localRotation = normalized;
             MarkDirty();
         }
     }
@@ -96,6 +109,11 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            Runtime.CheckMainThread("A transform");
+            if (value == _localScale)
+            {
+                return;
+            }
             _localScale = value;
             MarkDirty();
         }

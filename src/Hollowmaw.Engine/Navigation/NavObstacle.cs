@@ -33,9 +33,7 @@ public sealed class NavObstacle : Behaviour
         bool moved = _carvedOn != grid || _seenVersions.Count != _colliders.Count;
         for (int i = 0; !moved && i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
-            int version = c.IsActiveAndEnabled ? c.OwnTransform.Version : -1;
-            moved = version != _seenVersions[i];
+            moved = SeenVersion(_colliders[i]) != _seenVersions[i];
         }
         if (moved)
         {
@@ -51,9 +49,9 @@ public sealed class NavObstacle : Behaviour
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            bool live = collider.IsActiveAndEnabled && (CarveTriggers || !collider.IsTrigger);
-            _seenVersions.Add(live ? collider.OwnTransform.Version : -1);
-            if (live)
+            int version = SeenVersion(collider);
+            _seenVersions.Add(version);
+            if (version != NotLaid)
             {
                 NavGridBaker.Collect(grid, collider, _cells);
             }
@@ -64,6 +62,15 @@ public sealed class NavObstacle : Behaviour
         }
         grid.Touch();
     }
+
+    private const int NotLaid = -1;
+
+    /// <summary>
+    /// The version of a collider this obstacle lays, or <see cref="NotLaid"/> for one it leaves out: the same test
+    /// for laying and for looking again, or a trigger left out would look moved on every frame.
+    /// </summary>
+    private int SeenVersion(Collider collider)
+        => collider.IsActiveAndEnabled && (CarveTriggers || !collider.IsTrigger) ? collider.OwnTransform.Version : NotLaid;
 
     internal void Uncarve()
     {

@@ -35,6 +35,57 @@ public sealed class TransformCacheTests
         Assert.True(Vector3.Distance(new Vector3(0f, 0f, 2f), grandchild.Position) < Tolerance, $"position {grandchild.Position}");
     }
 
+    public enum Part
+    {
+        Position,
+        Rotation,
+        Scale,
+    }
+
+    [Theory]
+    [InlineData(Part.Position)]
+    [InlineData(Part.Rotation)]
+    [InlineData(Part.Scale)]
+    public void Setting_the_pose_a_transform_already_has_tells_no_reader_while_a_change_does(Part part)
+    {
+        using var rt = new GameRuntime();
+        var root = new GameObject("root").Transform;
+        var child = new GameObject("child").Transform;
+        child.SetParent(root, worldPositionStays: false);
+        root.LocalPosition = new Vector3(1f, 2f, 3f);
+        root.LocalEulerAngles = new Vector3(10f, 20f, 30f);
+        root.LocalScale = new Vector3(2f, 2f, 2f);
+        int rootSeen = root.Version;
+        int childSeen = child.Version;
+        var world = child.LocalToWorld;
+
+        void Set(float by)
+        {
+            switch (part)
+            {
+                case Part.Position:
+                    root.LocalPosition = new Vector3(1f + by, 2f, 3f);
+                    break;
+                case Part.Rotation:
+                    root.LocalRotation = root.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, by);
+                    break;
+                case Part.Scale:
+                    root.LocalScale = new Vector3(2f + by, 2f, 2f);
+                    break;
+            }
+        }
+
+        Set(0f);
+        Assert.Equal(rootSeen, root.Version);
+        Assert.Equal(childSeen, child.Version);
+        Assert.Equal(world, child.LocalToWorld);
+
+        Set(0.5f);
+        Assert.NotEqual(rootSeen, root.Version);
+        Assert.NotEqual(childSeen, child.Version);
+        Assert.NotEqual(world, child.LocalToWorld);
+    }
+
     [Fact]
     public void Random_changes_reparenting_and_reads_always_agree_with_the_pose_worked_out_from_scratch()
     {

@@ -20,8 +20,11 @@ public sealed class NavigationTests
         Box("wall z", new Vector3(4f, 1f, 5f), new Vector3(0.3f, 2f, 10f));
     }
 
-    /// <summary>A wall along X at z = 0 across the whole area, with a 1.4 m doorway at x = 0 holding a door leaf hinged at x = -0.7.</summary>
-    private static GameObject WallWithDoor()
+    /// <summary>
+    /// A wall along X at z = 0 across the whole area, with a 1.4 m doorway at x = 0 holding a door leaf hinged at x = -0.7;
+    /// with <paramref name="useZone"/>, a trigger on the leaf (where a player stands to use it) that the obstacle leaves out.
+    /// </summary>
+    private static GameObject WallWithDoor(bool useZone = false)
     {
         Floor();
         Box("wall west", new Vector3(-10.35f, 1f, 0f), new Vector3(19.3f, 2f, 0.3f));
@@ -31,6 +34,15 @@ public sealed class NavigationTests
         var leaf = hinge.AddComponent<BoxCollider>();
         leaf.Center = new Vector3(0.7f, 1f, 0f);
         leaf.Size = new Vector3(1.4f, 2f, 0.1f);
+        if (useZone)
+        {
+            var zone = new GameObject("use zone");
+            zone.Transform.SetParent(hinge.Transform, worldPositionStays: false);
+            var trigger = zone.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Center = new Vector3(0.7f, 1f, 0f);
+            trigger.Size = new Vector3(1.4f, 2f, 1f);
+        }
         hinge.AddComponent<NavObstacle>();
         return hinge;
     }
@@ -97,6 +109,31 @@ public sealed class NavigationTests
         door.Transform.EulerAngles = Vector3.Zero;
         rt.Step(Dt);
         Assert.Equal(PathResult.Partial, Navigation.FindPath(from, to, path));
+    }
+
+    [Fact]
+    public void A_door_held_shut_lays_its_cells_once_even_with_its_pose_written_every_frame_and_a_trigger_it_leaves_out()
+    {
+        using var rt = new GameRuntime();
+        var door = WallWithDoor(useZone: true);
+        var grid = Navigation.Bake(Settings)!;
+        rt.Step(Dt);
+        int blocked = door.GetComponent<NavObstacle>()!.BlockedCells;
+        int version = grid.Version;
+
+        for (int i = 0; i < 30; i++)
+        {
+            // As an animation holding its closed state does.
+            door.Transform.LocalEulerAngles = Vector3.Zero;
+            rt.Step(Dt);
+        }
+
+        Assert.Equal(version, grid.Version);
+        Assert.True(blocked > 0);
+        Assert.Equal(blocked, door.GetComponent<NavObstacle>()!.BlockedCells);
+        door.Transform.LocalEulerAngles = new Vector3(0f, 95f, 0f);
+        rt.Step(Dt);
+        Assert.True(grid.Version > version, "a swinging door still tells the grid");
     }
 
     [Fact]

@@ -122,7 +122,9 @@ public static class CampWorldBuilder
 
     private static void BuildFence(Transform world)
     {
-        var batch = new MeshBatch("Perimeter Fence");
+        // The posts baked per stretch, so the sides behind the camera are not sent; the wires, long and few, in one mesh.
+        var posts = new MeshBatchGrid("Perimeter Fence", 40f);
+        var wires = new MeshBatch("Perimeter Wires");
         float h = CampLayout.HalfSize;
         for (int side = 0; side < 4; side++)
         {
@@ -135,7 +137,7 @@ public static class CampWorldBuilder
                     2 => new Vector3(-h, 0f, s),
                     _ => new Vector3(h, 0f, s),
                 };
-                batch.Add(Mesh.Cylinder, at + new Vector3(0f, 1.6f, 0f), new Vector3(0.12f, 3.2f, 0.12f), FenceMetal);
+                posts.Add(Mesh.Cylinder, at + new Vector3(0f, 1.6f, 0f), new Vector3(0.12f, 3.2f, 0.12f), FenceMetal);
             }
             var mid = side switch
             {
@@ -147,12 +149,16 @@ public static class CampWorldBuilder
             var length = side < 2 ? new Vector3(h * 2f, 0.06f, 0.06f) : new Vector3(0.06f, 0.06f, h * 2f);
             for (int wire = 0; wire < 4; wire++)
             {
-                batch.Add(Mesh.Box, mid + new Vector3(0f, 0.5f + wire * 0.8f, 0f), length, FenceMetal * 0.8f);
+                wires.Add(Mesh.Box, mid + new Vector3(0f, 0.5f + wire * 0.8f, 0f), length, FenceMetal * 0.8f);
             }
             var walls = StoryGeometry.Blockers(world, "Fence Wall " + side, mid);
             StoryGeometry.Block(walls, new Vector3(0f, 3f, 0f), side < 2 ? new Vector3(h * 2f + 2f, 6f, 1f) : new Vector3(1f, 6f, h * 2f + 2f));
         }
-        StoryGeometry.Baked(world, batch).GetComponent<MeshRenderer>()!.CastShadows = false;
+        foreach (var baked in posts.Bake(world))
+        {
+            baked.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
+        StoryGeometry.Baked(world, wires).GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
     /// <summary>Pines on the far side of the fence, thick enough that the camp reads as a clearing in a forest.</summary>

@@ -30,7 +30,8 @@ public static class YardBuilder
         var root = new GameObject("Yard");
         root.Transform.SetParent(level.World, worldPositionStays: false);
         var t = root.Transform;
-        var batch = new MeshBatch("Yard Fences");
+        // Baked per patch of the farm, so only the fences in view are sent and each is lit by the lamps near it.
+        var batch = new MeshBatchGrid("Yard Fences", 40f);
         var blockers = StoryGeometry.Blockers(t, "Yard Fence Colliders");
 
         var y = StoryLayout.Yard;
@@ -55,7 +56,7 @@ public static class YardBuilder
         BuildGraves(batch, blockers, StoryLayout.Graves);
         BuildWindmill(batch, blockers, b + new Vector3(14f, 0f, 14f));
         BuildPowerLine(batch, blockers);
-        StoryGeometry.Baked(t, batch);
+        batch.Bake(t);
 
         // Lamp posts light the way from the road to the porch, one stands by the shed path, and one by the road where
         // the jeep died, the last light before the corn.
@@ -68,7 +69,7 @@ public static class YardBuilder
     }
 
     /// <summary>A post-and-rail fence from <paramref name="a"/> to <paramref name="b"/> (x, z), posts every 2.5 m; lines run along X or Z.</summary>
-    public static void FenceLine(MeshBatch batch, GameObject blockers, Vector2 a, Vector2 b)
+    public static void FenceLine(MeshBatchGrid batch, GameObject blockers, Vector2 a, Vector2 b)
     {
         var d = b - a;
         float length = d.Length();
@@ -90,7 +91,7 @@ public static class YardBuilder
         StoryGeometry.Block(blockers, new Vector3(mid.X, 0.7f, mid.Y), alongX ? new Vector3(length, 1.4f, 0.3f) : new Vector3(0.3f, 1.4f, length));
     }
 
-    private static void BuildWell(MeshBatch batch, GameObject blockers, Vector3 at)
+    private static void BuildWell(MeshBatchGrid batch, GameObject blockers, Vector3 at)
     {
         batch.Add(Mesh.Cylinder, at + new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.45f, 1.6f), StoryPalette.Stone);
         batch.Add(Mesh.Cylinder, at + new Vector3(0f, 0.91f, 0f), new Vector3(1.2f, 0.02f, 1.2f), new Color(0.01f, 0.01f, 0.015f));
@@ -108,7 +109,7 @@ public static class YardBuilder
         StoryGeometry.Block(blockers, at + new Vector3(1.4f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 1.4f));
     }
 
-    private static void BuildGraves(MeshBatch batch, GameObject blockers, Vector3 at)
+    private static void BuildGraves(MeshBatchGrid batch, GameObject blockers, Vector3 at)
     {
         var random = new GameRandom(404);
         for (int i = 0; i < 7; i++)
@@ -141,7 +142,7 @@ public static class YardBuilder
         }
     }
 
-    private static void BuildWindmill(MeshBatch batch, GameObject blockers, Vector3 at)
+    private static void BuildWindmill(MeshBatchGrid batch, GameObject blockers, Vector3 at)
     {
         var steel = StoryPalette.Metal * 0.8f;
         // A lattice tower: four legs leaning in, with cross braces.
@@ -179,7 +180,7 @@ public static class YardBuilder
     }
 
     /// <summary>Wooden power poles along the west side of the road, their wires sagging between them.</summary>
-    private static void BuildPowerLine(MeshBatch batch, GameObject blockers)
+    private static void BuildPowerLine(MeshBatchGrid batch, GameObject blockers)
     {
         float x = StoryLayout.RoadX - 5.5f;
         float previous = float.NaN;
