@@ -12,7 +12,7 @@ namespace Hollowmaw.Bench;
 /// The real frame of every game scene, drawn in a 1280x720 window exactly as the host draws it (input read,
 /// step, scene, canvases, fade, ad overlays, present), against the empty frame of the same window (clear and
 /// present) measured in alternating blocks of the same run, so a loaded machine slows both alike.
-/// Options: --frames N (measured frames a scene, 300 by default), --quality N (otherwise the stored default),
+/// Options: --frames N (measured frames a scene, 300 by default), --quality N (stored as the player's level, else the default),
 /// --scene N (that scene only; 100 measures the renderer showcase, left out otherwise), --every-layer (the UI drawn layer by
 /// layer every frame, no still layers kept), --passes (then each scene's drawing split pass by pass, see <see cref="PassBreakdown"/>).
 /// </summary>
@@ -95,6 +95,11 @@ internal static class ScenesBench
         var prefs = new MemoryPrefsStore();
         // The story level's intro already seen, so its frames are the level's, not the cut-scene's.
         prefs.SetInt("scene", 0);
+        if (quality is int stored)
+        {
+            // Stored as a player's choice, so the level's own selector applies it with the moon's shadows and the far clip.
+            prefs.SetInt(Hollowmaw.Game.QualitySelector.QualityLevelKey, stored);
+        }
         using var runtime = new GameRuntime(new RuntimeOptions { Prefs = prefs, Headless = false });
         GameScenes.Register(runtime);
         runtime.ScreenWidth = Width;

@@ -10,22 +10,18 @@ public static class Program
     public static int Main(string[] args)
     {
         long start = Stopwatch.GetTimestamp();
-        var commandLine = new HostCommandLine();
-        var options = commandLine.Read(args, out string? error);
-        if (options is null)
+        // Asked while the command line is read: a connection held until the window is open, so the display server does
+        // not reset between this question and the window.
+        var connecting = Task.Run(DisplayProbe.Connect);
+        HostCommandLine? commandLine = null;
+        string? error = null;
+        var options = args.Length == 0 ? HostCommandLine.Defaults : (commandLine = new HostCommandLine()).Read(args, out error);
+        if (options is null || options.Help)
         {
-            Console.Error.WriteLine($"Hollowmaw: {error}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(commandLine.Usage);
-            return 2;
+            _ = connecting.ContinueWith(static c => c.Result?.Dispose(), TaskScheduler.Default);
+            return options is null ? Refuse(commandLine!, error) : Help(commandLine!);
         }
-        if (options.Help)
-        {
-            Console.Out.WriteLine(commandLine.Usage);
-            return 0;
-        }
-        // Held until the window is open, so the display server does not reset between this question and the window.
-        using var display = DisplayProbe.Connect();
+        using var display = connecting.GetAwaiter().GetResult();
         if (display is null)
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -42,6 +38,20 @@ public static class Program
             Console.Error.WriteLine($"Hollowmaw could not go on: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             return 1;
         }
+    }
+
+    private static int Refuse(HostCommandLine commandLine, string? error)
+    {
+        Console.Error.WriteLine($"Hollowmaw: {error}");
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(commandLine.Usage);
+        return 2;
+    }
+
+    private static int Help(HostCommandLine commandLine)
+    {
+        Console.Out.WriteLine(commandLine.Usage);
+        return 0;
     }
 
     private static int Run(HostOptions options, DisplayProbe.Connection display, long start)

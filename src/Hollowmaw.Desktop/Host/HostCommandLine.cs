@@ -47,6 +47,12 @@ public sealed class HostCommandLine
 
     public HostCommandLine() => _command = NewCommand(_help);
 
+    /// <summary>
+    /// What an empty command line reads as, the start from a desktop: the defaults. A host can take them without making
+    /// the parser, whose types cost a start some fifteen milliseconds to load.
+    /// </summary>
+    public static HostOptions Defaults { get; } = new();
+
     /// <summary>The help text, the same on every terminal.</summary>
     public string Usage
     {

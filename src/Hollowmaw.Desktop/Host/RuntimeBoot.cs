@@ -104,6 +104,8 @@ internal sealed class RuntimeBoot
         var clock = SystemRealTimeClock.Shared;
         var prefs = new FilePrefsStore(Path.Combine(_dataFolder, DataPaths.PrefsFileName), clock);
         _qualityLevel.SetResult(GameBoot.StoredQualityLevel(prefs));
+        // Right after what the window waits for: the menu's music takes a few hundred milliseconds to make.
+        GameBoot.StartMakingSounds();
         _split.NoteProcessStart();
         booted.Fonts = new FontLibrary();
         booted.FileLog = new FileLogSink(_dataFolder);

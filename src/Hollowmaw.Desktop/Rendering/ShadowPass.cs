@@ -109,12 +109,13 @@ internal sealed class ShadowPass : IDisposable
         return true;
     }
 
-    /// <summary>The shadow casters within the light's square around <paramref name="center"/>, batched by mesh.</summary>
+    /// <summary>The shadow casters that reach into the light's square around <paramref name="center"/>, batched by mesh.</summary>
     private void GatherCasters(GameRuntime runtime, long frame, Vector3 center, Vector3 right, Vector3 lightUp)
     {
         _casters.Begin(frame, center);
         var renderers = runtime.Registry<MeshRenderer>();
-        float reach = AreaSize * 0.75f;
+        // The map's square in the light's view, and a metre more: a caster wholly outside it lands nowhere on the map.
+        float reach = AreaSize * 0.5f + 1f;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

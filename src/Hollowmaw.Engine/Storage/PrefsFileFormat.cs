@@ -21,13 +21,6 @@ internal static class PrefsFileFormat
     public const string FormatName = "hollowmaw-prefs";
     public const int Version = 1;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        // Keeps non-ASCII keys and texts readable in the file; it is never embedded in HTML.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
 
     public static byte[] Write(IReadOnlyDictionary<string, PrefValue> values)
@@ -35,7 +28,7 @@ internal static class PrefsFileFormat
         var keys = new List<string>(values.Keys);
         keys.Sort(StringComparer.Ordinal);
         var buffer = new ArrayBufferWriter<byte>(256 + keys.Count * 48);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var w = new Utf8JsonWriter(buffer, Writing.Options))
         {
             w.WriteStartObject();
             w.WriteString("format", FormatName);
@@ -226,5 +219,19 @@ internal static class PrefsFileFormat
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// The writer's options, made on the first save rather than with the reader: the relaxed encoder builds its tables
+    /// when it is first asked for, a few milliseconds that a start reading its prefs before the window has no use for.
+    /// </summary>
+    private static class Writing
+    {
+        public static readonly JsonWriterOptions Options = new()
+        {
+            Indented = true,
+            // Keeps non-ASCII keys and texts readable in the file; it is never embedded in HTML.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
     }
 }

@@ -10,6 +10,8 @@ namespace Hollowmaw.Game;
 /// </summary>
 public static class GameBoot
 {
+    private static int _soundsStarted;
+
     /// <summary>
     /// Loads <see cref="GameSettings.FileName"/> from <paramref name="dataFolder"/> (a bad file is logged and the
     /// defaults stand), installs the game's controls in the touch-controls kit and its house ads in the ad network,
@@ -29,11 +31,23 @@ public static class GameBoot
         int level = ApplyStoredQuality(runtime);
         if (!runtime.Options.Headless)
         {
-            // Last, so the worker's first work overlaps the host opening its window rather than the boot itself: the
-            // start-up screen's two sounds, then the menu's music, then the rest.
-            _ = SoundBank.MakeInBackground(SoundId.UiClick, SoundId.AdChime, SoundId.MenuMusic);
+            StartMakingSounds();
         }
         return level;
+    }
+
+    /// <summary>
+    /// Starts making every sound on one worker thread, once per process (the clips are shared by every runtime): the
+    /// start-up screen's two sounds, then the menu's music, then the rest. <see cref="Start"/> does it for a runtime
+    /// with a window to come; a host that boots beside its opening window calls it first of all, so the music (a few
+    /// hundred milliseconds of synthesis, which the menu's build waits for) is under way while the rest boots.
+    /// </summary>
+    public static void StartMakingSounds()
+    {
+        if (Interlocked.Exchange(ref _soundsStarted, 1) == 0)
+        {
+            _ = SoundBank.MakeInBackground(SoundId.UiClick, SoundId.AdChime, SoundId.MenuMusic);
+        }
     }
 
     /// <summary>

@@ -32,6 +32,15 @@ public class HostOptionsTests
         Assert.True(check(options));
     }
 
+    [Fact]
+    public void The_defaults_a_host_takes_for_an_empty_line_are_what_the_parser_reads_from_it()
+    {
+        var parsed = HostCommandLine.Parse([], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(HostCommandLine.Defaults, parsed);
+    }
+
     // command line, a fragment the error must contain
     [Theory]
     [InlineData(new[] { "--size", "1280" }, "--size needs WIDTHxHEIGHT")]
