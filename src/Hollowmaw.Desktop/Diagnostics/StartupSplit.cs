@@ -69,7 +69,7 @@ public sealed class StartupSplit
     /// <summary>Milliseconds from the process's start to now; NaN when <see cref="NoteProcessStart"/> has not run.</summary>
     public double SinceProcessStart() => _beforeMainMs + Stopwatch.GetElapsedTime(_main).TotalMilliseconds;
 
-    /// <summary>One log line with the split, in milliseconds; <paramref name="firstFrame"/> holds the first frame only.</summary>
+    /// <summary>One log line with the split, in milliseconds; <paramref name="firstFrame"/> is timing the first frame, presented.</summary>
     public string Describe(FrameStats firstFrame)
     {
         return string.Create(CultureInfo.InvariantCulture,
@@ -77,10 +77,10 @@ public sealed class StartupSplit
             + $"window {Ms(_bootStarted, _windowOpen):F0} (of which waiting for the stored quality level {Ms(_qualityAsked, _qualityKnown):F0}; "
             + $"meanwhile on the boot thread: runtime and scenes {Ms(_bootStarted, _runtimeReady):F0}, first scene built {Ms(_runtimeReady, _sceneBuilt):F0}), "
             + $"waiting for the boot {Ms(_windowOpen, _bootJoined):F0}, renderers {Ms(_bootJoined, _renderersReady):F0}, "
-            + $"first step {firstFrame.PhaseMilliseconds(HostPhase.Update, 100):F0}, "
-            + $"first 3D draw {firstFrame.PhaseMilliseconds(HostPhase.Scene, 100):F0}, "
-            + $"first UI draw {firstFrame.PhaseMilliseconds(HostPhase.Ui, 100):F0}, "
-            + $"first present {firstFrame.PhaseMilliseconds(HostPhase.Present, 100):F0}.");
+            + $"first step {firstFrame.CurrentPhaseMilliseconds(HostPhase.Update):F0}, "
+            + $"first 3D draw {firstFrame.CurrentPhaseMilliseconds(HostPhase.Scene):F0}, "
+            + $"first UI draw {firstFrame.CurrentPhaseMilliseconds(HostPhase.Ui):F0}, "
+            + $"first present {firstFrame.CurrentPhaseMilliseconds(HostPhase.Present):F0}.");
     }
 
     private static double Ms(long from, long to) => FrameStats.ToMilliseconds(Math.Max(0, to - from));

@@ -133,13 +133,13 @@ public sealed class GameHost : IDisposable
                 }
                 Raylib.EndDrawing();
                 _stats.Mark(HostPhase.Present);
-                renderers.ApplyAudio();
-                _stats.EndFrame();
-
                 if (_frame == 1)
                 {
+                    // Noted as the frame is presented: the sound device opens next, after the picture is out.
                     LogFirstFrame();
                 }
+                renderers.ApplyAudio();
+                _stats.EndFrame();
                 if (captureNow)
                 {
                     return FinishCapture(captured, captureError);

@@ -125,6 +125,38 @@ public class StoryTutorialTests
     }
 
     [Fact]
+    public void The_water_card_goes_by_itself_and_comes_back_in_full_when_shown_again()
+    {
+        using var rig = new StorySceneRig();
+        var tutorial = Game.Tutorial.Instance!;
+        var water = rig.Find("Water Tutorial");
+        rig.Run(1.6f);
+
+        tutorial.EnableWaterTutorial();
+        rig.Run(TutorialBuilder.WaterCardSeconds - 0.5f);
+        Assert.True(water.ActiveInHierarchy);
+        rig.Run(1f);
+        Assert.False(water.ActiveSelf);
+        // The steps' cards are not touched by it.
+        Assert.NotEmpty(ShownCards(rig));
+
+        tutorial.EnableWaterTutorial();
+        rig.Run(TutorialBuilder.WaterCardSeconds - 0.5f);
+        Assert.True(water.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_returning_players_reminder_goes_after_a_few_seconds()
+    {
+        using var rig = new StorySceneRig(stored: s => s.SetInt("tuto", 1));
+        rig.Run(0.5f);
+        var reminder = rig.Find("Reminder");
+        Assert.True(reminder.ActiveInHierarchy);
+        rig.Run(TutorialBuilder.ReminderSeconds);
+        Assert.False(reminder.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_returning_player_has_no_tutorial_every_control_and_the_monster_comes_as_usual()
     {
         using var rig = new StorySceneRig(stored: s =>

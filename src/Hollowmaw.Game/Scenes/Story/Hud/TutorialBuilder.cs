@@ -33,6 +33,12 @@ public static class TutorialBuilder
     /// <summary>Reference pixels from the screen's bottom to the lowest card's, as the cards are built.</summary>
     private const float CardBottom = 150f;
 
+    /// <summary>Seconds the water card stays up over the step it interrupts.</summary>
+    public const float WaterCardSeconds = 7f;
+
+    /// <summary>Seconds a returning player's reminder stays up.</summary>
+    public const float ReminderSeconds = 8f;
+
     /// <summary>Where the crate with the first night's food stands: a few steps ahead and left of the start, off the road.</summary>
     public static readonly Vector3 CratePosition = StoryLayout.PlayerSpawn + new Vector3(-1.8f, 0f, -3.2f);
 
@@ -74,8 +80,7 @@ public static class TutorialBuilder
         }
         var water = WaterCard(canvas, cards);
         // The water card says its piece over the step's card and goes by itself.
-        var waterAnimator = water.GetComponent<Animator>()!;
-        waterAnimator.AddState("Stay", new AnimationClip("Stay", 7f).Active("", (0f, true), (7f, false)));
+        water.AddComponent<HideAfterShown>().seconds = WaterCardSeconds;
 
         var holder = new GameObject("Tutorial");
         holder.SetActive(false);
@@ -164,7 +169,7 @@ public static class TutorialBuilder
         var canvas = UiFactory.CreateCanvas("Reminder Canvas", sortOrder: 15);
         canvas.KeyboardNavigation = false;
         var card = Card(canvas.Transform, "Reminder", UiText.Get("tutorial.again.title"), UiText.Get("tutorial.again.line"), new Vector2(0f, -150f));
-        card.GetComponent<Animator>()!.AddState("Stay", new AnimationClip("Stay", 8f).Active("", (0f, true), (8f, false)));
+        card.AddComponent<HideAfterShown>().seconds = ReminderSeconds;
         card.SetActive(true);
         BannerClearance.Keep(canvas, CardBottom, card);
         canvas.GameObject.SetActive(false);
