@@ -85,7 +85,7 @@ public static class Program
             Console.Error.WriteLine($"Hollowmaw: {error}");
             return 2;
         }
-        using var host = new GameHost(options, booted.Runtime!, dataFolder, startup, booted.Fonts);
+        using var host = new GameHost(options, booted.Runtime!, dataFolder, startup, booted.Fonts, booted.Renderers);
         return host.Run();
     }
 }

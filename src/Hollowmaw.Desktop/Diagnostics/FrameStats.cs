@@ -72,6 +72,9 @@ public sealed class FrameStats
         FrameCount++;
     }
 
+    /// <summary>Milliseconds <paramref name="phase"/> has taken so far in the frame being timed.</summary>
+    public double CurrentPhaseMilliseconds(HostPhase phase) => ToMilliseconds(_current[(int)phase]);
+
     /// <summary>Milliseconds of <paramref name="phase"/> at percentile <paramref name="percentile"/> (0 to 100) over the held frames; 0 with none.</summary>
     public double PhaseMilliseconds(HostPhase phase, double percentile) => Percentile(_rings[(int)phase], percentile);
 

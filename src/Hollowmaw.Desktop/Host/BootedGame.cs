@@ -16,6 +16,9 @@ internal sealed class BootedGame : IDisposable
     /// <summary>The graphics level the game's boot applied.</summary>
     public int QualityLevel { get; set; }
 
+    /// <summary>The renderers, made but with nothing on the GPU yet; handed to the host, which disposes them.</summary>
+    public FrameRenderers? Renderers { get; set; }
+
     /// <summary>The <c>--audio-out</c> recording; null without the option.</summary>
     public AudioOutFile? AudioOut { get; set; }
 

@@ -10,8 +10,9 @@ namespace Hollowmaw.Desktop.Host;
 
 /// <summary>
 /// The per-frame device work around a step, in order: input in, then scene, canvases, fade and ad
-/// overlays drawn, then the frame's audio played. Made after the window opens; owns the GPU and audio resources (the
-/// sound device from the end of the first frame on).
+/// overlays drawn, then the frame's audio played. Owns the GPU and audio resources (the sound device from the end of the
+/// first frame on). Making it only allocates: every GPU resource is made on its first draw, so the host's boot thread
+/// makes it while the window opens; keep raylib calls out of the constructors for that reason.
 /// </summary>
 public sealed class FrameRenderers : IDisposable
 {

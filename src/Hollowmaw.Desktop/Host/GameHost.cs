@@ -39,7 +39,10 @@ public sealed class GameHost : IDisposable
     /// <param name="startup">The start-up's timestamps so far; the host adds its own and logs the split after the first frame.</param>
     /// <param name="fonts">The UI's fonts, started as early as the caller could (their atlases are made on worker threads
     /// while the window opens); the host disposes them before the window closes. Null: made here.</param>
-    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, StartupSplit startup, FontLibrary? fonts = null)
+    /// <param name="renderers">The renderers, made by the boot with nothing on the GPU yet, over <paramref name="fonts"/>;
+    /// the host disposes them. Null: made here once the window is open.</param>
+    public GameHost(HostOptions options, GameRuntime runtime, string dataFolder, StartupSplit startup, FontLibrary? fonts = null,
+        FrameRenderers? renderers = null)
     {
         _options = options;
         _runtime = runtime;
@@ -48,6 +51,7 @@ public sealed class GameHost : IDisposable
         _statsOverlay.Visible = options.Stats;
         _fonts = fonts ?? new FontLibrary();
         _startup = startup;
+        _renderers = renderers;
     }
 
     /// <summary>Milliseconds from Main to the end of the first drawn frame; 0 before it.</summary>
@@ -65,8 +69,8 @@ public sealed class GameHost : IDisposable
         AttachDisplay();
         try
         {
-            _renderers = new FrameRenderers(_runtime, withSound: !_options.IsCaptureRun, _fonts);
-            _startup.RenderersReady();
+            _renderers ??= new FrameRenderers(_runtime, withSound: !_options.IsCaptureRun, _fonts);
+            _startup.DisplayAttached();
             return Loop();
         }
         catch (Exception e)
@@ -133,13 +137,13 @@ public sealed class GameHost : IDisposable
                 }
                 Raylib.EndDrawing();
                 _stats.Mark(HostPhase.Present);
-                renderers.ApplyAudio();
-                _stats.EndFrame();
-
                 if (_frame == 1)
                 {
+                    // Noted as the frame is presented: the sound device opens next, after the picture is out.
                     LogFirstFrame();
                 }
+                renderers.ApplyAudio();
+                _stats.EndFrame();
                 if (captureNow)
                 {
                     return FinishCapture(captured, captureError);

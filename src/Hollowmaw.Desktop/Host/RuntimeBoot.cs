@@ -12,7 +12,8 @@ namespace Hollowmaw.Desktop.Host;
 /// <summary>
 /// The game's boot on a thread of its own, run while the main thread opens the window (which mostly waits on the display
 /// server and the GL driver): the store of the data folder, the UI's fonts, the log file, the runtime, the game's boot,
-/// the start scene's check, the <c>--audio-out</c> file and the start scene's build. Nothing here calls raylib. The
+/// the start scene's check, the <c>--audio-out</c> file, the renderers (whose making only allocates; their GPU resources
+/// come with their first draw) and the start scene's build. Nothing here calls raylib. The
 /// stored graphics level is handed over as soon as the store is read, because the window's multisampling is chosen
 /// when it opens. <see cref="Join"/> waits for the rest and hands the runtime to the calling thread.
 /// </summary>
@@ -131,6 +132,9 @@ internal sealed class RuntimeBoot
                 return;
             }
         }
+        // Before the scene: a build that waits for its music (the menu's) leaves the thread idle meanwhile.
+        booted.Renderers = new FrameRenderers(runtime, withSound: !_options.IsCaptureRun, booted.Fonts);
+        _split.RenderersMade();
         runtime.LoadScene(scene);
         _split.SceneBuilt();
     }

@@ -200,7 +200,7 @@ internal sealed class UiLayerCache : IDisposable
                 painter.DrawNode(i);
             }
         }
-        StillImage.EndFill();
+        image.EndFill();
         return true;
     }
 

@@ -35,6 +35,9 @@ public sealed class RuntimeBootTests : IDisposable
         Assert.Equal(1, runtime.Scenes.ActiveIndex);
         Assert.True(runtime.ObjectCount > 0);
         Assert.True(File.Exists(Path.Combine(_folder.FullName, FileLogSink.FolderName, FileLogSink.FileName)));
+        // Made on the boot thread, with nothing on the GPU yet: no window is needed to make or drop them.
+        using var renderers = booted.Renderers;
+        Assert.NotNull(renderers);
         // The joiner steps what the boot thread built (a debug build refuses changes from a thread not the runtime's).
         runtime.RunFor(2f / 60f);
         Assert.Equal(2, runtime.Time.FrameCount);
