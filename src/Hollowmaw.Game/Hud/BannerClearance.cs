@@ -40,6 +40,29 @@ public sealed class BannerClearance : Behaviour
         return clearance;
     }
 
+    /// <summary>
+    /// The window row, in pixels from the top, where the banners along the bottom edge begin; <paramref name="height"/> when
+    /// none shows. <paramref name="scratch"/> is the caller's own list, left empty.
+    /// </summary>
+    public static float BottomBannerTop(GameRuntime runtime, List<BannerView> scratch, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(scratch);
+        float bannerTop = height;
+        AdsSdk.For(runtime).Screen.GetVisibleBanners(scratch);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var r = scratch[i].GetRect(width, height);
+            // Only a banner along the bottom edge stands under the controls.
+            if (r.Y + r.Height >= height - 1f)
+            {
+                bannerTop = MathF.Min(bannerTop, r.Y);
+            }
+        }
+        scratch.Clear();
+        return bannerTop;
+    }
+
     /// <summary>Reference pixels the controls are raised by this frame.</summary>
     public float Lift => float.IsNaN(_applied) ? 0f : _applied;
 
@@ -60,18 +83,7 @@ public sealed class BannerClearance : Behaviour
         }
         int width = Runtime.ScreenWidth;
         int height = Runtime.ScreenHeight;
-        float bannerTop = height;
-        AdsSdk.For(Runtime).Screen.GetVisibleBanners(_banners);
-        for (int i = 0; i < _banners.Count; i++)
-        {
-            var r = _banners[i].GetRect(width, height);
-            // Only a banner along the bottom edge stands under the controls.
-            if (r.Y + r.Height >= height - 1f)
-            {
-                bannerTop = MathF.Min(bannerTop, r.Y);
-            }
-        }
-        _banners.Clear();
+        float bannerTop = BottomBannerTop(Runtime, _banners, width, height);
         float lift = bannerTop < height ? MathF.Max(0f, (height - bannerTop) / canvas.ScaleFor(width, height) + Gap - builtClearance) : 0f;
         if (lift == _applied)
         {

@@ -38,6 +38,35 @@ public sealed class BannerClearanceTests
         }
     }
 
+    public static TheoryData<int, int> MenuWindows => new() { { 1280, 720 }, { 800, 600 }, { 1920, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(MenuWindows))]
+    public void The_settings_window_stays_whole_above_the_banner_and_its_back_button_works(int width, int height)
+    {
+        using var rig = KeyRig.At(GameScenes.Menu);
+        rig.Runtime.ScreenWidth = width;
+        rig.Runtime.ScreenHeight = height;
+        rig.Press("Settings Button");
+        rig.Run(0.1f);
+        var banners = new List<BannerView>();
+        rig.Menu.Sdk.Screen.GetVisibleBanners(banners);
+        var banner = Assert.Single(banners).GetRect(width, height);
+
+        var window = Ui.ScreenRect(FindShown(rig, SettingsScreenBuilder.RootName).Transform.Find("Window")!.GameObject, width, height);
+        Assert.True(window.YMax <= banner.Y, $"the window ends at {window.YMax:0}, under the banner's top at {banner.Y:0}, at {width}x{height}");
+        Assert.True(window.Y >= 0f, $"the window starts off the screen's top at {window.Y:0}");
+        // Shrunk no more than it must: it still fills most of the room above the banner.
+        Assert.True(window.Height >= 0.85f * MathF.Min(banner.Y, SettingsScreenBuilder.WindowSize.Y * MathF.Min(width / 1920f, height / 1080f)),
+            $"the window is {window.Height:0} px tall at {width}x{height}");
+
+        var back = FindShown(rig, "Close Button");
+        Assert.True(Ui.ScreenRect(back, width, height).YMax <= banner.Y);
+        Assert.True(Hollowmaw.Engine.UI.Ui.Click(back));
+        rig.Run(0.1f);
+        Assert.False(rig.Shown(SettingsScreenBuilder.RootName));
+    }
+
     private static GameObject FindShown(KeyRig rig, string name)
     {
         var all = new List<RectTransform>();

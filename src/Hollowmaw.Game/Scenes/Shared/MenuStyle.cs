@@ -89,6 +89,8 @@ public static class MenuStyle
         var dim = UiFactory.CreateImage(name, parent, Dim);
         var panel = UiFactory.CreatePanel("Window", dim.Transform, Panel);
         panel.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        // The banner is drawn over every canvas: a tall window shrinks to stay whole above it.
+        panel.GameObject.AddComponent<BannerFit>();
         var edge = UiFactory.CreateImage("Edge", panel.Transform, PanelEdge, Sprites.Frame, ImageType.Sliced);
         edge.RaycastTarget = false;
         var accent = UiFactory.CreateImage("Accent", panel.Transform, Blood, Sprites.RoundedSmall, ImageType.Sliced);
