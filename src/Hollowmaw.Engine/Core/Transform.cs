@@ -122,6 +122,11 @@ public sealed class Transform : Component
             }
             _localScale = value;
             MarkDirty();
+            // A rect transform's scale scales its element about the pivot.
+            if (GameObject.HasUiPart())
+            {
+                Runtime.UiLayoutChanged();
+            }
         }
     }
 
@@ -406,21 +411,25 @@ public sealed class Transform : Component
     /// <summary>Moves this transform from its parent's children to <paramref name="parent"/>'s, keeping the observed counts true.</summary>
     private void Reattach(Transform? parent)
     {
+        bool wasInUi = GameObject.IsInUi();
         if (_observed && Parent is not null)
         {
             Parent._observedChildren--;
         }
         Parent?._children?.Remove(this);
         Parent = parent;
-        if (parent is null)
+        if (parent is not null)
         {
-            return;
+            (parent._children ??= new List<Transform>(4)).Add(this);
+            if (_observed)
+            {
+                parent._observedChildren++;
+                parent.Observe();
+            }
         }
-        (parent._children ??= new List<Transform>(4)).Add(this);
-        if (_observed)
+        if (wasInUi || GameObject.IsInUi())
         {
-            parent._observedChildren++;
-            parent.Observe();
+            Runtime.UiLayoutChanged();
         }
     }
 }
