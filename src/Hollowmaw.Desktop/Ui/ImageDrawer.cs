@@ -13,6 +13,9 @@ internal sealed class ImageDrawer(UiTextureCache textures)
     /// <summary>Whether a stretched sprite's fully transparent middle is left undrawn (on by default; tests compare).</summary>
     public bool LeaveOutClearMiddle { get; set; } = true;
 
+    /// <summary>How many times its texture's size an image must be drawn for its clear middle to be left out.</summary>
+    private const float MinBandMagnification = 2f;
+
     public void Draw(Image image, in UiRect rect, Vector2 scale, float alpha)
     {
         var color = TextDrawer.ToRaylib(image.DrawColor, alpha);
@@ -53,13 +56,15 @@ internal sealed class ImageDrawer(UiTextureCache textures)
     /// <summary>
     /// Draws the whole texture over <paramref name="rect"/> as the four bands round its clear middle
     /// <paramref name="hole"/> (texels), which would change no pixel. Only when the texture is magnified: a smaller
-    /// image samples mip levels, whose texels reach further than a texel of the full-size one.
+    /// image samples mip levels, whose texels reach further than a texel of the full-size one. Only when it is at least
+    /// twice as large, too: the bands' texture coordinates are interpolated from their own corners, and near the
+    /// texture's own size that rounds a filtered texel one 8-bit step differently now and then (seen on a button's ring).
     /// </summary>
     private static void DrawStretched(RTexture texture, in PixelBox hole, in UiRect rect, RColor color)
     {
         float tw = texture.Width;
         float th = texture.Height;
-        if (hole.IsEmpty || rect.Width < tw || rect.Height < th)
+        if (hole.IsEmpty || rect.Width < MinBandMagnification * tw || rect.Height < MinBandMagnification * th)
         {
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, tw, th), ToRect(rect), Vector2.Zero, 0f, color);
             return;

@@ -13,8 +13,8 @@ namespace Hollowmaw.Desktop.Tests.Ui;
 /// <summary>A sprite's fully transparent middle is found exactly and leaving it undrawn changes no pixel.</summary>
 public sealed class ClearMiddleTests
 {
-    private const int Width = 640;
-    private const int Height = 360;
+    private const int Width = 960;
+    private const int Height = 540;
 
     /// <summary>An 8 by 6 texture, opaque but for the clear texels given as (x0, y0, x1, y1) boxes.</summary>
     private static EngineTexture Fixture(params (int X0, int Y0, int X1, int Y1)[] clear)
@@ -79,7 +79,8 @@ public sealed class ClearMiddleTests
             runtime.ScreenWidth = Width;
             runtime.ScreenHeight = Height;
             var root = UiFactory.CreateCanvas("Hud").Transform;
-            // The story's vignette over the whole screen, a hunt's red one in an odd box, and one drawn smaller than its texture.
+            // The story's vignette over the whole screen (over twice its texture's size, so drawn round its middle), a hunt's red one in
+            // an odd box, and one drawn smaller than its texture.
             var story = SpriteFactory.Vignette(256, new EngineColor(0f, 0f, 0f, 0.8f), 0.5f, 1.1f);
             UiFactory.CreateImage("Story", root, EngineColor.White, story);
             var hunt = UiFactory.CreateImage("Hunt", root, new EngineColor(1f, 0.9f, 0.8f, 0.9f), SpriteFactory.Vignette(64, new EngineColor(0.55f, 0f, 0f, 0.85f), 0.3f, 0.95f));
