@@ -12,7 +12,8 @@ namespace Hollowmaw.Bench;
 /// The render bench's raw side: the same renderers drawn straight through raylib, as well batched as the engine
 /// draws them. Copies are grouped by mesh and material and their matrices and bounds worked out once in advance;
 /// each frame culls every copy by the far clip and the view frustum and draws each group with one DrawMesh (a
-/// single copy) or one DrawMeshInstanced, with the renderer's own lighting shaders and light values.
+/// single copy) or one DrawMeshInstanced, with the lighting shader and lights the renderer picks for such a draw: the
+/// variant cut to the group's surface and to the lights that reach the box round its copies in view.
 /// </summary>
 internal sealed class RawBatchedDraw : IDisposable
 {
@@ -65,14 +66,10 @@ internal sealed class RawBatchedDraw : IDisposable
 
     public void Frame(string? screenshot)
     {
-        var single = _renderer.SingleProgram!;
-        var instanced = _renderer.InstancedProgram!;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(15, 18, 26, 255));
         Rlgl.SetClipPlanes(_near, _far);
         Raylib.BeginMode3D(_camera);
-        single.SetFrame(_renderer.Lighting);
-        instanced.SetFrame(_renderer.Lighting);
         var white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         int calls = 0;
         foreach (var group in _groups)
@@ -82,15 +79,19 @@ internal sealed class RawBatchedDraw : IDisposable
             {
                 continue;
             }
+            var program = _renderer.ProgramFor(group.Material, group.VisibleMin, group.VisibleMax, instanced: count > 1);
+            if (program is null)
+            {
+                continue;
+            }
+            program.SetSurface(group.Material, white);
             if (count == 1)
             {
-                single.SetSurface(group.Material, white);
-                Raylib.DrawMesh(group.Mesh, single.Material, group.Visible[0]);
+                Raylib.DrawMesh(group.Mesh, program.Material, group.Visible[0]);
             }
             else
             {
-                instanced.SetSurface(group.Material, white);
-                InstancedDraw.Draw(group.Mesh, instanced.Material, group.Visible, count);
+                InstancedDraw.Draw(group.Mesh, program.Material, group.Visible, count);
             }
             calls++;
         }
@@ -149,6 +150,11 @@ internal sealed class RawBatchedDraw : IDisposable
 
         public Matrix4x4[] Visible { get; private set; } = [];
 
+        /// <summary>Corners of the box round the spheres of the copies in view after the last <see cref="Cull"/>.</summary>
+        public Vector3 VisibleMin { get; private set; }
+
+        public Vector3 VisibleMax { get; private set; }
+
         public void Add(Matrix4x4 transform, Vector3 center, float radius)
         {
             _copies.Add((transform, center, radius));
@@ -158,13 +164,18 @@ internal sealed class RawBatchedDraw : IDisposable
         public int Cull(Vector3 eye, float far, in ViewFrustum frustum)
         {
             int n = 0;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
             foreach (var (transform, center, radius) in _copies)
             {
                 if (Vector3.DistanceSquared(center, eye) <= (far + radius) * (far + radius) && frustum.Intersects(center, radius))
                 {
                     Visible[n++] = transform;
+                    min = Vector3.Min(min, center - new Vector3(radius));
+                    max = Vector3.Max(max, center + new Vector3(radius));
                 }
             }
+            (VisibleMin, VisibleMax) = (min, max);
             return n;
         }
     }

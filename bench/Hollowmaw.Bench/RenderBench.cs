@@ -147,8 +147,8 @@ internal static class RenderBench
         double fpsEngine = engineFrames / engineTime.TotalSeconds;
         double fpsDirect = directFrames / directTime.TotalSeconds;
         Console.WriteLine($"objects: {RenderBenchScene.ObjectCount}");
-        Console.WriteLine("engine_side: SceneRenderer.Draw: walks every MeshRenderer, culls by far clip and view frustum, batches by mesh and material, sorts near to far, one DrawMesh per single copy and one DrawMeshInstanced per batch, lights picked per frame");
-        Console.WriteLine("raw_side: raylib directly: batches and matrices made once in advance, the same frustum and far-clip culling per copy each frame, one DrawMesh per single copy and one DrawMeshInstanced per batch, with the same lighting shaders and light values");
+        Console.WriteLine("engine_side: SceneRenderer.Draw: walks every MeshRenderer, culls by far clip and view frustum, batches by mesh and material, sorts near to far, one DrawMesh per single copy and one DrawMeshInstanced per batch, each through the lighting shader cut to its surface and to the lights picked for the frame that reach it");
+        Console.WriteLine("raw_side: raylib directly: batches and matrices made once in advance, the same frustum and far-clip culling per copy each frame, one DrawMesh per single copy and one DrawMeshInstanced per batch, each group lit by the shader variant and the lights the engine picks for such a draw (its surface, the lights reaching its copies in view)");
         Console.WriteLine($"raw_draw_calls: {direct.LastDrawCalls}");
         PrintStats(renderer);
         Console.WriteLine($"engine_bytes_allocated_per_frame: {engineAllocated / Math.Max(1, engineFrames)}");

@@ -50,11 +50,13 @@ public sealed partial class SceneRenderer : IDisposable
 
     private GameLog? Log { get; }
 
-    /// <summary>The single-draw lighting shader of the last frame's lights, for tools that draw raylib meshes the same way.</summary>
-    internal LitProgram? SingleProgram => FullProgram(instanced: false);
-
-    /// <summary>The instanced lighting shader of the last frame's lights, likewise.</summary>
-    internal LitProgram? InstancedProgram => FullProgram(instanced: true);
+    /// <summary>
+    /// The shader the last frame's draw of <paramref name="material"/> over the box (<paramref name="min"/>,
+    /// <paramref name="max"/>) would use, readied with the lights that reach the box, for tools that draw raylib meshes
+    /// the same way; null when it does not compile.
+    /// </summary>
+    internal LitProgram? ProgramFor(EngineMaterial material, Vector3 min, Vector3 max, bool instanced)
+        => _frame.Version > 0 && TryProgram(material, LightReach.Reaching(_frame, min, max), instanced, out var program) ? program : null;
 
     internal FrameLighting Lighting => _frame;
 
@@ -167,11 +169,6 @@ public sealed partial class SceneRenderer : IDisposable
         }
         return false;
     }
-
-    /// <summary>The shader that lights a textured, shiny surface under every light of the last frame, for tools that draw raylib meshes the same way.</summary>
-    private LitProgram? FullProgram(bool instanced)
-        => _frame.Version > 0 && _programs.TryGet(new LitVariant(_frame.Directional, LitShaderSet.RoundLocal(_frame.Local), _frame.ShadowMode, _frame.FogMode,
-            Textured: true, Shiny: true, instanced), out var program) ? program : null;
 
     /// <summary>Records a frame whose 3D view was left undrawn because something opaque covers the whole window.</summary>
     public void SkipFrame() => LastStats = default;

@@ -10,6 +10,12 @@ namespace Hollowmaw.Desktop.Ui;
 /// <summary>Draws UI images: plain rectangles, stretched and nine-sliced sprites, and horizontal, vertical and radial fills.</summary>
 internal sealed class ImageDrawer(UiTextureCache textures)
 {
+    /// <summary>Whether a stretched sprite's fully transparent middle is left undrawn (on by default; tests compare).</summary>
+    public bool LeaveOutClearMiddle { get; set; } = true;
+
+    /// <summary>How many times its texture's size an image must be drawn for its clear middle to be left out.</summary>
+    private const float MinBandMagnification = 2f;
+
     public void Draw(Image image, in UiRect rect, Vector2 scale, float alpha)
     {
         var color = TextDrawer.ToRaylib(image.DrawColor, alpha);
@@ -42,8 +48,44 @@ internal sealed class ImageDrawer(UiTextureCache textures)
                 DrawFilled(image, texture.Id, dest, color);
                 break;
             default:
-                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), ToRect(dest), Vector2.Zero, 0f, color);
+                DrawStretched(texture, LeaveOutClearMiddle ? ClearMiddle.Of(sprite.Texture) : PixelBox.Empty, dest, color);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Draws the whole texture over <paramref name="rect"/> as the four bands round its clear middle
+    /// <paramref name="hole"/> (texels), which would change no pixel. Only when the texture is magnified: a smaller
+    /// image samples mip levels, whose texels reach further than a texel of the full-size one. Only when it is at least
+    /// twice as large, too: the bands' texture coordinates are interpolated from their own corners, and near the
+    /// texture's own size that rounds a filtered texel one 8-bit step differently now and then (seen on a button's ring).
+    /// </summary>
+    private static void DrawStretched(RTexture texture, in PixelBox hole, in UiRect rect, RColor color)
+    {
+        float tw = texture.Width;
+        float th = texture.Height;
+        if (hole.IsEmpty || rect.Width < MinBandMagnification * tw || rect.Height < MinBandMagnification * th)
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, tw, th), ToRect(rect), Vector2.Zero, 0f, color);
+            return;
+        }
+        float sx = rect.Width / tw;
+        float sy = rect.Height / th;
+        float x0 = rect.X + hole.X0 * sx;
+        float x1 = rect.X + hole.X1 * sx;
+        float y0 = rect.Y + hole.Y0 * sy;
+        float y1 = rect.Y + hole.Y1 * sy;
+        Band(texture, new Rectangle(0, 0, tw, hole.Y0), new Rectangle(rect.X, rect.Y, rect.Width, y0 - rect.Y), color);
+        Band(texture, new Rectangle(0, hole.Y1, tw, th - hole.Y1), new Rectangle(rect.X, y1, rect.Width, rect.YMax - y1), color);
+        Band(texture, new Rectangle(0, hole.Y0, hole.X0, hole.Height), new Rectangle(rect.X, y0, x0 - rect.X, y1 - y0), color);
+        Band(texture, new Rectangle(hole.X1, hole.Y0, tw - hole.X1, hole.Height), new Rectangle(x1, y0, rect.XMax - x1, y1 - y0), color);
+    }
+
+    private static void Band(RTexture texture, Rectangle source, Rectangle dest, RColor color)
+    {
+        if (source.Width > 0f && source.Height > 0f)
+        {
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
         }
     }
 

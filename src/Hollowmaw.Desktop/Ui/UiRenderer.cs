@@ -41,6 +41,13 @@ public sealed class UiRenderer : IDisposable, IUiNodePainter
     /// <summary>Whether still layers are drawn once into images and laid over each frame (on by default).</summary>
     public bool CacheStillLayers { get; set; } = true;
 
+    /// <summary>Whether a stretched sprite's fully transparent middle is left undrawn (on by default; tests compare).</summary>
+    internal bool LeaveOutClearMiddle
+    {
+        get => _images.LeaveOutClearMiddle;
+        set => _images.LeaveOutClearMiddle = value;
+    }
+
     /// <summary>Graphics the last <see cref="Draw"/> laid over from the still-layer images instead of drawing them.</summary>
     public int LastCachedNodes { get; private set; }
 

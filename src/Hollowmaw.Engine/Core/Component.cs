@@ -30,6 +30,12 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>A part of the UI's layout (rect transform, canvas, group, graphic, control, stack): adding, removing or switching it changes the UI tree.</summary>
+    internal virtual bool ShapesUiLayout => false;
+
+    /// <summary>Tells the runtime a setting the UI layout is built from changed; nothing to tell before the part is attached.</summary>
+    internal void UiLayoutChanged() => _gameObject?.Runtime.UiLayoutChanged();
+
     /// <summary>The runtime this component lives in.</summary>
     protected GameRuntime Runtime => GameObject.Runtime;
 

@@ -59,6 +59,40 @@ public sealed class GameObject : EngineObject
         }
         _activeSelf = value;
         RefreshActiveInHierarchy();
+        if (IsInUi())
+        {
+            Runtime.UiLayoutChanged();
+        }
+    }
+
+    /// <summary>This object or one above it has a UI part, so its activation or place changes a UI tree.</summary>
+    internal bool IsInUi()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject._components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i].ShapesUiLayout)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether this object itself has a UI part.</summary>
+    internal bool HasUiPart()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i].ShapesUiLayout)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Recomputes activation after this object or a parent changed and tells behaviours that crossed over.</summary>
@@ -118,13 +152,23 @@ public sealed class GameObject : EngineObject
         }
         component.Attach(this);
         _components.Add(component);
+        if (component.ShapesUiLayout)
+        {
+            Runtime.UiLayoutChanged();
+        }
         if (component is Behaviour b)
         {
             Runtime.Lifecycle.Added(b);
         }
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component) && component.ShapesUiLayout)
+        {
+            Runtime.UiLayoutChanged();
+        }
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -129,6 +129,10 @@ internal sealed class Lifecycle(GameRuntime runtime)
     private void TurnOn(Behaviour b)
     {
         b.IsOn = true;
+        if (b.ShapesUiLayout)
+        {
+            runtime.UiLayoutChanged();
+        }
         if (b.TypeInfo.HasUpdate && b.UpdateSlot < 0)
         {
             b.UpdateSlot = _updates.Count;
@@ -149,6 +153,10 @@ internal sealed class Lifecycle(GameRuntime runtime)
     private void TurnOff(Behaviour b)
     {
         b.IsOn = false;
+        if (b.ShapesUiLayout)
+        {
+            runtime.UiLayoutChanged();
+        }
         if (b.UpdateSlot >= 0)
         {
             _updates[b.UpdateSlot] = null;

@@ -26,6 +26,12 @@ public sealed class Transform : Component
     private int _version;
 
     /// <summary>
+    /// Colliders on this object that a physics world holds. While above 0 every change of this transform is reported
+    /// to the world, so its per-frame sync visits what moved rather than every collider of the level.
+    /// </summary>
+    internal int PlacedColliders;
+
+    /// <summary>
     /// Someone has read this transform's world pose or <see cref="Version"/> since it last changed. Kept so that
     /// an observed transform's ancestors are observed too: a change then stops at the first unobserved
     /// descendant, whose whole subtree is already dirty and has had no reader to tell, instead of walking the
@@ -116,6 +122,11 @@ public sealed class Transform : Component
             }
             _localScale = value;
             MarkDirty();
+            // A rect transform's scale scales its element about the pivot.
+            if (GameObject.HasUiPart())
+            {
+                Runtime.UiLayoutChanged();
+            }
         }
     }
 
@@ -372,6 +383,10 @@ public sealed class Transform : Component
         _worldDirty = true;
         _rotationDirty = true;
         _version++;
+        if (PlacedColliders > 0)
+        {
+            PhysicsWorld.TransformMoved(this);
+        }
         if (!_observed)
         {
             // Nothing below was read since the last change either (an observed child would have observed this).
@@ -396,21 +411,25 @@ public sealed class Transform : Component
     /// <summary>Moves this transform from its parent's children to <paramref name="parent"/>'s, keeping the observed counts true.</summary>
     private void Reattach(Transform? parent)
     {
+        bool wasInUi = GameObject.IsInUi();
         if (_observed && Parent is not null)
         {
             Parent._observedChildren--;
         }
         Parent?._children?.Remove(this);
         Parent = parent;
-        if (parent is null)
+        if (parent is not null)
         {
-            return;
+            (parent._children ??= new List<Transform>(4)).Add(this);
+            if (_observed)
+            {
+                parent._observedChildren++;
+                parent.Observe();
+            }
         }
-        (parent._children ??= new List<Transform>(4)).Add(this);
-        if (_observed)
+        if (wasInUi || GameObject.IsInUi())
         {
-            parent._observedChildren++;
-            parent.Observe();
+            Runtime.UiLayoutChanged();
         }
     }
 }

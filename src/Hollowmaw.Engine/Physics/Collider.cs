@@ -56,6 +56,9 @@ public abstract class Collider : Behaviour
     /// <summary>Transform version the broad phase last saw, or -1 after a settings change.</summary>
     internal int GridVersion { get; set; } = -1;
 
+    /// <summary>Waiting in the world's queue for the next sync of moved colliders.</summary>
+    internal bool SyncQueued { get; set; }
+
     /// <summary>Changed since the last contact pass, so its trigger overlaps are looked at again.</summary>
     internal bool PendingCheck { get; set; }
 
@@ -156,6 +159,7 @@ public abstract class Collider : Behaviour
     {
         _shapeDirty = true;
         GridVersion = -1;
+        World?.QueueSync(this);
     }
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime).Add(this);

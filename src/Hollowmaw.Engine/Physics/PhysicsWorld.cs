@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly GameRuntime _runtime;
     private readonly List<Collider> _colliders = new(256);
     private readonly List<Collider> _changed = new(64);
+    private readonly List<Collider> _moved = new(64);
     private readonly List<Rigidbody> _bodies = new(16);
     private readonly List<Collider> _hierarchyScratch = new(16);
     private readonly SpatialGrid _grid = new();
@@ -39,6 +40,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
     internal List<Collider> Colliders => _colliders;
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Colliders waiting for the next sync because they moved or changed; for tests and tools.</summary>
+    internal int QueuedSyncCount => _moved.Count;
 
     /// <summary>Exact shape tests run so far (after the cheap box checks); tells whether far objects cost anything.</summary>
     internal long NarrowPhaseTests { get; set; }
@@ -148,6 +152,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         collider.WorldSlot = _colliders.Count;
         _colliders.Add(collider);
         collider.SeenParent = collider.Transform.Parent;
+        collider.OwnTransform.PlacedColliders++;
         Attach(collider);
         Sync(collider);
         if (collider is CharacterMover mover)
@@ -167,6 +172,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _colliders[slot] = last;
         last.WorldSlot = slot;
         _colliders.RemoveAt(_colliders.Count - 1);
+        collider.OwnTransform.PlacedColliders--;
         _grid.Remove(collider);
         collider.AttachedRigidbody?.Colliders.Remove(collider);
         collider.World = null;
@@ -226,16 +232,49 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     internal int NextStamp() => ++_stamp;
 
+    /// <summary>
+    /// Called by a transform that holds colliders of a world each time it (or a parent) changes: queues those colliders
+    /// for the next sync. A transform below a moved parent is told too, however deep, because the colliders' own reads
+    /// of their pose keep the path to them marked for the transform's change walk.
+    /// </summary>
+    internal static void TransformMoved(Transform transform)
+    {
+        var components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { World: { } world } collider)
+            {
+                world.QueueSync(collider);
+            }
+        }
+    }
+
+    /// <summary>Queues a collider whose pose or shape changed, once until the next sync.</summary>
+    internal void QueueSync(Collider collider)
+    {
+        if (!collider.SyncQueued)
+        {
+            collider.SyncQueued = true;
+            _moved.Add(collider);
+        }
+    }
+
+    /// <summary>Syncs the queued colliders: the cost follows what moved or changed, not the size of the level.</summary>
     private void SyncMoved()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        // Syncing moves nothing, so the queue does not grow while it is walked; an index loop keeps that safe anyway.
+        for (int i = 0; i < _moved.Count; i++)
         {
-            var collider = _colliders[i];
-            if (collider.GridVersion != collider.OwnTransform.Version)
+            var collider = _moved[i];
+            collider.SyncQueued = false;
+            // One taken out since it was queued (disabled, deactivated, destroyed) is skipped; one synced on the way
+            // (a body's or a character's move) is already up to date.
+            if (collider.World == this && collider.GridVersion != collider.OwnTransform.Version)
             {
                 Sync(collider);
             }
         }
+        _moved.Clear();
     }
 
     private void MarkChanged(Collider collider)

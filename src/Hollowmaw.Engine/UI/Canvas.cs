@@ -14,12 +14,48 @@ public sealed class Canvas : Behaviour
     public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
 
     private static long _enableCounter;
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.Expand;
+    private Vector2 _referenceResolution = DefaultReferenceResolution;
+    private int _sortOrder;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder != value)
+            {
+                _sortOrder = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (_referenceResolution != value)
+            {
+                _referenceResolution = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set
+        {
+            if (_scaleMode != value)
+            {
+                _scaleMode = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
     /// <summary>
     /// Whether Tab, the arrows and Enter move between and press this canvas's buttons. Turn it off on gameplay HUDs,
@@ -43,6 +79,8 @@ public sealed class Canvas : Behaviour
         };
         return s > 1e-4f ? s : 1e-4f;
     }
+
+    internal override bool ShapesUiLayout => true;
 
     protected internal override void OnEnable()
     {

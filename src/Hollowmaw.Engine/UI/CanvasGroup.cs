@@ -10,17 +10,51 @@ public sealed class CanvasGroup : Behaviour
     public const float HiddenAlpha = 0.01f;
 
     private float _alpha = 1f;
+    private bool _blocksRaycasts = true;
+    private bool _interactable = true;
+
+    internal override bool ShapesUiLayout => true;
 
     /// <summary>Opacity of the subtree, 0 to 1.</summary>
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsFinite(value) ? MathUtil.Clamp01(value) : 1f;
+        set
+        {
+            float alpha = float.IsFinite(value) ? MathUtil.Clamp01(value) : 1f;
+            if (alpha != _alpha)
+            {
+                _alpha = alpha;
+                UiLayoutChanged();
+            }
+        }
     }
 
     /// <summary>Whether buttons and sliders of the subtree can be used.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable != value)
+            {
+                _interactable = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
     /// <summary>Whether graphics of the subtree catch the pointer (and so hide what lies under them).</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            if (_blocksRaycasts != value)
+            {
+                _blocksRaycasts = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 }

@@ -18,19 +18,79 @@ public sealed class RectTransform : Component
     private Canvas? _canvas;
     private StackLayout? _stack;
     private int _cachedComponentCount = -1;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set
+        {
+            if (_anchorMin != value)
+            {
+                _anchorMin = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set
+        {
+            if (_anchorMax != value)
+            {
+                _anchorMax = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
     /// <summary>The point of the element that <see cref="AnchoredPosition"/> places, as a share of its size.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set
+        {
+            if (_pivot != value)
+            {
+                _pivot = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
     /// <summary>The pivot's offset from the anchor point, reference pixels.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (_anchoredPosition != value)
+            {
+                _anchoredPosition = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
     /// <summary>Size beyond the span of the anchors, reference pixels; with equal anchors this is the size.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            if (_sizeDelta != value)
+            {
+                _sizeDelta = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
     /// <summary>Offset of the top-left corner from the top-left anchor, reference pixels.</summary>
     public Vector2 OffsetMin
@@ -114,6 +174,8 @@ public sealed class RectTransform : Component
         }
         return UiRect.FromMinMax(min, max);
     }
+
+    internal override bool ShapesUiLayout => true;
 
     /// <summary>The UI parts on this object, looked up again only when its components change.</summary>
     internal Graphic? Graphic

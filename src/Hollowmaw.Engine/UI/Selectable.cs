@@ -14,8 +14,22 @@ public abstract class Selectable : Behaviour
     public const float DisabledContentAlpha = 0.55f;
 
     private Graphic? _target;
+    private bool _interactable = true;
 
-    public bool Interactable { get; set; } = true;
+    internal override bool ShapesUiLayout => true;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable != value)
+            {
+                _interactable = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
     /// <summary>The graphic tinted by state; the graphic on the same object when not set.</summary>
     public Graphic? TargetGraphic

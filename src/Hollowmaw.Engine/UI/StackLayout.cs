@@ -9,17 +9,92 @@ namespace Hollowmaw.Engine.UI;
 /// </summary>
 public sealed class StackLayout : Behaviour
 {
-    public StackDirection Direction { get; set; } = StackDirection.Vertical;
+    private StackDirection _direction = StackDirection.Vertical;
+    private float _spacing = 12f;
+    private float _paddingLeft;
+    private float _paddingTop;
+    private float _paddingRight;
+    private float _paddingBottom;
 
-    public float Spacing { get; set; } = 12f;
+    public StackDirection Direction
+    {
+        get => _direction;
+        set
+        {
+            if (_direction != value)
+            {
+                _direction = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
-    public float PaddingLeft { get; set; }
+    public float Spacing
+    {
+        get => _spacing;
+        set
+        {
+            if (_spacing != value)
+            {
+                _spacing = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
-    public float PaddingTop { get; set; }
+    public float PaddingLeft
+    {
+        get => _paddingLeft;
+        set
+        {
+            if (_paddingLeft != value)
+            {
+                _paddingLeft = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
-    public float PaddingRight { get; set; }
+    public float PaddingTop
+    {
+        get => _paddingTop;
+        set
+        {
+            if (_paddingTop != value)
+            {
+                _paddingTop = value;
+                UiLayoutChanged();
+            }
+        }
+    }
 
-    public float PaddingBottom { get; set; }
+    public float PaddingRight
+    {
+        get => _paddingRight;
+        set
+        {
+            if (_paddingRight != value)
+            {
+                _paddingRight = value;
+                UiLayoutChanged();
+            }
+        }
+    }
+
+    public float PaddingBottom
+    {
+        get => _paddingBottom;
+        set
+        {
+            if (_paddingBottom != value)
+            {
+                _paddingBottom = value;
+                UiLayoutChanged();
+            }
+        }
+    }
+
+    internal override bool ShapesUiLayout => true;
 
     /// <summary>Reference pixels the active children take along the stack, with spacing and padding.</summary>
     public float ContentLength { get; private set; }

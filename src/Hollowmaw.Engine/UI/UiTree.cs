@@ -6,7 +6,9 @@ namespace Hollowmaw.Engine.UI;
 /// <summary>
 /// The visible UI of a frame as a flat list in draw order: canvases by sort order, each tree depth first with
 /// parents before children and earlier siblings first. Hit testing walks it backwards, so the last drawn wins.
-/// The event system and the renderer each rebuild their own tree when they need it; rebuilding reuses the lists.
+/// The event system and the renderer each keep their own tree. A build keeps the last layout when the runtime says
+/// nothing it is made from changed (see <see cref="GameRuntime.UiLayoutVersion"/>) and the window is the same size, so
+/// a HUD whose texts and fills change costs only its tints; otherwise it lays everything out again, reusing the lists.
 /// </summary>
 public sealed class UiTree
 {
@@ -19,9 +21,16 @@ public sealed class UiTree
 
     private readonly UiHitGrid _grid = new();
 
+    /// <summary>The runtime the nodes were laid out for and its layout stamp then; null when there is no layout to keep.</summary>
+    private GameRuntime? _builtFor;
+    private int _builtVersion;
+
     public int Width { get; private set; }
 
     public int Height { get; private set; }
+
+    /// <summary>Times this tree has laid the UI out (not counting builds that kept the last layout); for tests and tools.</summary>
+    internal int LayoutPasses { get; private set; }
 
     /// <summary>Forgets the canvases and nodes of the last build.</summary>
     public void Clear()
@@ -29,16 +38,34 @@ public sealed class UiTree
         Canvases.Clear();
         Nodes.Clear();
         _grid.Invalidate();
+        _builtFor = null;
     }
 
     /// <summary>Collects the active canvases of <paramref name="runtime"/> for a window of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Build(GameRuntime runtime, int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (ReferenceEquals(_builtFor, runtime) && _builtVersion == runtime.UiLayoutVersion && width == Width && height == Height)
+        {
+            // Hover and press still change without any layout change.
+            ApplyTints();
+            return;
+        }
+        Width = width;
+        Height = height;
+        LayoutPasses++;
         Canvases.Clear();
         Nodes.Clear();
         _grid.Invalidate();
+        LayOut(runtime);
+        // Taken after the pass: a stack arranging its rows bumps the stamp, but before those rows are visited.
+        _builtFor = runtime;
+        _builtVersion = runtime.UiLayoutVersion;
+    }
+
+    private void LayOut(GameRuntime runtime)
+    {
         var registry = runtime.TryService<ComponentRegistry<Canvas>>();
         if (registry is null)
         {

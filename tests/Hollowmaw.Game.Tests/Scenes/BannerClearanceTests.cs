@@ -11,8 +11,8 @@ public sealed class BannerClearanceTests
     // scene, window size, the controls at the bottom of the screen
     public static TheoryData<int, int, int, string[]> Windows => new()
     {
-        { GameScenes.Story, 1280, 720, ["Joystick", "Sprint Button"] },
-        { GameScenes.Story, 800, 600, ["Joystick", "Sprint Button"] },
+        { GameScenes.Story, 1280, 720, ["Joystick", "Sprint Button", "Fire Button"] },
+        { GameScenes.Story, 800, 600, ["Joystick", "Sprint Button", "Fire Button"] },
         { GameScenes.Monster, 1280, 720, ["Joystick", "Claw Button", "Sprint Button"] },
         { GameScenes.Monster, 800, 600, ["Joystick", "Claw Button", "Smash Button", "Sprint Button"] },
     };

@@ -12,7 +12,8 @@ namespace Hollowmaw.Game.Scenes;
 public static class MenuStyle
 {
     public static readonly Color Night = new(0.035f, 0.03f, 0.035f);
-    public static readonly Color Panel = new(0.065f, 0.05f, 0.055f, 0.97f);
+    /// <summary>Opaque: a window opened over another (settings over the pause panel, controls over settings) hides it whole.</summary>
+    public static readonly Color Panel = new(0.065f, 0.05f, 0.055f);
     public static readonly Color PanelEdge = new(0.42f, 0.06f, 0.05f, 0.9f);
     public static readonly Color Blood = new(0.6f, 0.07f, 0.06f);
     public static readonly Color BloodBright = new(0.92f, 0.14f, 0.1f);

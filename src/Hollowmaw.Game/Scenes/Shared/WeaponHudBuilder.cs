@@ -52,7 +52,10 @@ public static class WeaponHudBuilder
         reserve.RaycastTarget = false;
         reserve.Rect().Place(RightMiddle, new Vector2(0f, 6f), new Vector2(100f, 50f));
 
-        BuildButtons(root);
+        var buttons = BuildButtons(root);
+        // Fire stands beside the sprint button, which rises with a tall banner (a 4:3 window): all three rise with it, so
+        // fire stays out from under the banner and the stack keeps its shape.
+        BannerClearance.Keep(canvas, FireBottom, buttons);
 
         var hud = canvas.GameObject.AddComponent<WeaponHud>();
         hud.inventory = weapons.Inventory;
@@ -78,13 +81,20 @@ public static class WeaponHudBuilder
         return buttons;
     }
 
-    private static void BuildButtons(Transform root)
+    /// <summary>Reference pixels from the bottom edge to the fire button, the lowest of the three.</summary>
+    private const float FireBottom = 150f;
+
+    /// <summary>The fire, reload and switch buttons, in that order.</summary>
+    private static GameObject[] BuildButtons(Transform root)
     {
         var buttons = UiFactory.CreateRect("Weapon Buttons", root).Stretch();
         // Fire beside the sprint button, above the banner strip like it; reload and switch stacked to the left of the
         // weapon button, above the bottom band where the tutorial's cards stand.
-        TouchControlsBuilder.CreateButton(buttons.Transform, TouchControls.Fire, UiText.Get("weapon.fire"), BottomRight, new Vector2(-268f, -150f), 160f);
-        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.ReloadButton, UiText.Get("weapon.reload"), BottomRight, new Vector2(-500f, -400f), 160f);
-        TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.SwitchButton, UiText.Get("weapon.switch"), BottomRight, new Vector2(-500f, -580f), 160f);
+        return
+        [
+            TouchControlsBuilder.CreateButton(buttons.Transform, TouchControls.Fire, UiText.Get("weapon.fire"), BottomRight, new Vector2(-268f, -FireBottom), 160f).GameObject,
+            TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.ReloadButton, UiText.Get("weapon.reload"), BottomRight, new Vector2(-500f, -400f), 160f).GameObject,
+            TouchControlsBuilder.CreateButton(buttons.Transform, WeaponShooter.SwitchButton, UiText.Get("weapon.switch"), BottomRight, new Vector2(-500f, -580f), 160f).GameObject,
+        ];
     }
 }
