@@ -11,6 +11,9 @@ namespace Hollowmaw.Desktop.Rendering;
 /// view's own ambient light so a night map stays readable. A view is drawn into a texture of its own every
 /// <see cref="ViewFrameInterval"/> frames and the texture is put on screen every frame: a map from 60 m up
 /// changes little between two frames, and a second pass over the scene each frame would cost a quarter of it.
+/// The textures are drawn before the main view touches the screen: Mesa's software driver renders a frame in
+/// passes, one each time the target changes, so a view drawn between the 3D view and the UI would split the
+/// screen's pass in two, and the rasteriser would load and store every tile of the window twice.
 /// </summary>
 public sealed partial class SceneRenderer
 {
@@ -18,18 +21,67 @@ public sealed partial class SceneRenderer
     public const int ViewFrameInterval = 3;
 
     private readonly DrawList _viewOpaque = new();
-    private readonly Dictionary<CameraView, RenderTexture2D> _viewTargets = new();
+    private readonly Dictionary<CameraView, ViewTexture> _viewTargets = new();
     private int _viewsSceneLoad = -1;
 
-    /// <summary>Draws every camera view of <paramref name="runtime"/>; call it right after <see cref="Draw"/>, before the UI.</summary>
+    /// <summary>A view's texture and whether anything has been drawn into it yet.</summary>
+    private struct ViewTexture
+    {
+        public RenderTexture2D Target;
+        public bool Drawn;
+    }
+
+    /// <summary>
+    /// Redraws the camera views due this frame into their textures: called by <see cref="Draw"/> once the frame's
+    /// lights are picked, before the main view is drawn. Leaves the frame's lighting and counts as it found them.
+    /// </summary>
+    private void RenderDueViews(GameRuntime runtime, int width, int height)
+    {
+        ForgetViewsOfLeftScene(runtime);
+        var views = runtime.Registry<CameraView>();
+        if (views.Count == 0)
+        {
+            return;
+        }
+        var f = _frame;
+        var (viewPosition, ambient, fogMode, fogParams, shadowParams) = (f.ViewPosition, f.Ambient, f.FogMode, f.FogParams, f.ShadowParams);
+        int drawCalls = _drawCalls;
+        long vertices = _vertices;
+        bool drew = false;
+        for (int i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
+            if (!TryViewRect(view, width, height, out _, out _, out int w, out int h))
+            {
+                continue;
+            }
+            bool fresh = EnsureViewTexture(view, w, h, out var texture);
+            if (texture.Target.Id == 0 || !(fresh || (_frameNumber + i) % ViewFrameInterval == 0))
+            {
+                continue;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(texture.Target);
+            DrawView(runtime, view, view.Source!, w, h);
+            Raylib.EndTextureMode();
+            texture.Drawn = true;
+            _viewTargets[view] = texture;
+            drew = true;
+        }
+        if (drew)
+        {
+            (f.ViewPosition, f.Ambient, f.FogMode, f.FogParams, f.ShadowParams) = (viewPosition, ambient, fogMode, fogParams, shadowParams);
+            f.Version++;
+            _drawCalls = drawCalls;
+            _vertices = vertices;
+        }
+        Passes?.Mark(Hollowmaw.Desktop.Diagnostics.RenderPass.Views);
+    }
+
+    /// <summary>Puts every camera view's last picture on screen in its rectangle; call it right after <see cref="Draw"/>, before the UI.</summary>
     public void DrawViews(GameRuntime runtime, int width, int height)
     {
-        // The views of a scene that has gone are let go with it.
-        if (_viewsSceneLoad != runtime.Scenes.LoadCount)
-        {
-            _viewsSceneLoad = runtime.Scenes.LoadCount;
-            DisposeViewTargets();
-        }
+        ForgetViewsOfLeftScene(runtime);
         var views = runtime.Registry<CameraView>();
         if (views.Count == 0 || LastStats.Renderers == 0)
         {
@@ -38,60 +90,102 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < views.Count; i++)
         {
             var view = views[i];
-            var camera = view.Source;
-            if (!view.GameObject.ActiveInHierarchy || !EngineObject.Alive(camera) || !camera.IsActiveAndEnabled)
+            if (!TryViewRect(view, width, height, out int x, out int y, out int w, out int h)
+                || !_viewTargets.TryGetValue(view, out var texture) || !texture.Drawn
+                || texture.Target.Texture.Width != w || texture.Target.Texture.Height != h)
             {
                 continue;
-            }
-            var rect = Hollowmaw.Engine.UI.Ui.ScreenRect(view.GameObject, width, height);
-            int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
-            int w = (int)MathF.Round(rect.Width), h = (int)MathF.Round(rect.Height);
-            if (w <= 1 || h <= 1 || x >= width || y >= height || x + w <= 0 || y + h <= 0)
-            {
-                continue;
-            }
-            var target = ViewTarget(view, w, h, out bool fresh);
-            if (fresh || (_frameNumber + i) % ViewFrameInterval == 0)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Raylib.BeginTextureMode(target);
-                DrawView(runtime, view, camera, 0, 0, w, h, h);
-                Raylib.EndTextureMode();
             }
             // Render textures come out upside down: read them with a negative height.
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(texture.Target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
     }
 
-    /// <summary>The view's texture at <paramref name="w"/> by <paramref name="h"/> pixels, made again when the rectangle's size changes.</summary>
-    private RenderTexture2D ViewTarget(CameraView view, int w, int h, out bool fresh)
+    /// <summary>The whole-pixel screen rectangle of a view that is on and shows its live camera; false when there is none to draw.</summary>
+    private static bool TryViewRect(CameraView view, int width, int height, out int x, out int y, out int w, out int h)
     {
-        fresh = false;
-        if (_viewTargets.TryGetValue(view, out var target) && target.Texture.Width == w && target.Texture.Height == h)
+        x = y = w = h = 0;
+        var camera = view.Source;
+        if (!view.GameObject.ActiveInHierarchy || !EngineObject.Alive(camera) || !camera.IsActiveAndEnabled)
         {
-            return target;
+            return false;
         }
-        if (target.Id != 0)
+        var rect = Hollowmaw.Engine.UI.Ui.ScreenRect(view.GameObject, width, height);
+        x = (int)MathF.Round(rect.X);
+        y = (int)MathF.Round(rect.Y);
+        w = (int)MathF.Round(rect.Width);
+        h = (int)MathF.Round(rect.Height);
+        return w > 1 && h > 1 && x < width && y < height && x + w > 0 && y + h > 0;
+    }
+
+    /// <summary>The view's texture at <paramref name="w"/> by <paramref name="h"/> pixels, made again (true) when the rectangle's size changes.</summary>
+    private bool EnsureViewTexture(CameraView view, int w, int h, out ViewTexture texture)
+    {
+        if (_viewTargets.TryGetValue(view, out texture) && texture.Target.Texture.Width == w && texture.Target.Texture.Height == h)
         {
-            Raylib.UnloadRenderTexture(target);
+            return false;
         }
-        target = Raylib.LoadRenderTexture(w, h);
-        _viewTargets[view] = target;
-        fresh = true;
-        return target;
+        ReleaseViewTexture(texture);
+        texture = new ViewTexture { Target = Raylib.LoadRenderTexture(w, h) };
+        _viewTargets[view] = texture;
+        return true;
+    }
+
+    /// <summary>The views of a scene that has gone are let go with it.</summary>
+    private void ForgetViewsOfLeftScene(GameRuntime runtime)
+    {
+        if (_viewsSceneLoad != runtime.Scenes.LoadCount)
+        {
+            _viewsSceneLoad = runtime.Scenes.LoadCount;
+            DisposeViewTargets();
+        }
     }
 
     /// <summary>Lets go of the views' textures: on a scene change and when the renderer goes.</summary>
     private void DisposeViewTargets()
     {
-        foreach (var target in _viewTargets.Values)
+        foreach (var texture in _viewTargets.Values)
         {
-            Raylib.UnloadRenderTexture(target);
+            ReleaseViewTexture(texture);
         }
         _viewTargets.Clear();
     }
 
-    private void DrawView(GameRuntime runtime, CameraView view, Hollowmaw.Engine.Camera camera, int x, int y, int w, int h, int screenHeight)
+    private static void ReleaseViewTexture(in ViewTexture texture)
+    {
+        if (texture.Target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(texture.Target);
+        }
+    }
+
+    /// <summary>The opaque renderers a view from <paramref name="eye"/> sees within <paramref name="far"/>; see-through surfaces and particles are left out of a map.</summary>
+    private void CollectViewOpaque(GameRuntime runtime, Vector3 eye, float far, in ViewFrustum frustum, int cullingMask)
+    {
+        _viewOpaque.Begin(_frameNumber, eye);
+        var renderers = runtime.Registry<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.SharedMaterial;
+            if (mesh is null || material.Transparent || (cullingMask & (1 << (r.GameObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+            var center = r.WorldBoundsCenter;
+            float reach = far + r.WorldBoundsRadius;
+            if (Vector3.DistanceSquared(center, eye) > reach * reach || !frustum.Intersects(center, r.WorldBoundsRadius))
+            {
+                continue;
+            }
+            _viewOpaque.Add(r, mesh, material);
+        }
+        _viewOpaque.SortNearFirst();
+    }
+
+    /// <summary>Draws <paramref name="view"/> into the whole of the current target, <paramref name="w"/> by <paramref name="h"/> pixels.</summary>
+    private void DrawView(GameRuntime runtime, CameraView view, Hollowmaw.Engine.Camera camera, int w, int h)
     {
         var t = camera.Transform;
         var eye = t.Position;
@@ -100,10 +194,7 @@ public sealed partial class SceneRenderer
         float aspect = (float)w / h;
         var projection = camera.ProjectionMatrix(aspect, far);
         var frustum = ViewFrustum.FromViewProjection(camera.ViewMatrix * projection);
-        CollectVisible(runtime, _viewOpaque, eye, new CullRange(far, far), frustum, camera.CullingMask);
-        // See-through surfaces and particles are left out of a map.
-        Array.Clear(_transparent, 0, _transparentCount);
-        _transparentCount = 0;
+        CollectViewOpaque(runtime, eye, far, frustum, camera.CullingMask);
 
         var f = _frame;
         f.ViewPosition = eye;
@@ -115,9 +206,7 @@ public sealed partial class SceneRenderer
         f.Version++;
 
         Rlgl.DrawRenderBatchActive();
-        // GL counts the viewport from the bottom of the target.
-        Rlgl.Viewport(x, screenHeight - y - h, w, h);
-        Raylib.BeginScissorMode(x, y, w, h);
+        Rlgl.Viewport(0, 0, w, h);
         Raylib.ClearBackground(ToRaylib(view.Background));
         Rlgl.SetClipPlanes(near, far);
         var rlCamera = new Camera3D(eye, eye + t.Forward, t.Up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
@@ -138,6 +227,5 @@ public sealed partial class SceneRenderer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         DrawOpaque(_viewOpaque);
         Raylib.EndMode3D();
-        Raylib.EndScissorMode();
     }
 }

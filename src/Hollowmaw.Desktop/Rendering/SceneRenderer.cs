@@ -108,6 +108,8 @@ public sealed partial class SceneRenderer : IDisposable
         int total = CollectVisible(runtime, _opaque, eye, new CullRange(far, fogFar), frustum, camera.CullingMask);
         PrepareLighting(runtime, env, quality, eye, forward, far);
         Passes?.Mark(RenderPass.Shadows);
+        // Before the main view binds the screen, so the views' passes never split the screen's.
+        RenderDueViews(runtime, width, height);
         // After the shadow pass, which binds a framebuffer of its own.
         var (viewWidth, viewHeight) = _scaled.Begin(width, height, quality.RenderScale, Display.Of(runtime).Gamma);
         Raylib.ClearBackground(ToRaylib(env.BackgroundFor(camera)));

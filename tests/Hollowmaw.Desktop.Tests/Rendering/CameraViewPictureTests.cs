@@ -45,4 +45,39 @@ public sealed class CameraViewPictureTests
         var middle = shot.At(PictureRig.Width / 2, PictureRig.Height / 2);
         Assert.True(middle.G > 200 && middle.B < 40, "the main view shows " + Picture.Text(middle));
     }
+    [SkippableFact]
+    public void A_map_drawn_in_the_frame_leaves_the_main_view_its_own_lighting_and_see_through_surfaces()
+    {
+        Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
+        using var rig = new PictureRig(new Vector3(0f, 0f, 6f), Vector3.Zero);
+        // No light and a black ambient in the main view: a lit box there stays black.
+        rig.Add(Mesh.Box, new Vector3(1.5f, 0f, 0f), new Vector3(1.5f, 1.5f, 1f), new Material("Lit Grey", EngineColor.White));
+        rig.Add(Mesh.Box, new Vector3(-1.5f, 0f, 1f), new Vector3(1.5f, 1.5f, 0.2f), new Material("Glass", new EngineColor(1f, 0f, 0f, 0.6f)) { Unlit = true, Transparent = true });
+        // Seen only by the map, which lights it with its own bright ambient.
+        rig.Add(Mesh.Box, new Vector3(100f, 0f, 0f), new Vector3(10f, 1f, 10f), new Material("Map Grey", EngineColor.White));
+        var mapCamera = new GameObject("Map Camera");
+        mapCamera.Transform.Position = new Vector3(100f, 30f, 0f);
+        mapCamera.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var camera = mapCamera.AddComponent<Camera>();
+        camera.ViewOnly = true;
+        camera.Orthographic = true;
+        camera.OrthographicSize = 3f;
+        camera.FarClip = 60f;
+        var canvas = UiFactory.CreateCanvas("HUD");
+        var view = UiFactory.CreateRect("Map", canvas.Transform);
+        view.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(300f, 300f));
+        var map = view.GameObject.AddComponent<CameraView>();
+        map.Source = camera;
+        map.Ambient = EngineColor.White;
+
+        var shot = rig.Shoot("camera-view-lighting");
+
+        var rect = Hollowmaw.Engine.UI.Ui.ScreenRect(view.GameObject, PictureRig.Width, PictureRig.Height);
+        var inMap = shot.At((int)rect.Center.X, (int)rect.Center.Y);
+        Assert.True(Picture.Sum(inMap) > 400, "the map's lit box shows " + Picture.Text(inMap));
+        var lit = shot.At(new Vector3(1.8f, 0f, 0.5f));
+        Assert.True(Picture.Sum(lit) < 30, "the main view's lit box, under no light, shows " + Picture.Text(lit));
+        var glass = shot.At(new Vector3(-1.8f, 0f, 1.1f));
+        Assert.True(glass.R > 100 && glass.G < 40 && glass.B < 40, "the main view's glass shows " + Picture.Text(glass));
+    }
 }
