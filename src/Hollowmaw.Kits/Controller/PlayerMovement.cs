@@ -16,6 +16,16 @@ public sealed partial class PlayerMovement : Behaviour
 
     private float _fallSpeed;
     private bool _hadControl;
+    private float _fallingSeconds;
+    private Vector3 _lastFooting;
+    private bool _hasFooting;
+
+    /// <summary>
+    /// Seconds of falling after which the player is taken to have left the world (through a gap in the ground or pushed
+    /// under it) and is put back where he last stood. Nothing in a level is that tall, and without it such a player
+    /// would fall for ever past the fog, with nothing left to see.
+    /// </summary>
+    public float OffWorldFallSeconds { get; set; } = 3f;
 
     /// <summary>Metres per second at full deflection.</summary>
     public float WalkSpeed { get; set; } = 3f;
@@ -122,6 +132,28 @@ public sealed partial class PlayerMovement : Behaviour
         mover.Move(new Vector3(walk.X * dt, down, walk.Z * dt));
         var travelled = Transform.Position - before;
         StepBob(new Vector2(travelled.X, travelled.Z).Length(), mover.IsGrounded, speed, dt);
+        KeepInWorld(mover, dt);
+    }
+
+    private void KeepInWorld(CharacterMover mover, float dt)
+    {
+        var at = Transform.Position;
+        if (mover.IsGrounded && float.IsFinite(at.X) && float.IsFinite(at.Y) && float.IsFinite(at.Z))
+        {
+            _lastFooting = at;
+            _hasFooting = true;
+            _fallingSeconds = 0f;
+            return;
+        }
+        _fallingSeconds += dt;
+        if (_fallingSeconds < OffWorldFallSeconds || !_hasFooting)
+        {
+            return;
+        }
+        Runtime.Log.Warning($"The player fell out of the world (at {at.X:F1}, {at.Y:F1}, {at.Z:F1}); put back where he last stood ({_lastFooting.X:F1}, {_lastFooting.Y:F1}, {_lastFooting.Z:F1}).");
+        Transform.Position = _lastFooting;
+        _fallSpeed = 0f;
+        _fallingSeconds = 0f;
     }
 
     private void FindParts()

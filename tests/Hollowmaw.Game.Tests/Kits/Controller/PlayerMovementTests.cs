@@ -75,6 +75,25 @@ public sealed class PlayerMovementTests
         Assert.True(p.Mover.IsGrounded);
     }
 
+    [Fact]
+    public void A_player_who_drops_out_of_the_world_is_put_back_where_he_last_stood()
+    {
+        using var rt = new GameRuntime();
+        var p = Player(rt);
+        rt.RunFor(0.5f, Dt);
+        var footing = p.Root.Transform.Position;
+
+        // Under the ground, as a push into it or a gap would leave him: nothing below to land on.
+        p.Root.Transform.Position = footing + new Vector3(0f, -3f, 0f);
+        rt.RunFor(1f, Dt);
+        Assert.True(p.Root.Transform.Position.Y < footing.Y - 5f);
+
+        rt.RunFor(3f, Dt);
+        Assert.InRange(Vector3.Distance(p.Root.Transform.Position, footing), 0f, 0.05f);
+        Assert.True(p.Mover.IsGrounded);
+        Assert.Contains(rt.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("The player fell out of the world", StringComparison.Ordinal));
+    }
+
     // sprint held, sprint cancelled beforehand, stick Y, expected sprinting, expected metres in one second
     [Theory]
     [InlineData(true, false, 1f, true, 6f)]
