@@ -48,24 +48,12 @@ public sealed class StillLayersPictureTests
     public void Laid_over_layers_match_drawn_ones_and_a_change_under_them_shows_at_once()
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "still layers");
-        try
+        InHiddenWindow(runtime =>
         {
-            using var runtime = new GameRuntime();
-            runtime.ScreenWidth = Width;
-            runtime.ScreenHeight = Height;
             var menu = new Menu();
             using var cached = new UiRenderer();
             using var drawn = new UiRenderer { CacheStillLayers = false };
-            for (int frame = 0; frame < 4; frame++)
-            {
-                menu.Breathe(frame);
-                var a = Shoot(cached, runtime);
-                var b = Shoot(drawn, runtime);
-                AssertSame(a, b, $"frame {frame}");
-            }
+            AssertFramesAlike(cached, drawn, runtime, menu.Breathe, 0, 4, "");
             // The layers under the breathing button are laid over from the image by now.
             Assert.InRange(cached.LastCachedNodes, 4, 20);
 
@@ -78,27 +66,15 @@ public sealed class StillLayersPictureTests
 
             // The bottom layer changes: drawn as it is while it settles, then kept again.
             menu.Vignette.Color = new EngineColor(1f, 1f, 1f, 0.6f);
-            for (int frame = 6; frame < 9; frame++)
-            {
-                menu.Breathe(frame);
-                AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame} with a fainter vignette");
-            }
+            AssertFramesAlike(cached, drawn, runtime, menu.Breathe, 6, 9, " with a fainter vignette");
             Assert.True(cached.LastCachedNodes > 0);
 
             // A few small still widgets are not worth an image: drawn as they are.
             menu.Vignette.GameObject.SetActive(false);
             menu.Shade.GameObject.SetActive(false);
-            for (int frame = 9; frame < 12; frame++)
-            {
-                menu.Breathe(frame);
-                AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame} without the full-screen layers");
-            }
+            AssertFramesAlike(cached, drawn, runtime, menu.Breathe, 9, 12, " without the full-screen layers");
             Assert.Equal(0, cached.LastCachedNodes);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     /// <summary>
@@ -142,6 +118,25 @@ public sealed class StillLayersPictureTests
     public void Still_layers_above_a_moving_node_are_laid_over_from_the_images_and_look_drawn()
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
+        InHiddenWindow(runtime =>
+        {
+            var menu = new MenuUnderDialog();
+            using var cached = new UiRenderer();
+            using var drawn = new UiRenderer { CacheStillLayers = false };
+            AssertFramesAlike(cached, drawn, runtime, menu.Breathe, 0, 8, "");
+            // Every node but the breathing title, the dim and the dialog over it too, comes from the images.
+            Assert.Equal(drawn.LastDrawnCount - 1, cached.LastCachedNodes);
+
+            // The title moves off the caption: the box round it follows.
+            menu.Title.Rect().AnchoredPosition = new Vector2(700f, 300f);
+            AssertFramesAlike(cached, drawn, runtime, menu.Breathe, 8, 11, ", the title moved");
+            Assert.Equal(drawn.LastDrawnCount - 1, cached.LastCachedNodes);
+        });
+    }
+
+    /// <summary>Runs <paramref name="test"/> with a hidden window of the test's size and a runtime whose screen is that size.</summary>
+    private static void InHiddenWindow(Action<GameRuntime> test)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "still layers");
@@ -150,29 +145,21 @@ public sealed class StillLayersPictureTests
             using var runtime = new GameRuntime();
             runtime.ScreenWidth = Width;
             runtime.ScreenHeight = Height;
-            var menu = new MenuUnderDialog();
-            using var cached = new UiRenderer();
-            using var drawn = new UiRenderer { CacheStillLayers = false };
-            for (int frame = 0; frame < 8; frame++)
-            {
-                menu.Breathe(frame);
-                AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame}");
-            }
-            // Every node but the breathing title, the dim and the dialog over it too, comes from the images.
-            Assert.Equal(drawn.LastDrawnCount - 1, cached.LastCachedNodes);
-
-            // The title moves off the caption: the box round it follows.
-            menu.Title.Rect().AnchoredPosition = new Vector2(700f, 300f);
-            for (int frame = 8; frame < 11; frame++)
-            {
-                menu.Breathe(frame);
-                AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame}, the title moved");
-            }
-            Assert.Equal(drawn.LastDrawnCount - 1, cached.LastCachedNodes);
+            test(runtime);
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Frames <paramref name="from"/> up to <paramref name="to"/>, each breathed first, look the same from the cache and drawn.</summary>
+    private static void AssertFramesAlike(UiRenderer cached, UiRenderer drawn, GameRuntime runtime, Action<int> breathe, int from, int to, string when)
+    {
+        for (int frame = from; frame < to; frame++)
+        {
+            breathe(frame);
+            AssertSame(Shoot(cached, runtime), Shoot(drawn, runtime), $"frame {frame}{when}");
         }
     }
 
