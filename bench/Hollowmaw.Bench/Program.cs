@@ -1,3 +1,5 @@
+using Hollowmaw.Desktop.Platform;
+
 namespace Hollowmaw.Bench;
 
 /// <summary>Figures for the game: one verb a measurement, each printing one `name: value` a line.</summary>
@@ -24,6 +26,11 @@ public static class Program
     {
         string verb = args.Length > 0 ? args[0] : "";
         string[] rest = args.Length > 0 ? args[1..] : [];
+        // The heap set as the game sets it, so the scenes are drawn at the game's speed; the floor stays a bare raylib program.
+        if (!string.Equals(verb, "startup-floor", StringComparison.Ordinal))
+        {
+            NativeHeap.KeepFreedMemoryBetweenFrames();
+        }
         switch (verb)
         {
             case "frame":

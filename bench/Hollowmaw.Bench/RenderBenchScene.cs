@@ -34,7 +34,9 @@ internal static class RenderBenchScene
         AddLamp(new Vector3(-12f, 3f, 0f), new Color(1f, 0.65f, 0.3f));
         AddLamp(new Vector3(14f, 3f, -20f), new Color(1f, 0.5f, 0.25f));
 
-        SceneShapes.Solid("Ground", Mesh.Plane, new Vector3(0f, -0.5f, -10f), new Vector3(12f, 1f, 12f), new Color(0.22f, 0.24f, 0.2f));
+        // Marked as what everything stands on, as the levels mark theirs.
+        SceneShapes.Solid("Ground", Mesh.Plane, new Vector3(0f, -0.5f, -10f), new Vector3(12f, 1f, 12f),
+            new Material("Ground", new Color(0.22f, 0.24f, 0.2f)) { Ground = true });
 
         Material[] materials =
         [

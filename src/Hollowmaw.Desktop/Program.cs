@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Hollowmaw.Desktop.Diagnostics;
 using Hollowmaw.Desktop.Host;
+using Hollowmaw.Desktop.Platform;
 using Hollowmaw.Engine;
 
 namespace Hollowmaw.Desktop;
@@ -57,6 +58,8 @@ public static class Program
     private static int Run(HostOptions options, DisplayProbe.Connection display, long start)
     {
         var startup = new StartupSplit(start);
+        // The GL driver frees and takes back buffers on every draw; they stay in the heap instead of being unmapped.
+        NativeHeap.KeepFreedMemoryBetweenFrames();
         string dataFolder = DataPaths.DataFolder(options.DataDir);
         // Taken before the store is opened, so a second copy neither reads half a save nor removes the first's, and
         // before the window, so it shows none.

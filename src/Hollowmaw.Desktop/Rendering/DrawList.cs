@@ -40,7 +40,8 @@ internal sealed class DrawList
         }
     }
 
-    public void Add(MeshRenderer renderer, EngineMesh mesh, EngineMaterial material)
+    /// <summary>Adds a renderer whose world bounds (<paramref name="center"/>, <paramref name="radius"/>) lie <paramref name="distanceSquared"/> from the eye.</summary>
+    public void Add(MeshRenderer renderer, EngineMesh mesh, EngineMaterial material, Vector3 center, float radius, float distanceSquared)
     {
         long key = ((long)mesh.Id << 32) | (uint)material.Id;
         if (!_byKey.TryGetValue(key, out var batch))
@@ -63,11 +64,9 @@ internal sealed class DrawList
             Array.Resize(ref batch.Transforms, batch.Count * 2);
             Array.Resize(ref batch.Distances, batch.Count * 2);
         }
-        var center = renderer.WorldBoundsCenter;
-        float radius = renderer.WorldBoundsRadius;
         batch.Min = Vector3.Min(batch.Min, center - new Vector3(radius));
         batch.Max = Vector3.Max(batch.Max, center + new Vector3(radius));
-        float distance = MathF.Max(0f, Vector3.Distance(center, _eye) - radius);
+        float distance = MathF.Max(0f, MathF.Sqrt(distanceSquared) - radius);
         batch.Nearest = MathF.Min(batch.Nearest, distance);
         batch.Distances[batch.Count] = distance;
         // raylib multiplies column vectors, System.Numerics row vectors: hand it the transpose.

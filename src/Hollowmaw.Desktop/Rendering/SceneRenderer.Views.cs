@@ -163,8 +163,8 @@ public sealed partial class SceneRenderer
     private void CollectViewOpaque(GameRuntime runtime, Vector3 eye, float far, in ViewFrustum frustum, int cullingMask)
     {
         _viewOpaque.Begin(_frameNumber, eye);
-        var renderers = runtime.Registry<MeshRenderer>();
-        for (int i = 0; i < renderers.Count; i++)
+        var renderers = runtime.Registry<MeshRenderer>().AsSpan();
+        for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
@@ -173,13 +173,14 @@ public sealed partial class SceneRenderer
             {
                 continue;
             }
-            var center = r.WorldBoundsCenter;
-            float reach = far + r.WorldBoundsRadius;
-            if (Vector3.DistanceSquared(center, eye) > reach * reach || !frustum.Intersects(center, r.WorldBoundsRadius))
+            var (center, radius) = r.WorldBounds;
+            float reach = far + radius;
+            float distanceSquared = Vector3.DistanceSquared(center, eye);
+            if (distanceSquared > reach * reach || !frustum.Intersects(center, radius))
             {
                 continue;
             }
-            _viewOpaque.Add(r, mesh, material);
+            _viewOpaque.Add(r, mesh, material, center, radius, distanceSquared);
         }
         _viewOpaque.SortNearFirst();
     }

@@ -204,8 +204,8 @@ public sealed partial class SceneRenderer : IDisposable
     {
         opaque.Begin(_frameNumber, eye);
         _transparentCount = 0;
-        var renderers = runtime.Registry<MeshRenderer>();
-        for (int i = 0; i < renderers.Count; i++)
+        var renderers = runtime.Registry<MeshRenderer>().AsSpan();
+        for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
@@ -213,8 +213,7 @@ public sealed partial class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var center = r.WorldBoundsCenter;
-            float radius = r.WorldBoundsRadius;
+            var (center, radius) = r.WorldBounds;
             var material = r.SharedMaterial;
             float reach = (material.Unlit ? range.Far : MathF.Min(range.Far, range.LitFar)) + radius;
             float distanceSquared = Vector3.DistanceSquared(center, eye);
@@ -228,11 +227,11 @@ public sealed partial class SceneRenderer : IDisposable
             }
             else
             {
-                opaque.Add(r, mesh, material);
+                opaque.Add(r, mesh, material, center, radius, distanceSquared);
             }
         }
         opaque.SortNearFirst();
-        return renderers.Count;
+        return renderers.Length;
     }
 
     private void PrepareLighting(GameRuntime runtime, RenderEnvironment env, QualityPreset quality, Vector3 eye, Vector3 forward, float far)

@@ -113,24 +113,24 @@ internal sealed class ShadowPass : IDisposable
     private void GatherCasters(GameRuntime runtime, long frame, Vector3 center, Vector3 right, Vector3 lightUp)
     {
         _casters.Begin(frame, center);
-        var renderers = runtime.Registry<MeshRenderer>();
+        var renderers = runtime.Registry<MeshRenderer>().AsSpan();
         // The map's square in the light's view, and a metre more: a caster wholly outside it lands nowhere on the map.
         float reach = AreaSize * 0.5f + 1f;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
             if (!r.CastShadows || r.Mesh is null || r.SharedMaterial.Transparent || r.SharedMaterial.Unlit)
             {
                 continue;
             }
-            var c = r.WorldBoundsCenter - center;
+            var (world, radius) = r.WorldBounds;
+            var c = world - center;
             float side = Vector3.Dot(c, right), high = Vector3.Dot(c, lightUp);
-            float radius = r.WorldBoundsRadius;
             if (MathF.Abs(side) - radius > reach || MathF.Abs(high) - radius > reach)
             {
                 continue;
             }
-            _casters.Add(r, r.Mesh, r.SharedMaterial);
+            _casters.Add(r, r.Mesh, r.SharedMaterial, world, radius, Vector3.DistanceSquared(world, center));
         }
     }
 

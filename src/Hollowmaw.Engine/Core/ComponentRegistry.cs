@@ -12,6 +12,9 @@ public sealed class ComponentRegistry<T> where T : class
 
     public T this[int index] => _items[index];
 
+    /// <summary>The components as they stand, for a loop that reads every one; valid until one is added or removed.</summary>
+    public ReadOnlySpan<T> AsSpan() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
+
     public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
 
     public void Add(T item)

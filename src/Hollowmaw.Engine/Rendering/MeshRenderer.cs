@@ -75,6 +75,16 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary><see cref="WorldBoundsCenter"/> and <see cref="WorldBoundsRadius"/> in one read.</summary>
+    public (Vector3 Center, float Radius) WorldBounds
+    {
+        get
+        {
+            RefreshBounds();
+            return (_worldCenter, _worldRadius);
+        }
+    }
+
     protected internal override void OnEnable() => Runtime.Registry<MeshRenderer>().Add(this);
 
     protected internal override void OnDisable() => Runtime.Registry<MeshRenderer>().Remove(this);
