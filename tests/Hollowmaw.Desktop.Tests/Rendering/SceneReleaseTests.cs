@@ -11,7 +11,15 @@ namespace Hollowmaw.Desktop.Tests.Rendering;
 /// <summary>What a scene left behind is let go by the renderer soon after the next scene loads.</summary>
 public sealed class SceneReleaseTests
 {
-    private static void Build(GameRuntime runtime, Vector3 at, bool withMap = false)
+    /// <summary>What the scene left behind has besides its box; the map and the shadows draw from lists of their own.</summary>
+    public enum Extra
+    {
+        Nothing,
+        MapOfItselfOnItsHud,
+        MoonCastingShadows,
+    }
+
+    private static void Build(GameRuntime runtime, Vector3 at, Extra extra = Extra.Nothing)
     {
         var eye = new GameObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
         eye.Transform.Position = new Vector3(0f, 2f, 6f);
@@ -25,9 +33,16 @@ public sealed class SceneReleaseTests
         // A material of the scene's own, as most of a level's are, so no batch of the next scene takes its place.
         box.SharedMaterial = new Engine.Material("Scene's own", Engine.Color.Gray);
         box.Transform.Position = at;
-        if (withMap)
+        if (extra == Extra.MapOfItselfOnItsHud)
         {
             AddMapOver(at);
+        }
+        else if (extra == Extra.MoonCastingShadows)
+        {
+            var moon = new GameObject("Moon").AddComponent<Light>();
+            moon.Type = LightType.Directional;
+            moon.Transform.EulerAngles = new Vector3(-50f, -90f, 0f);
+            moon.Shadows = LightShadows.Soft;
         }
     }
 
@@ -48,12 +63,12 @@ public sealed class SceneReleaseTests
         view.GameObject.AddComponent<CameraView>().Source = camera;
     }
 
-    // whether the scene left behind shows a map of itself on its HUD (drawn from a list of its own)
-    public static TheoryData<bool> LeftScenes => new() { false, true };
+    // The next scene has neither map nor shadows, so it never draws from those lists again.
+    public static TheoryData<Extra> LeftScenes => new() { Extra.Nothing, Extra.MapOfItselfOnItsHud, Extra.MoonCastingShadows };
 
     [SkippableTheory]
     [MemberData(nameof(LeftScenes))]
-    public void A_scene_left_behind_is_not_held_by_the_renderer_a_few_frames_after_the_next_one_loads(bool withMap)
+    public void A_scene_left_behind_is_not_held_by_the_renderer_a_few_frames_after_the_next_one_loads(Extra extra)
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -62,12 +77,13 @@ public sealed class SceneReleaseTests
         try
         {
             using var runtime = new GameRuntime();
-            runtime.Scenes.Register(0, "first", rt => Build(rt, Vector3.Zero, withMap));
+            runtime.Scenes.Register(0, "first", rt => Build(rt, Vector3.Zero, extra));
             runtime.Scenes.Register(1, "second", rt => Build(rt, new Vector3(1f, 0f, 0f)));
             using var renderer = new SceneRenderer(runtime.Log);
+            QualitySettings.Of(runtime).SetLevel(4);
             runtime.LoadScene(0);
             Draw(runtime, renderer, 3);
-            Assert.True(!withMap || runtime.Registry<CameraView>().Count == 1, "the first scene has no map to draw");
+            Assert.Equal(extra == Extra.MoonCastingShadows, renderer.LastStats.Shadows);
             var firstScene = Remember(runtime);
 
             runtime.LoadScene(1);
@@ -76,8 +92,9 @@ public sealed class SceneReleaseTests
             GC.WaitForPendingFinalizers();
             GC.Collect();
 
-            Assert.False(firstScene.TryGetTarget(out _), "the renderer still holds an object of the scene left behind");
+            Assert.False(firstScene.TryGetTarget(out _), $"the renderer still holds an object of the scene left behind, one with {extra}");
             Assert.True(renderer.LastStats.Drawn > 0);
+            Assert.False(renderer.LastStats.Shadows);
         }
         finally
         {
