@@ -16,7 +16,7 @@ public static class Program
           ai                                 a path across the farm, and a frame of 50 hunters
           fuzz [--iterations N] [--seed S]   damaged prefs and settings files through the real load path
           monkey --scene S|--all [--minutes M] [--seed N]  seeded random play headless: no exception, flat heap
-          reload [--count N] [--frames N]    menu and story loaded in turn: resident memory stays flat
+          reload [--count N] [--frames N]    menu and story loaded in turn: resident memory and the managed heap stay flat
           crash [--trials N] [--seed S]      a saving process killed at random moments: never a corrupt or lost file
           mix                                the software mixer with every voice, and the story level with --audio-out
           balance                            the story's moments: each group's level and each cue above the bed (dB)

@@ -8,16 +8,19 @@ namespace Hollowmaw.Bench;
 
 /// <summary>
 /// Memory over a long evening: loads the menu and the story level in turn in one window, as the host does,
-/// drawing a couple of seconds of each, and compares the resident size after the first round with the last.
-/// Prints `rounds`, `rss_mb_first`, `rss_mb_last`, `rss_growth_pct`, `managed_mb_last`; exits 1 when the last
-/// is more than 10% above the first. Options: --count N (rounds, 50 by default), --frames N (a scene, 120).
+/// drawing a couple of seconds of each, and compares the resident size and the managed heap after the first round
+/// with the last. Prints `rounds`, `rss_mb_first`, `rss_mb_last`, `rss_growth_pct`, `managed_mb_first`,
+/// `managed_mb_last`, `managed_growth_pct`; exits 1 when the resident size grew more than 10% or the heap more than
+/// 5% (a left story level still held is about 18 MB of a 27 MB heap). Options: --count N (rounds, 50 by default),
+/// --frames N (a scene, 120).
 /// </summary>
 internal static class ReloadBench
 {
     private const int Width = 1280;
     private const int Height = 720;
     private const float FrameSeconds = 1f / 60f;
-    private const double AllowedGrowthPct = 10;
+    private const double AllowedRssGrowthPct = 10;
+    private const double AllowedManagedGrowthPct = 5;
 
     public static int Run(string[] args)
     {
@@ -41,6 +44,7 @@ internal static class ReloadBench
             runtime.ScreenHeight = Height;
             using var renderers = new FrameRenderers(runtime, withSound: true);
             double first = 0;
+            double managedFirst = 0;
             for (int round = 1; round <= rounds; round++)
             {
                 Show(runtime, renderers, GameScenes.Menu, frames);
@@ -48,19 +52,22 @@ internal static class ReloadBench
                 if (round == 1)
                 {
                     first = SettledRssMb();
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed_mb_first: {ManagedMb():F1}"));
+                    managedFirst = ManagedMb();
                 }
             }
             double last = SettledRssMb();
-            double managed = ManagedMb();
+            double managedLast = ManagedMb();
             double growth = (last - first) / first * 100.0;
+            double managedGrowth = (managedLast - managedFirst) / managedFirst * 100.0;
             var c = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(c, $"rounds: {rounds}"));
             Console.WriteLine(string.Create(c, $"rss_mb_first: {first:F1}"));
             Console.WriteLine(string.Create(c, $"rss_mb_last: {last:F1}"));
             Console.WriteLine(string.Create(c, $"rss_growth_pct: {growth:F1}"));
-            Console.WriteLine(string.Create(c, $"managed_mb_last: {managed:F1}"));
-            return growth <= AllowedGrowthPct ? 0 : 1;
+            Console.WriteLine(string.Create(c, $"managed_mb_first: {managedFirst:F1}"));
+            Console.WriteLine(string.Create(c, $"managed_mb_last: {managedLast:F1}"));
+            Console.WriteLine(string.Create(c, $"managed_growth_pct: {managedGrowth:F1}"));
+            return growth <= AllowedRssGrowthPct && managedGrowth <= AllowedManagedGrowthPct ? 0 : 1;
         }
         finally
         {
