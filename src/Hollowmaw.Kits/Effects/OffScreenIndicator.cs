@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
 
 namespace Hollowmaw.Kits.Effects;
 
@@ -11,6 +12,7 @@ namespace Hollowmaw.Kits.Effects;
 public sealed class OffScreenIndicator : Behaviour
 {
     private readonly List<IndicatorMark> _marks = new(8);
+    private readonly List<UiRect> _panels = new(8);
 
     /// <summary>The view the marks are worked out for; the main camera when unset.</summary>
     public Camera? ViewCamera { get; set; }
@@ -44,6 +46,12 @@ public sealed class OffScreenIndicator : Behaviour
 
     /// <summary>Size of an arrow or ring, as a fraction of the screen's height.</summary>
     public float MarkSize { get; set; } = 0.05f;
+
+    /// <summary>
+    /// HUD panels the marks keep off, as fractions of the screen (0 to 1 from the top left) widened by the room a mark
+    /// needs; a HUD refills it as its panels move or hide. See <see cref="IndicatorPanels"/>.
+    /// </summary>
+    public List<UiRect> Panels => _panels;
 
     /// <summary>The marks of the last frame, in the order of the enabled targets.</summary>
     public IReadOnlyList<IndicatorMark> Marks => _marks;
@@ -84,6 +92,7 @@ public sealed class OffScreenIndicator : Behaviour
             {
                 continue;
             }
+            mark = IndicatorPanels.KeepClear(mark, aspect, _panels);
             _marks.Add(mark with
             {
                 Distance = Vector3.Distance(camera.Transform.Position, world),

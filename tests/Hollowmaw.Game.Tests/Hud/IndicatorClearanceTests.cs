@@ -9,8 +9,9 @@ namespace Hollowmaw.Game.Tests.Hud;
 
 /// <summary>
 /// Both levels' off-screen arrows, with their distances, stay off the HUD's controls (the joystick on the left; the
-/// attack cluster, or the weapon's and the run buttons, and the pause on the right) whichever way a target lies, on a
-/// wide window and on a 4:3 one.
+/// attack cluster, or the weapon's and the run buttons, and the pause on the right) and off its panels (the vitals and
+/// the minimap under them, the day's plate and the icon strip, the monster's health and the bases' plate) whichever way
+/// a target lies, on a wide window and on a 4:3 one.
 /// </summary>
 public class IndicatorClearanceTests
 {
@@ -30,7 +31,7 @@ public class IndicatorClearanceTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void No_arrow_or_its_distance_lands_on_a_control(int scene, int width, int height)
+    public void No_arrow_or_its_distance_lands_on_a_control_or_a_panel(int scene, int width, int height)
     {
         // A returning player's story HUD, every control shown.
         using IDisposable level = scene == Hollowmaw.Game.Scenes.GameScenes.Story ? new StorySceneRig(stored: s => s.SetInt("tuto", 1)) : new MonsterRig();
@@ -48,6 +49,13 @@ public class IndicatorClearanceTests
             .ToList();
         Assert.Contains(controls, c => string.Equals(c.Name, "Joystick", StringComparison.Ordinal));
         Assert.True(controls.Count >= 5, $"only {controls.Count} controls shown");
+        string[] panels = scene == Hollowmaw.Game.Scenes.GameScenes.Story ? ["Vitals", "Minimap", "Day Plate", "Objective Icons"] : ["Health", "Bases Plate"];
+        foreach (string panel in panels)
+        {
+            var shown = GameObject.Find(panel);
+            Assert.True(shown is { ActiveInHierarchy: true }, $"no '{panel}' shown");
+            controls.Add((panel, Ui.ScreenRect(shown, width, height)));
+        }
         var targets = new List<Target>();
         runtime.FindObjectsOfType(targets);
         foreach (var target in targets)

@@ -10,6 +10,10 @@ public sealed class MonsterHud
     public GameObject Hud = null!;
     public Image HealthBar = null!;
     public Text BasesLabel = null!;
+
+    /// <summary>The health panel top left and the bases' plate top centre, which the indicator's arrows keep off.</summary>
+    public GameObject HealthPanel = null!;
+    public GameObject BasesPlate = null!;
     public Button Pause = null!;
     public Button Claw = null!;
     public Button Smash = null!;

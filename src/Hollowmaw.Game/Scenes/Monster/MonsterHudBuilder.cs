@@ -65,6 +65,7 @@ public static partial class MonsterHudBuilder
         var panel = UiFactory.CreatePanel("Health", root, StoryPalette.Panel);
         panel.RaycastTarget = false;
         panel.Rect().Place(TopLeft, new Vector2(32f, 28f), new Vector2(620f, 120f));
+        hud.HealthPanel = panel.GameObject;
         var name = UiFactory.CreateText("Name", panel.Transform, UiText.Get("monster.name"), 30f, StoryPalette.BoneDim, TextAnchor.MiddleLeft);
         name.Bold = true;
         name.Rect().Place(TopLeft, new Vector2(92f, 14f), new Vector2(500f, 36f));
@@ -81,6 +82,7 @@ public static partial class MonsterHudBuilder
         var plate = UiFactory.CreatePanel("Bases Plate", root, StoryPalette.Panel);
         plate.RaycastTarget = false;
         plate.Rect().Place(TopCenter, new Vector2(0f, 28f), new Vector2(420f, 78f));
+        hud.BasesPlate = plate.GameObject;
         hud.BasesLabel = UiFactory.CreateText("Bases Label", plate.Transform, BaseCounterLabel.Format(0), 40f, StoryPalette.Bone);
         hud.BasesLabel.Bold = true;
         hud.BasesLabel.Wrap = false;

@@ -80,7 +80,7 @@ public static class MonsterScene
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
         indicator.ViewCamera = rig.Camera;
         indicator.RightMargin = MonsterHudBuilder.IndicatorRightMargin;
-        IndicatorClearance.Keep(indicator, [hud.Joystick.GameObject], MonsterHudBuilder.LowerRightControls(hud));
+        IndicatorClearance.Keep(indicator, [hud.Joystick.GameObject], MonsterHudBuilder.LowerRightControls(hud), [hud.HealthPanel, hud.BasesPlate]);
         LevelQuality.Add(rig.Camera, moon);
         Navigation.Bake(Grid);
         // The manager shows the camp when it is created.

@@ -176,9 +176,10 @@ public static class StoryWiring
         var indicator = rig.Camera.GameObject.AddComponent<OffScreenIndicator>();
         indicator.ViewCamera = rig.Camera;
         indicator.RightMargin = StoryHudBuilder.IndicatorRightMargin;
-        // The weapon's buttons join the bottom-right corner when the weapons are built.
+        // The weapon's buttons join the bottom-right corner when the weapons are built, the minimap the panels when it is.
         IndicatorClearance.Keep(indicator, [hud.Joystick.GameObject],
-            [hud.Sprint.GameObject, hud.PickUp.GameObject, hud.Place.GameObject, hud.Restore.GameObject, hud.Door.GameObject, hud.WeaponPick.GameObject]);
+            [hud.Sprint.GameObject, hud.PickUp.GameObject, hud.Place.GameObject, hud.Restore.GameObject, hud.Door.GameObject, hud.WeaponPick.GameObject],
+            [hud.Vitals, hud.DayPlate, hud.ObjectiveStrip, hud.ObjectivePanel]);
         foreach (var items in objectives.ObjectiveItems)
         {
             AddTarget(items.indicator, manager);
@@ -282,6 +283,11 @@ public static class StoryWiring
         var map = MinimapBuilder.Build(hud.Vitals.Transform, rig.Root.Transform, level.Jeep?.Transform, StoryLayout.PlayerSpawn);
         rig.Camera.CullingMask &= ~(1 << MinimapBuilder.MarkerLayer);
         hud.Minimap = map.Root;
+        // The indicator's arrows keep off the map as off the vitals it hangs under.
+        if (rig.Camera.GameObject.GetComponent<IndicatorClearance>() is { } clearance)
+        {
+            clearance.panels = [.. clearance.panels, .. IndicatorClearance.Rects([map.Root])];
+        }
         var next = map.Root.AddComponent<NextObjectiveMarker>();
         next.marker = map.TargetMarker;
         var targets = new List<GameObject?>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
 using Hollowmaw.Kits.Effects;
 
 namespace Hollowmaw.Game.Tests.Kits.Effects;
@@ -106,6 +107,37 @@ public class OffScreenIndicatorTests
         // Moved out of a corner, the arrow still points from the centre through where it stands.
         var d = new Vector2((mark.Position.X - 0.5f) * 2f, mark.Position.Y - 0.5f);
         Assert.Equal(MathF.Atan2(d.Y, d.X), mark.Angle, 3);
+    }
+
+    // mark x, y, on screen, expected x, y, on screen: a 2:1 screen with a panel top left from 0.05 to 0.3 across and 0.05 to 0.4 down
+    public static TheoryData<float, float, bool, float, float, bool> PanelCases => new()
+    {
+        // An arrow in the top-left corner, under the panel: it stops where its line from the centre enters the panel.
+        { 0.1f, 0.1f, false, 0.3f, 0.3f, false },
+        // An arrow on the left edge below the panel: its line passes under it, it stays.
+        { 0.05f, 0.5f, false, 0.05f, 0.5f, false },
+        // A ring in view behind the panel: an arrow on the panel's edge, pointing at it.
+        { 0.2f, 0.3f, true, 0.3f, 0.3667f, false },
+        // A ring in view that the line to it passes the panel to reach: it shows, so it stays.
+        { 0.35f, 0.02f, true, 0.35f, 0.02f, true },
+        // An arrow on the top edge right of the panel: untouched.
+        { 0.6f, 0.05f, false, 0.6f, 0.05f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PanelCases))]
+    public void A_mark_under_a_panel_stops_on_its_edge_pointing_the_same_way(float x, float y, bool onScreen, float markX, float markY, bool stillOnScreen)
+    {
+        UiRect[] panels = [new(0.05f, 0.05f, 0.25f, 0.35f), new(0.4f, 0.4f, 0.2f, 0.2f)];
+        var mark = new IndicatorMark(new Vector2(x, y), MathF.Atan2(y - 0.5f, (x - 0.5f) * 2f), onScreen, 12f, Color.White, true);
+        var kept = IndicatorPanels.KeepClear(mark, 2f, panels);
+        Assert.Equal(stillOnScreen, kept.OnScreen);
+        Assert.Equal(markX, kept.Position.X, 3);
+        Assert.Equal(markY, kept.Position.Y, 3);
+        // The second panel covers the centre and is passed over; the mark still points from the centre through where it stands.
+        var d = new Vector2((kept.Position.X - 0.5f) * 2f, kept.Position.Y - 0.5f);
+        Assert.Equal(MathF.Atan2(d.Y, d.X), kept.Angle, 3);
+        Assert.Equal(12f, kept.Distance);
     }
 
     [Theory]

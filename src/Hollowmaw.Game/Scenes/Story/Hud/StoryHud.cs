@@ -27,6 +27,11 @@ public sealed class StoryHud
     public Image StaminaBar { get; set; } = null!;
     public Image HungerBar { get; set; } = null!;
     public Text DayCount { get; set; } = null!;
+
+    /// <summary>The day's plate top centre, and the strip of objective icons under it.</summary>
+    public GameObject DayPlate { get; set; } = null!;
+    public GameObject ObjectiveStrip { get; set; } = null!;
+
     public Text Notification { get; set; } = null!;
 
     public Button Pause { get; set; } = null!;

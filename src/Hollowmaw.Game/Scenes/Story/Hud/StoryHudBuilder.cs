@@ -90,6 +90,7 @@ public static partial class StoryHudBuilder
         var plate = UiFactory.CreatePanel("Day Plate", root, StoryPalette.Panel);
         plate.RaycastTarget = false;
         plate.Rect().Place(TopCenter, new Vector2(0f, 28f), new Vector2(330f, 78f));
+        hud.DayPlate = plate.GameObject;
         hud.DayCount = UiFactory.CreateText("Day Count", plate.Transform, UiText.Format("story.day", "1"), 46f, StoryPalette.Bone);
         hud.DayCount.Bold = true;
         hud.DayCount.Wrap = false;
@@ -110,6 +111,7 @@ public static partial class StoryHudBuilder
         var strip = UiFactory.CreatePanel("Objective Icons", root, StoryPalette.Panel);
         strip.RaycastTarget = false;
         strip.Rect().Place(TopCenter, new Vector2(0f, 116f), new Vector2(32f + (objectiveSlots + 4) * SlotPitch - 14f + DividerGap, 82f));
+        hud.ObjectiveStrip = strip.GameObject;
         var battery = IconSlot(strip.Transform, "Battery", icons.Battery, 0, objectiveSlots, icons, highlight: true);
         var tyre = IconSlot(strip.Transform, "Tyres", icons.Tyre, 1, objectiveSlots, icons, highlight: true);
         var plugs = IconSlot(strip.Transform, "Spark Plugs", icons.Plug, 2, objectiveSlots, icons, highlight: true);
