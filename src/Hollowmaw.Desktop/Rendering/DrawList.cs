@@ -96,6 +96,12 @@ internal sealed class DrawList
 
     private void DropStale(long unusedSince)
     {
+        // The last frame's list goes too once that frame is older: a view that stopped drawing (a map the next
+        // scene lacks) never begins another frame to clear it.
+        if (_frame < unusedSince)
+        {
+            _active.Clear();
+        }
         _stale.Clear();
         foreach (var (key, batch) in _byKey)
         {

@@ -25,6 +25,7 @@ public sealed partial class SceneRenderer
         _meshes.ReleaseUnusedSince(since);
         _textures.ReleaseUnusedSince(since);
         _opaque.ReleaseUnusedSince(since);
+        _viewOpaque.ReleaseUnusedSince(since);
         _shadows?.ReleaseUnusedSince(since);
         _lights.Forget();
         Array.Clear(_transparent);

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Hollowmaw.Desktop.Host;
 using Hollowmaw.Desktop.Rendering;
 using Hollowmaw.Engine;
+using Hollowmaw.Engine.UI;
 using Raylib_cs;
 
 namespace Hollowmaw.Desktop.Tests.Rendering;
@@ -10,7 +11,7 @@ namespace Hollowmaw.Desktop.Tests.Rendering;
 /// <summary>What a scene left behind is let go by the renderer soon after the next scene loads.</summary>
 public sealed class SceneReleaseTests
 {
-    private static void Build(GameRuntime runtime, Vector3 at)
+    private static void Build(GameRuntime runtime, Vector3 at, bool withMap = false)
     {
         var eye = new GameObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
         eye.Transform.Position = new Vector3(0f, 2f, 6f);
@@ -24,10 +25,35 @@ public sealed class SceneReleaseTests
         // A material of the scene's own, as most of a level's are, so no batch of the next scene takes its place.
         box.SharedMaterial = new Engine.Material("Scene's own", Engine.Color.Gray);
         box.Transform.Position = at;
+        if (withMap)
+        {
+            AddMapOver(at);
+        }
     }
 
-    [SkippableFact]
-    public void A_scene_left_behind_is_not_held_by_the_renderer_a_few_frames_after_the_next_one_loads()
+    /// <summary>A HUD map whose camera looks down on <paramref name="at"/>, as the story level's minimap does.</summary>
+    private static void AddMapOver(Vector3 at)
+    {
+        var mapCamera = new GameObject("Map Camera");
+        mapCamera.Transform.Position = at + new Vector3(0f, 20f, 0f);
+        mapCamera.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var camera = mapCamera.AddComponent<Engine.Camera>();
+        camera.ViewOnly = true;
+        camera.Orthographic = true;
+        camera.OrthographicSize = 3f;
+        camera.FarClip = 40f;
+        var canvas = UiFactory.CreateCanvas("HUD");
+        var view = UiFactory.CreateRect("Map", canvas.Transform);
+        view.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(400f, 400f));
+        view.GameObject.AddComponent<CameraView>().Source = camera;
+    }
+
+    // whether the scene left behind shows a map of itself on its HUD (drawn from a list of its own)
+    public static TheoryData<bool> LeftScenes => new() { false, true };
+
+    [SkippableTheory]
+    [MemberData(nameof(LeftScenes))]
+    public void A_scene_left_behind_is_not_held_by_the_renderer_a_few_frames_after_the_next_one_loads(bool withMap)
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -36,11 +62,12 @@ public sealed class SceneReleaseTests
         try
         {
             using var runtime = new GameRuntime();
-            runtime.Scenes.Register(0, "first", rt => Build(rt, Vector3.Zero));
+            runtime.Scenes.Register(0, "first", rt => Build(rt, Vector3.Zero, withMap));
             runtime.Scenes.Register(1, "second", rt => Build(rt, new Vector3(1f, 0f, 0f)));
             using var renderer = new SceneRenderer(runtime.Log);
             runtime.LoadScene(0);
             Draw(runtime, renderer, 3);
+            Assert.True(!withMap || runtime.Registry<CameraView>().Count == 1, "the first scene has no map to draw");
             var firstScene = Remember(runtime);
 
             runtime.LoadScene(1);
