@@ -19,6 +19,8 @@ public sealed partial class AdOverlayRenderer
     private const string ForfeitText = "Close now and the reward is lost";
     private const string LandingBadge = AdCreative.Label + " · Advertiser page";
     private const string LandingNote = "You opened this page from a banner. Its button takes you there in the game; the cross takes you back.";
+    private const string PageOpenedText = "The advertiser's page is open in your browser.";
+    private const string PageNotOpenedText = "No browser could open the advertiser's page.";
 
     /// <summary>The ring on the page's one button, which Enter or the pad's A press: the same cream as the game's focus ring.</summary>
     private static readonly Color FocusRing = new(1f, 0.925f, 0.706f, 0.9f);
@@ -50,6 +52,12 @@ public sealed partial class AdOverlayRenderer
         {
             var ring = AdOverlayLayout.Grow(cta, 7f * u);
             OverlayPainter.Outline(ring, ring.Height * 0.5f, MathF.Max(2.5f, 5f * u), FocusRing);
+        }
+        else if (shown.PageOpened is { } opened)
+        {
+            // Under the card: where the press went, since the page itself opens outside the game.
+            var note = new UiRect(card.X, card.YMax + 18f * u, card.Width, 48f * u);
+            _paint.Text(opened ? PageOpenedText : PageNotOpenedText, note, 32f * u, c.Text, TextAnchor.MiddleCenter);
         }
 
         var badge = layout.Badge;

@@ -5,7 +5,8 @@ namespace Hollowmaw.Desktop.Platform;
 /// <summary>
 /// How the C library's heap treats what the native side frees. A software GL driver allocates and frees its vertex
 /// and bin buffers on every draw; left to its defaults, glibc hands the top of the heap back to the system as soon as
-/// it is free and maps it in again, zeroed page by page, on the next draw, which cost about 40% of a frame.
+/// it is free and maps it in again, zeroed page by page, on the next draw: 40% of a frame made of a dozen instanced
+/// draws of a few hundred objects.
 /// <see cref="KeepFreedMemoryBetweenFrames"/> keeps that memory for reuse; <see cref="ReturnFreedMemory"/> hands back what a
 /// scene left behind once it has been let go, so the resident size of a long evening does not rise with every peak.
 /// </summary>

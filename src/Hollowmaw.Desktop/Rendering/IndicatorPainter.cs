@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hollowmaw.Desktop.Ui;
 using Hollowmaw.Engine;
@@ -16,12 +15,9 @@ namespace Hollowmaw.Desktop.Rendering;
 /// </summary>
 internal sealed class IndicatorPainter(FontLibrary fonts)
 {
-    /// <summary>Distances up to this many metres get a label; their texts are made once.</summary>
-    private const int MaxLabelledMetres = 999;
-
     private readonly TextDrawer _drawer = new(fonts);
     private readonly Text _label = new() { Bold = true, Wrap = false, Alignment = TextAnchor.MiddleCenter };
-    private readonly string?[] _metres = new string?[MaxLabelledMetres + 1];
+    private readonly IndicatorLabels _labels = new();
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
@@ -63,20 +59,17 @@ internal sealed class IndicatorPainter(FontLibrary fonts)
             Raylib.DrawCircleV(at, size * 0.62f, shade);
             FillTriangle(tip, right, notch, color);
             FillTriangle(tip, notch, left, color);
-            labelAt = at - dir * (size * 1.25f);
+            // A group's label is longer by its count: beside a sideways arrow it stands further back, clear of the disc.
+            labelAt = at - dir * (size * (mark.Count > 1 ? 1.25f + 0.5f * MathF.Abs(dir.X) : 1.25f));
         }
-        if (mark.ShowDistance)
+        if (_labels.Of(mark) is { } label)
         {
-            int metres = (int)MathF.Round(mark.Distance);
-            if (metres >= 0 && metres <= MaxLabelledMetres)
-            {
-                _label.Value = _metres[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + " m";
-                _label.FontSize = size * 0.5f;
-                _label.Color = mark.Color;
-                _label.ShadowColor = new EColor(0f, 0f, 0f, 0.9f);
-                var rect = new UiRect(labelAt.X - size * 1.5f, labelAt.Y - size * 0.3f, size * 3f, size * 0.6f);
-                _drawer.Draw(_label, rect, Vector2.One, 1f);
-            }
+            _label.Value = label;
+            _label.FontSize = size * 0.5f;
+            _label.Color = mark.Color;
+            _label.ShadowColor = new EColor(0f, 0f, 0f, 0.9f);
+            var rect = new UiRect(labelAt.X - size * 1.5f, labelAt.Y - size * 0.3f, size * 3f, size * 0.6f);
+            _drawer.Draw(_label, rect, Vector2.One, 1f);
         }
     }
 

@@ -4,9 +4,10 @@ namespace Hollowmaw.Kits.Ads;
 
 /// <summary>
 /// What a served ad shows. The simulated network serves the creatives its settings hold, and every one
-/// carries <see cref="Label"/> so the player can tell it is not a real advertiser.
+/// carries <see cref="Label"/> so the player can tell it is not a real advertiser. <paramref name="Url"/> is the advertiser's
+/// page, which a press on the full-screen ad opens; a press on one without only counts as a click.
 /// </summary>
-public sealed record AdCreative(string Headline, string Body, string CallToAction, Color Background, Color Accent, Color Text)
+public sealed record AdCreative(string Headline, string Body, string CallToAction, Color Background, Color Accent, Color Text, string? Url = null)
 {
     public const string Label = "Simulated house ad";
 

@@ -4,8 +4,8 @@ using Hollowmaw.Engine;
 namespace Hollowmaw.Kits.Ads;
 
 /// <summary>
-/// The player's hands on the ads: a press on a banner opens its page, on a full-screen ad clicks it or, on its
-/// close control once that shows, closes it; Esc or the pad's B close a full-screen ad as its control does; on the page a
+/// The player's hands on the ads: a press on a banner opens its page, on a full-screen ad clicks it (opening the
+/// advertiser's page, see <see cref="AdScreen.Press"/>) or, on its close control once that shows, closes it; Esc or the pad's B close a full-screen ad as its control does; on the page a
 /// banner opened, its call to action (or Enter, Space, A) closes the page and tells the game;
 /// the ad inspector closes from its button, or with Esc or B. It sees the pointer as the host writes it into the runtime's input
 /// and takes it from the game while a full-screen ad or the inspector is up, while it hovers a banner, and for
@@ -55,7 +55,7 @@ public sealed class AdInput : IPointerOverlay
                 screen.Close();
                 return;
             case AdHit.Click:
-                screen.Click();
+                screen.Press();
                 return;
             case AdHit.Banner:
                 banner?.Click();

@@ -42,6 +42,9 @@ public sealed class AdPresentation
 
     public bool WasClicked { get; internal set; }
 
+    /// <summary>After a press on the ad: whether the advertiser's page opened (false: nothing on the machine could open it); null before.</summary>
+    public bool? PageOpened { get; internal set; }
+
     public bool CanClose => SecondsWatched >= CloseDelaySeconds;
 
     public float SecondsUntilReward => IsRewarded && !RewardEarned ? Math.Max(0f, SecondsRequired - SecondsWatched) : 0f;

@@ -101,6 +101,27 @@ public sealed class AdScreen
         return true;
     }
 
+    /// <summary>
+    /// The player presses the full-screen ad, its creative or its button (main thread): the click is reported (once), and the
+    /// ad does what a real one does: it opens the advertiser's page through the game's address opener, which refuses unsafe
+    /// addresses, and stays up until closed. A creative that names no page only reports the click. False when no full-screen
+    /// ad is up.
+    /// </summary>
+    public bool Press()
+    {
+        var shown = FullScreen;
+        if (!_sdk.IsMainThread || shown is null || shown.IsLandingPage)
+        {
+            return false;
+        }
+        Click();
+        if (shown.Creative.Url is { Length: > 0 } page)
+        {
+            shown.PageOpened = _sdk.Runtime.OpenUrl(page);
+        }
+        return true;
+    }
+
     internal bool TryPresent(AdPresentation presentation)
     {
         if (FullScreen is not null)

@@ -48,12 +48,18 @@ public sealed class OffScreenIndicator : Behaviour
     public float MarkSize { get; set; } = 0.05f;
 
     /// <summary>
+    /// Marks of one colour closer than this many mark sizes are shown as one, counting them (see <see cref="IndicatorGroups"/>):
+    /// far enough apart that neither their arrows nor their distances run into each other.
+    /// </summary>
+    public float GroupSpacing { get; set; } = 2f;
+
+    /// <summary>
     /// HUD panels the marks keep off, as fractions of the screen (0 to 1 from the top left) widened by the room a mark
     /// needs; a HUD refills it as its panels move or hide. See <see cref="IndicatorPanels"/>.
     /// </summary>
     public List<UiRect> Panels => _panels;
 
-    /// <summary>The marks of the last frame, in the order of the enabled targets.</summary>
+    /// <summary>The marks of the last frame, in the order of the enabled targets; those grouped share the first one's place.</summary>
     public IReadOnlyList<IndicatorMark> Marks => _marks;
 
     protected override void OnEnable() => Runtime.Registry<OffScreenIndicator>().Add(this);
@@ -100,6 +106,7 @@ public sealed class OffScreenIndicator : Behaviour
                 ShowDistance = target.ShowDistance,
             });
         }
+        IndicatorGroups.Merge(_marks, aspect, GroupSpacing * MarkSize);
     }
 
     /// <summary>
@@ -227,5 +234,6 @@ public readonly record struct IndicatorMargins(float Edge, float Right, float Lo
 /// <param name="Position">Screen position as a fraction of the screen, 0 to 1 from the top left.</param>
 /// <param name="Angle">Direction from the screen's centre to the target, radians, 0 pointing right, growing downwards.</param>
 /// <param name="OnScreen">The target is in view: a ring over it rather than an arrow at the edge.</param>
-/// <param name="Distance">Metres from the camera to the target.</param>
-public readonly record struct IndicatorMark(Vector2 Position, float Angle, bool OnScreen, float Distance, Color Color, bool ShowDistance);
+/// <param name="Distance">Metres from the camera to the target; for a group, to its nearest.</param>
+/// <param name="Count">Targets the mark stands for: more than one where several would have been marked on top of each other.</param>
+public readonly record struct IndicatorMark(Vector2 Position, float Angle, bool OnScreen, float Distance, Color Color, bool ShowDistance, int Count = 1);

@@ -95,6 +95,25 @@ public sealed class HouseAdsTests
         }
     }
 
+    [Fact]
+    public void The_start_up_house_ads_button_opens_the_games_store_page_named_by_the_settings()
+    {
+        const string Page = "https://store.example.com/app/hollowmaw-beta";
+        using var rig = new MenuRig();
+        GameSettings.Install(rig.Runtime, GameSettings.Default with { GameStorePage = Page });
+        HouseAds.Install(rig.Runtime);
+        rig.Store.SetInt(AdsManager.ConsentKey, 1);
+        rig.Runtime.LoadScene(GameScenes.Startup);
+        rig.Run(1f);
+        var shown = rig.Sdk.Screen.FullScreen;
+        Assert.Equal(AdFormat.AppOpen, shown?.Format);
+
+        AdTapsTap(rig, AdOverlayLayout.FullScreen(rig.Runtime.ScreenWidth, rig.Runtime.ScreenHeight).CallToAction.Center);
+
+        Assert.Equal([Page], rig.Urls.Opened);
+        Assert.Same(shown, rig.Sdk.Screen.FullScreen);
+    }
+
     private static void OpenBannerPage(MenuRig rig)
     {
         var banners = new List<BannerView>();

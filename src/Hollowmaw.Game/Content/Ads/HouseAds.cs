@@ -7,7 +7,7 @@ namespace Hollowmaw.Game;
 /// The house ads the simulated network serves in this game, every one promoting Hollowmaw itself. Their copy follows the
 /// stored progress (a fresh install is asked to start the story, not to continue it), and the call to action on the page
 /// a banner opens does what it says: in the menu it starts the mode or opens the remove-ads panel; in a level, where
-/// leaving would throw the run away, a notice says where to find it.
+/// leaving would throw the run away, a notice says where to find it. A full-screen ad, pressed, opens the game's store page.
 /// </summary>
 public static class HouseAds
 {
@@ -26,8 +26,27 @@ public static class HouseAds
     private static readonly IReadOnlyList<AdCreative> Fresh = Make(StartStory);
     private static readonly IReadOnlyList<AdCreative> Started = Make(ContinueStory);
 
-    /// <summary>The creatives for a player who has (or has not yet) made progress in the story.</summary>
-    public static IReadOnlyList<AdCreative> CreativesFor(bool storyStarted) => storyStarted ? Started : Fresh;
+    /// <summary>
+    /// The creatives for a player who has (or has not yet) made progress in the story. Each names the game's store page as
+    /// its advertiser's page, which a press on a full-screen ad opens.
+    /// </summary>
+    public static IReadOnlyList<AdCreative> CreativesFor(bool storyStarted) => CreativesFor(storyStarted, GameSettings.Current.GameStorePage);
+
+    private static IReadOnlyList<AdCreative> CreativesFor(bool storyStarted, string page)
+    {
+        // Made with the shipped store page; a settings file may name another.
+        var made = storyStarted ? Started : Fresh;
+        if (string.Equals(page, made[0].Url, StringComparison.Ordinal))
+        {
+            return made;
+        }
+        var moved = new AdCreative[made.Count];
+        for (int i = 0; i < moved.Length; i++)
+        {
+            moved[i] = made[i] with { Url = page };
+        }
+        return moved;
+    }
 
     /// <summary>Whether the stored story has progress to continue: an objective done, a weapon part found or a day lost.</summary>
     public static bool StoryStarted => Constants.CompletedCount > 0 || Constants.PickedCount > 0 || Constants.Day > 0;
@@ -42,7 +61,8 @@ public static class HouseAds
     }
 
     /// <summary>Chooses the copy for the stored progress; the menu calls it each time it opens.</summary>
-    public static void Refresh(GameRuntime runtime) => AdsSdk.For(runtime).Network.Settings.Creatives = CreativesFor(StoryStarted);
+    public static void Refresh(GameRuntime runtime)
+        => AdsSdk.For(runtime).Network.Settings.Creatives = CreativesFor(StoryStarted, GameSettings.For(runtime).GameStorePage);
 
     /// <summary>Does what a call to action says, where the player is.</summary>
     public static void Act(AdCreative creative)
@@ -68,7 +88,7 @@ public static class HouseAds
         }
     }
 
-    private static IReadOnlyList<AdCreative> Make(string storyAction) =>
+    private static IReadOnlyList<AdCreative> Make(string storyAction) => Paged(
     [
         new("Hollowmaw — Monster Mode", "Become the hunter. Tear through six guarded bases with claw, fist and fury.",
             MonsterMode, Color.FromHex("#1a0b0b"), Color.FromHex("#b3261e"), Ink),
@@ -80,5 +100,14 @@ public static class HouseAds
             StartHunting, Color.FromHex("#0b0f1a"), Color.FromHex("#6d8fd1"), Ink),
         new("Hollowmaw — No More Ads", "Watch a few rewarded videos from the menu and the ads are gone for good.",
             RemoveAdsAction, Color.FromHex("#121212"), Color.FromHex("#5fa36a"), Ink),
-    ];
+    ]);
+
+    private static AdCreative[] Paged(AdCreative[] creatives)
+    {
+        for (int i = 0; i < creatives.Length; i++)
+        {
+            creatives[i] = creatives[i] with { Url = GameSettings.Default.GameStorePage };
+        }
+        return creatives;
+    }
 }

@@ -75,6 +75,42 @@ public sealed class AdInputTests
         Assert.Equal(1, seen.Presses);
     }
 
+    // the advertiser's page the creative names, a machine without a browser, what the game's opener is asked to open, and
+    // whether the ad says the page opened
+    public static TheoryData<string, bool, string[], bool> Pages => new()
+    {
+        { "https://ads.example.com/hollowmaw", false, ["https://ads.example.com/hollowmaw", "https://ads.example.com/hollowmaw"], true },
+        { "https://ads.example.com/hollowmaw", true, ["https://ads.example.com/hollowmaw", "https://ads.example.com/hollowmaw"], false },
+        // An address the game may not open never reaches the opener.
+        { "javascript:alert(1)", false, [], false },
+        { "file:///etc/passwd", false, [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void A_tap_on_the_ads_button_opens_the_advertisers_page_and_the_ad_stays_until_closed(string page, bool noBrowser, string[] opened,
+        bool pageOpened)
+    {
+        using var rig = new AdsRig(new SimulatedAdNetworkSettings { InterstitialCloseDelaySeconds = 0f, Creatives = [AdCreative.Test with { Url = page }] });
+        var urls = (RecordingUrlOpener)rig.Runtime.Options.UrlOpener;
+        urls.NoBrowser = noBrowser;
+        var shown = rig.ShowInterstitial();
+        var layout = AdOverlayLayout.FullScreen(rig.Runtime.ScreenWidth, rig.Runtime.ScreenHeight);
+        Assert.Null(shown.PageOpened);
+
+        rig.Tap(layout.CallToAction.Center);
+        rig.Tap(layout.CallToAction.Center);
+
+        Assert.Equal(opened, urls.Opened);
+        Assert.Equal(pageOpened, shown.PageOpened);
+        // One click however often it is pressed, and the ad waits for its cross, as a real one does behind the browser.
+        Assert.Equal(new[] { "clicked" }, rig.ReportNames);
+        Assert.Same(shown, rig.Sdk.Screen.FullScreen);
+        rig.Tap(AdTaps.CloseControl(rig.Runtime));
+        Assert.Null(rig.Sdk.Screen.FullScreen);
+        Assert.Equal(opened, urls.Opened);
+    }
+
     [Fact]
     public void A_tap_on_a_banner_opens_its_page_which_closes_like_an_ad()
     {

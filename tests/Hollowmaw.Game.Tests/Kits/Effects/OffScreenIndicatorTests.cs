@@ -140,6 +140,65 @@ public class OffScreenIndicatorTests
         Assert.Equal(12f, kept.Distance);
     }
 
+    // second mark's offset from the first (x, y as fractions of a 2:1 screen), same colour, marks left
+    public static TheoryData<float, float, bool, int> GroupCases => new()
+    {
+        // Stacked on the right edge, nearer than the spacing (0.1 of the height): one.
+        { 0f, 0.05f, true, 1 },
+        { 0f, 0.15f, true, 2 },
+        // Side by side on the top edge: a fraction of the width is twice that of the height on this screen.
+        { 0.04f, 0f, true, 1 },
+        { 0.06f, 0f, true, 2 },
+        // Another colour is another kind of target: never folded in.
+        { 0f, 0.05f, false, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GroupCases))]
+    public void Marks_that_would_overlap_are_shown_as_one_counting_both(float dx, float dy, bool sameColour, int left)
+    {
+        var near = new IndicatorMark(new Vector2(0.95f, 0.5f), 0f, false, 40f, Color.White, true);
+        var far = near with { Position = near.Position + new Vector2(dx, dy), Distance = 90f, Color = sameColour ? Color.White : Color.Red };
+        // The farther first: the group takes the place and distance of its nearest.
+        var marks = new List<IndicatorMark> { far, near };
+        IndicatorGroups.Merge(marks, 2f, 0.1f);
+        Assert.Equal(left, marks.Count);
+        if (left == 1)
+        {
+            Assert.Equal(near with { Count = 2 }, marks[0]);
+        }
+        else
+        {
+            Assert.Equal([far, near], marks);
+        }
+    }
+
+    [Fact]
+    public void Targets_lined_up_off_one_edge_get_one_arrow_with_their_count_and_the_nearest_distance()
+    {
+        using var runtime = new GameRuntime(new RuntimeOptions());
+        runtime.ScreenWidth = 1280;
+        runtime.ScreenHeight = 720;
+        var eye = new GameObject("Eye");
+        eye.AddComponent<Camera>();
+        var indicator = eye.AddComponent<OffScreenIndicator>();
+        // Three bases far off to the right, one behind another, and one to the left.
+        foreach (var (name, at) in new[] { ("Far", new Vector3(60f, 0f, -2f)), ("Near", new Vector3(25f, 0f, -1f)), ("Farthest", new Vector3(90f, 0f, -4f)), ("Left", new Vector3(-30f, 0f, -1f)) })
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = at;
+            go.AddComponent<Target>();
+        }
+        runtime.Step(1f / 60f);
+        Assert.Equal(2, indicator.Marks.Count);
+        var right = indicator.Marks[0];
+        Assert.Equal(3, right.Count);
+        Assert.Equal(new Vector3(25f, 0f, -1f).Length(), right.Distance, 3);
+        Assert.True(right.Position.X > 0.5f);
+        Assert.Equal(1, indicator.Marks[1].Count);
+        Assert.True(indicator.Marks[1].Position.X < 0.5f);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_target_in_view_gets_a_ring_on_it_and_one_out_of_view_an_arrow_on_the_edge_towards_it(

@@ -73,7 +73,7 @@ public static class MinimapBuilder
         return new MinimapParts { Root = root, Camera = camera, TargetMarker = target };
     }
 
-    /// <summary>The framed square the host draws the camera into, with a north mark; no fill of its own under the view.</summary>
+    /// <summary>The framed square the host draws the camera into, with a north mark in its top-left corner; no fill of its own under the view.</summary>
     private static GameObject BuildFrame(Transform vitals, Camera camera)
     {
         var sprites = UiSprites.Of(GameRuntime.Require());
@@ -89,7 +89,8 @@ public static class MinimapBuilder
         var north = UiFactory.CreateText("Minimap North", holder.Transform, "N", 26f, StoryPalette.Bone);
         north.Bold = true;
         north.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
-        north.Rect().Place(StoryHudBuilder.TopCenter, new Vector2(0f, 8f), new Vector2(40f, 30f));
+        // In the corner: the edge markers ride a circle round the centre, and one due north would sit under a mark at the top.
+        north.Rect().Place(StoryHudBuilder.TopLeft, new Vector2(8f, 6f), new Vector2(30f, 30f));
         return holder.GameObject;
     }
 
