@@ -80,6 +80,9 @@ internal static class StartupBench
         {
             "publish", Path.Combine(dir.FullName, "src", "Hollowmaw.Desktop"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
             "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output,
+            // Its own build folders: a platform build left in the game's bin would be what a tool that finds the game's
+            // program there starts, long after the sources changed.
+            "--artifacts-path", Path.Combine(benchFolder, "startup-build"),
         })
         {
             info.ArgumentList.Add(a);
