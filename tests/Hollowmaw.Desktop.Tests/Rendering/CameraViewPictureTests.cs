@@ -23,18 +23,7 @@ public sealed class CameraViewPictureTests
         // Far off to the side, seen only from above by the map's camera.
         rig.Add(Mesh.Box, new Vector3(100f, 0f, 0f), new Vector3(10f, 1f, 10f), new Material("Red", new EngineColor(1f, 0f, 0f)) { Unlit = true });
 
-        var mapCamera = new GameObject("Map Camera");
-        mapCamera.Transform.Position = new Vector3(100f, 30f, 0f);
-        mapCamera.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        var camera = mapCamera.AddComponent<Camera>();
-        camera.ViewOnly = true;
-        camera.Orthographic = true;
-        camera.OrthographicSize = 3f;
-        camera.FarClip = 60f;
-        var canvas = UiFactory.CreateCanvas("HUD");
-        var view = UiFactory.CreateRect("Map", canvas.Transform);
-        view.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(400f, 400f));
-        view.GameObject.AddComponent<CameraView>().Source = camera;
+        var view = TopDownMap.Add(new Vector3(100f, 30f, 0f), farClip: 60f, size: 400f);
 
         var shot = rig.Shoot("camera-view");
 
@@ -55,24 +44,12 @@ public sealed class CameraViewPictureTests
         rig.Add(Mesh.Box, new Vector3(-1.5f, 0f, 1f), new Vector3(1.5f, 1.5f, 0.2f), new Material("Glass", new EngineColor(1f, 0f, 0f, 0.6f)) { Unlit = true, Transparent = true });
         // Seen only by the map, which lights it with its own bright ambient.
         rig.Add(Mesh.Box, new Vector3(100f, 0f, 0f), new Vector3(10f, 1f, 10f), new Material("Map Grey", EngineColor.White));
-        var mapCamera = new GameObject("Map Camera");
-        mapCamera.Transform.Position = new Vector3(100f, 30f, 0f);
-        mapCamera.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        var camera = mapCamera.AddComponent<Camera>();
-        camera.ViewOnly = true;
-        camera.Orthographic = true;
-        camera.OrthographicSize = 3f;
-        camera.FarClip = 60f;
-        var canvas = UiFactory.CreateCanvas("HUD");
-        var view = UiFactory.CreateRect("Map", canvas.Transform);
-        view.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(300f, 300f));
-        var map = view.GameObject.AddComponent<CameraView>();
-        map.Source = camera;
+        var map = TopDownMap.Add(new Vector3(100f, 30f, 0f), farClip: 60f, size: 300f);
         map.Ambient = EngineColor.White;
 
         var shot = rig.Shoot("camera-view-lighting");
 
-        var rect = Hollowmaw.Engine.UI.Ui.ScreenRect(view.GameObject, PictureRig.Width, PictureRig.Height);
+        var rect = Hollowmaw.Engine.UI.Ui.ScreenRect(map.GameObject, PictureRig.Width, PictureRig.Height);
         var inMap = shot.At((int)rect.Center.X, (int)rect.Center.Y);
         Assert.True(Picture.Sum(inMap) > 400, "the map's lit box shows " + Picture.Text(inMap));
         var lit = shot.At(new Vector3(1.8f, 0f, 0.5f));

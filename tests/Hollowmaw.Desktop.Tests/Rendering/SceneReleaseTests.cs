@@ -35,7 +35,8 @@ public sealed class SceneReleaseTests
         box.Transform.Position = at;
         if (extra == Extra.MapOfItselfOnItsHud)
         {
-            AddMapOver(at);
+            // A HUD map looking down on the box, as the story level's minimap does.
+            TopDownMap.Add(at + new Vector3(0f, 20f, 0f), farClip: 40f, size: 400f);
         }
         else if (extra == Extra.MoonCastingShadows)
         {
@@ -44,23 +45,6 @@ public sealed class SceneReleaseTests
             moon.Transform.EulerAngles = new Vector3(-50f, -90f, 0f);
             moon.Shadows = LightShadows.Soft;
         }
-    }
-
-    /// <summary>A HUD map whose camera looks down on <paramref name="at"/>, as the story level's minimap does.</summary>
-    private static void AddMapOver(Vector3 at)
-    {
-        var mapCamera = new GameObject("Map Camera");
-        mapCamera.Transform.Position = at + new Vector3(0f, 20f, 0f);
-        mapCamera.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        var camera = mapCamera.AddComponent<Engine.Camera>();
-        camera.ViewOnly = true;
-        camera.Orthographic = true;
-        camera.OrthographicSize = 3f;
-        camera.FarClip = 40f;
-        var canvas = UiFactory.CreateCanvas("HUD");
-        var view = UiFactory.CreateRect("Map", canvas.Transform);
-        view.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(400f, 400f));
-        view.GameObject.AddComponent<CameraView>().Source = camera;
     }
 
     // The next scene has neither map nor shadows, so it never draws from those lists again.
