@@ -32,10 +32,7 @@ public sealed class AdCoverPictureTests
     public void A_frame_under_a_full_screen_ad_matches_the_frame_drawn_in_full(float backgroundAlpha, bool covered)
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "ad cover");
-        try
+        using (HiddenWindow.Open(Width, Height, "ad cover"))
         {
             var creative = AdCreative.Test with { Background = new EngineColor(0.2f, 0.05f, 0.06f, backgroundAlpha) };
             using var rig = new OverlayRig(new SimulatedAdNetworkSettings { Creatives = [creative] });
@@ -68,10 +65,6 @@ public sealed class AdCoverPictureTests
                 Assert.True(full[i].R == skipped[i].R && full[i].G == skipped[i].G && full[i].B == skipped[i].B, $"pixel ({i % Width}, {i / Width}): {skipped[i]} against {full[i]} drawn in full");
             }
         }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
     }
 
     [SkippableFact]
@@ -80,10 +73,7 @@ public sealed class AdCoverPictureTests
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
         const int width = 1280;
         const int height = 720;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, "ad page");
-        try
+        using (HiddenWindow.Open(width, height, "ad page"))
         {
             var creative = AdCreative.Test with { Background = new EngineColor(0.16f, 0.05f, 0.07f, 1f), Accent = new EngineColor(0.8f, 0.15f, 0.1f, 1f) };
             using var rig = new OverlayRig(new SimulatedAdNetworkSettings { Creatives = [creative] });
@@ -102,10 +92,6 @@ public sealed class AdCoverPictureTests
                 // Mixing the wash beforehand rounds to 8 bits at other points than the blend does.
                 Assert.True(d <= 1, $"({i % width}, {i / width}): ({a.R}, {a.G}, {a.B}) against ({b.R}, {b.G}, {b.B}) layered");
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 

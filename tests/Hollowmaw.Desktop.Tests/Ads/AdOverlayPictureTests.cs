@@ -22,10 +22,7 @@ public sealed class AdOverlayPictureTests
         string folder = Environment.GetEnvironmentVariable("HOLLOWMAW_AD_SHOTS") is { Length: > 0 } keep
             ? keep
             : Directory.CreateTempSubdirectory("hollowmaw-ads-").FullName;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "ad overlay");
-        try
+        using (HiddenWindow.Open(Width, Height, "ad overlay"))
         {
             using var rig = new OverlayRig(new SimulatedAdNetworkSettings { InterstitialCloseDelaySeconds = 3f });
             using var overlay = new AdOverlayRenderer(rig.Runtime);
@@ -72,10 +69,6 @@ public sealed class AdOverlayPictureTests
             var inspector = Shoot(overlay, folder, "inspector.png");
             var panel = AdOverlayLayout.Inspector(Width, Height).Panel;
             Assert.True(inspector.LightPixels((int)panel.X, (int)panel.Y, (int)panel.Width, (int)panel.Height) > 3000, "the inspector lists nothing");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 

@@ -16,12 +16,11 @@ internal sealed class PictureRig : IDisposable
     public const int Height = 270;
 
     private readonly SceneRenderer _renderer;
+    private readonly HiddenWindow _window;
 
     public PictureRig(Vector3 eye, Vector3 target)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "scene renderer");
+        _window = HiddenWindow.Open(Width, Height, "scene renderer");
         Runtime = new GameRuntime();
         Runtime.ScreenWidth = Width;
         Runtime.ScreenHeight = Height;
@@ -93,7 +92,7 @@ internal sealed class PictureRig : IDisposable
     {
         _renderer.Dispose();
         Runtime.Dispose();
-        Raylib.CloseWindow();
+        _window.Dispose();
     }
 }
 

@@ -55,10 +55,7 @@ public sealed class SceneReleaseTests
     public void A_scene_left_behind_is_not_held_by_the_renderer_a_few_frames_after_the_next_one_loads(Extra extra)
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 180, "scene release");
-        try
+        using (HiddenWindow.Open(320, 180, "scene release"))
         {
             using var runtime = new GameRuntime();
             runtime.Scenes.Register(0, "first", rt => Build(rt, Vector3.Zero, extra));
@@ -79,10 +76,6 @@ public sealed class SceneReleaseTests
             Assert.False(firstScene.TryGetTarget(out _), $"the renderer still holds an object of the scene left behind, one with {extra}");
             Assert.True(renderer.LastStats.Drawn > 0);
             Assert.False(renderer.LastStats.Shadows);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 

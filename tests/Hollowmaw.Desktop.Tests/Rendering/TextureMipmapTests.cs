@@ -47,10 +47,7 @@ public sealed class TextureMipmapTests
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
         const int Width = 256, Height = 96;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "mipmaps");
-        try
+        using (HiddenWindow.Open(Width, Height, "mipmaps"))
         {
             using var cache = new GpuTextureCache(TextureWrap.Clamp);
             var texture = Pattern(phase: 0);
@@ -64,10 +61,6 @@ public sealed class TextureMipmapTests
             var changed = cache.Get(texture);
             Assert.Equal(MipChain.Levels(64, 64), changed.Mipmaps);
             AssertSamePicture(Shoot(changed, Width, Height), ShootDriverMipmapped(texture, Width, Height), Width);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 

@@ -70,10 +70,7 @@ public sealed class ClearMiddleTests
     public void Vignettes_drawn_round_their_clear_middle_give_the_same_pixels_as_drawn_whole()
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "clear middle");
-        try
+        using (HiddenWindow.Open(Width, Height, "clear middle"))
         {
             using var runtime = new GameRuntime();
             runtime.ScreenWidth = Width;
@@ -99,10 +96,6 @@ public sealed class ClearMiddleTests
                 var (a, b) = (whole[i], holed[i]);
                 Assert.True(a.R == b.R && a.G == b.G && a.B == b.B, $"pixel ({i % Width}, {i / Width}): ({a.R}, {a.G}, {a.B}) drawn whole against ({b.R}, {b.G}, {b.B}) round the middle");
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 

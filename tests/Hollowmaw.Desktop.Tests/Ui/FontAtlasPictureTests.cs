@@ -14,10 +14,7 @@ public sealed class FontAtlasPictureTests
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), DisplayProbe.NoDisplayMessage);
         const int Width = 320, Height = 200;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "font atlas");
-        try
+        using (HiddenWindow.Open(Width, Height, "font atlas"))
         {
             using var library = new FontLibrary();
             var baked = library.Get(bold: false, pixelSize: 20f).Font;
@@ -44,10 +41,6 @@ public sealed class FontAtlasPictureTests
             {
                 Raylib.UnloadFont(reference);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 

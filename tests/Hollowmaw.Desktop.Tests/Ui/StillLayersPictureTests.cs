@@ -137,19 +137,12 @@ public sealed class StillLayersPictureTests
     /// <summary>Runs <paramref name="test"/> with a hidden window of the test's size and a runtime whose screen is that size.</summary>
     private static void InHiddenWindow(Action<GameRuntime> test)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "still layers");
-        try
+        using (HiddenWindow.Open(Width, Height, "still layers"))
         {
             using var runtime = new GameRuntime();
             runtime.ScreenWidth = Width;
             runtime.ScreenHeight = Height;
             test(runtime);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 
