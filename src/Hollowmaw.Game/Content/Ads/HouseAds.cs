@@ -34,18 +34,13 @@ public static class HouseAds
 
     private static IReadOnlyList<AdCreative> CreativesFor(bool storyStarted, string page)
     {
-        // Made with the shipped store page; a settings file may name another.
         var made = storyStarted ? Started : Fresh;
-        if (string.Equals(page, made[0].Url, StringComparison.Ordinal))
+        var paged = new AdCreative[made.Count];
+        for (int i = 0; i < paged.Length; i++)
         {
-            return made;
+            paged[i] = made[i] with { Url = page };
         }
-        var moved = new AdCreative[made.Count];
-        for (int i = 0; i < moved.Length; i++)
-        {
-            moved[i] = made[i] with { Url = page };
-        }
-        return moved;
+        return paged;
     }
 
     /// <summary>Whether the stored story has progress to continue: an objective done, a weapon part found or a day lost.</summary>
@@ -88,7 +83,7 @@ public static class HouseAds
         }
     }
 
-    private static IReadOnlyList<AdCreative> Make(string storyAction) => Paged(
+    private static IReadOnlyList<AdCreative> Make(string storyAction) =>
     [
         new("Hollowmaw — Monster Mode", "Become the hunter. Tear through six guarded bases with claw, fist and fury.",
             MonsterMode, Color.FromHex("#1a0b0b"), Color.FromHex("#b3261e"), Ink),
@@ -100,14 +95,5 @@ public static class HouseAds
             StartHunting, Color.FromHex("#0b0f1a"), Color.FromHex("#6d8fd1"), Ink),
         new("Hollowmaw — No More Ads", "Watch a few rewarded videos from the menu and the ads are gone for good.",
             RemoveAdsAction, Color.FromHex("#121212"), Color.FromHex("#5fa36a"), Ink),
-    ]);
-
-    private static AdCreative[] Paged(AdCreative[] creatives)
-    {
-        for (int i = 0; i < creatives.Length; i++)
-        {
-            creatives[i] = creatives[i] with { Url = GameSettings.Default.GameStorePage };
-        }
-        return creatives;
-    }
+    ];
 }
